@@ -9,6 +9,7 @@ public static class AssetDecoders
 {
     public const string TextKind = "text";
     public const string ManifestKind = "manifest";
+    public const string TextureKind = "texture";
 
     static readonly Dictionary<string, AssetKind> kinds = new(StringComparer.Ordinal);
     static readonly Dictionary<string, string> extensions = new(StringComparer.OrdinalIgnoreCase);
@@ -18,6 +19,7 @@ public static class AssetDecoders
         Register(TextKind, typeof(TextAsset), (name, data) => new TextAsset(data) { Name = ObjectName(name) },
             ".txt", ".bytes", ".json", ".xml", ".csv", ".html", ".htm", ".yaml", ".fnt");
         Register(ManifestKind, typeof(AssetBundleManifest), (name, data) => AssetBundleManifest.Decode(data), ".manifest");
+        Register(TextureKind, typeof(Texture2D), DecodeTexture, ".png", ".jpg", ".jpeg");
     }
 
     /// <summary>Registers (or replaces) a kind and the file extensions ("." included) that carry it.</summary>
@@ -48,6 +50,14 @@ public static class AssetDecoders
             return null;
         lock (kinds)
             return extensions.GetValueOrDefault(extension);
+    }
+
+    static Texture2D DecodeTexture(string name, ReadOnlyMemory<byte> data)
+    {
+        var texture = Texture2D.Decode(data.ToArray())
+            ?? throw new InvalidDataException("not a readable PNG or JPEG image");
+        texture.Name = ObjectName(name);
+        return texture;
     }
 
     /// <summary>The name a loaded asset carries: its file name without folder and last extension.</summary>

@@ -160,4 +160,18 @@ public class AssetBundleTests
     [InlineData("/etc/passwd", false)]
     [InlineData(" padded", false)]
     public void PlainBundleNames(string name, bool plain) => Assert.Equal(plain, AssetBundle.IsPlainName(name));
+
+    [Fact]
+    public void TexturesDecodeFromTheirImageBytes()
+    {
+        var source = new Texture2D(3, 2);
+        var writer = new AssetBundleWriter();
+        writer.Add("icons/Sword.png", source.EncodeToPNG());
+        writer.Add("icons/broken.png", "not an image"u8.ToArray());
+        var bundle = AssetBundle.LoadFromMemory(writer.ToArray())!;
+
+        var texture = bundle.LoadAsset<Texture2D>("icons/sword.png")!;
+        Assert.Equal(("Sword", 3, 2), (texture.Name, texture.Width, texture.Height));
+        Assert.Null(bundle.LoadAsset("icons/broken.png"));
+    }
 }
