@@ -194,4 +194,17 @@ public class AssetBundleTests
         Assert.Equal(("Sword", 3, 2), (texture.Name, texture.Width, texture.Height));
         Assert.Null(bundle.LoadAsset("icons/broken.png"));
     }
+
+    [Fact]
+    public void ObjectTemplatesDecodeFromTheirJson()
+    {
+        var writer = new AssetBundleWriter();
+        writer.Add("Door.prefab", """{"name": "Door", "children": [{"name": "Hinge"}]}"""u8.ToArray());
+        writer.Add("Bad.prefab", "[1, 2]"u8.ToArray());
+        var bundle = AssetBundle.LoadFromMemory(writer.ToArray())!;
+
+        var door = bundle.LoadAsset<TemplateAsset>("door.prefab")!;
+        Assert.Equal(("Door", "Hinge"), (door.Name, door.Template.Children[0].Name));
+        Assert.Null(bundle.LoadAsset("Bad.prefab"));
+    }
 }
