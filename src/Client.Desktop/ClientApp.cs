@@ -1,0 +1,102 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Desktop;
+
+namespace Client.Desktop;
+
+/// <summary>Starts the client in a window or headless and runs engine frames until asked to stop.</summary>
+public static class ClientApp
+{
+    const float HeadlessStep = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        var (options, error) = ClientOptions.Parse(args);
+        if (options is null)
+        {
+            Console.WriteLine($"[error] {error}");
+            Console.WriteLine(ClientOptions.Usage);
+            return 2;
+        }
+        ConsoleLog.Attach();
+        Directory.CreateDirectory(options.DataDir);
+        if (!Directory.Exists(options.ContentDir))
+            Log.Warning($"content folder not found: {options.ContentDir}");
+        Application.dataPath = options.ContentDir;
+        Application.persistentDataPath = options.DataDir;
+        bool stop = false;
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            stop = true;
+        };
+        int exit = options.Headless ? RunHeadless(options, () => stop) : RunWindow(options, () => stop);
+        Application.RunQuit();
+        Log.Info("stopped");
+        return exit;
+    }
+
+    static int RunHeadless(ClientOptions options, Func<bool> stopRequested)
+    {
+        Log.Info("running headless");
+        Screen.SetSize(options.Width, options.Height);
+        EngineLoop.Graphics = NullGraphics.Instance;
+        DemoScene.Build();
+        var clock = Stopwatch.StartNew();
+        for (long frame = 0; !stopRequested() && !Application.HasQuit && (options.Frames is not int n || frame < n); frame++)
+        {
+            EngineLoop.Step(HeadlessStep);
+            if (!options.Unpaced)
+            {
+                // Paced to 60 frames per second of wall time so background threads keep up.
+                var wait = TimeSpan.FromSeconds((frame + 1) * (double)HeadlessStep) - clock.Elapsed;
+                if (wait > TimeSpan.Zero)
+                    Thread.Sleep(wait);
+            }
+        }
+        return 0;
+    }
+
+    static int RunWindow(ClientOptions options, Func<bool> stopRequested)
+    {
+        RaylibRenderer.Log = (level, text) =>
+        {
+            if (level == "error") Log.Error(text);
+            else if (level == "warning") Log.Warning(text);
+            else Log.Info(text);
+        };
+        using var renderer = new RaylibRenderer();
+        if (!renderer.Open(new WindowOptions("Game Client", options.Width, options.Height)))
+            return 1;
+        renderer.SetTargetFps(options.Unpaced ? 0 : 60);
+        RaylibAudio.Open();
+        var graphics = new RaylibGraphics(renderer);
+        EngineLoop.Graphics = graphics;
+        Input.Source = new RaylibInput();
+        ScreenText.Graphics = graphics;
+        Screen.SetSize(renderer.ScreenWidth, renderer.ScreenHeight);
+        DemoScene.Build();
+        int exit = 0;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        for (long frame = 0; !stopRequested() && !Application.HasQuit && !renderer.CloseRequested; frame++)
+        {
+            var now = clock.Elapsed;
+            EngineLoop.Step((float)(now - last).TotalSeconds);
+            last = now;
+            bool lastFrame = options.Frames is int n && frame + 1 >= n;
+            if (lastFrame && options.Screenshot is { } shot)
+            {
+                if (graphics.SaveScreenshot(shot)) Log.Info($"screenshot written to {shot}");
+                else exit = 1;
+            }
+            graphics.Present();
+            if (lastFrame)
+                break;
+        }
+        RaylibAudio.Close();
+        EngineLoop.Graphics = NullGraphics.Instance;
+        Input.Source = null;
+        return exit;
+    }
+}

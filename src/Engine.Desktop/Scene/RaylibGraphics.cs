@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Engine.Desktop;
+
+/// <summary>Draws the engine's render list each frame through the raylib renderer. The frame is left
+/// open after <see cref="Render"/> so end-of-frame tasks can still read its pixels; the driver then
+/// calls <see cref="Present"/> (or the next Render does).</summary>
+public sealed class RaylibGraphics(RaylibRenderer renderer) : IGraphics
+{
+    readonly RenderList list = new();
+    readonly List<(string Text, int X, int Y, int Size, Vector4 Color)> labels = [];
+    readonly (Vector3, float, Vector3)[] points = new (Vector3, float, Vector3)[4];
+    bool frameOpen;
+
+    public RaylibRenderer Renderer => renderer;
+    public RenderList LastList => list;
+
+    /// <summary>Screen text for the next frame, pixels from the top-left corner.</summary>
+    public void DrawLabel(string text, int x, int y, int size, Vector4 color) => labels.Add((text, x, y, size, color));
+
+    public void Render()
+    {
+        Present();
+        Screen.SetSize(renderer.ScreenWidth, renderer.ScreenHeight);
+        list.Build();
+        renderer.BeginFrame();
+        frameOpen = true;
+        SetLights();
+        if (!FirstScreenPassClears())
+        {
+            renderer.BeginPass(null, new Vector4(0, 0, 1, 1), Matrix4x4.Identity, Matrix4x4.Identity, true, true, new Vector4(0, 0, 0, 1));
+            renderer.EndPass();
+        }
+        for (int i = 0; i < list.Count; i++)
+        {
+            var pass = list[i];
+            var cam = pass.Camera;
+            var r = cam.Rect;
+            bool color = cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+            bool depth = cam.ClearFlags != CameraClearFlags.Nothing;
+            var bg = cam.BackgroundColor;
+            renderer.BeginPass(cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg);
+            foreach (ref readonly var c in pass.Commands)
+                renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
+            renderer.EndPass();
+        }
+        foreach (var (text, x, y, size, color) in labels)
+            renderer.DrawText(text, x, y, size, color);
+        labels.Clear();
+    }
+
+    /// <summary>Shows the frame drawn by the last <see cref="Render"/>; nothing when none is open.</summary>
+    public void Present()
+    {
+        if (!frameOpen)
+            return;
+        frameOpen = false;
+        renderer.EndFrame();
+        RenderTexture.TickPool();
+    }
+
+    public bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> rgba) =>
+        (frameOpen || source is not null) && renderer.ReadPixels(source, x, y, width, height, rgba);
+
+    /// <summary>Writes the frame drawn by the last Render (not yet presented) to a PNG.</summary>
+    public bool SaveScreenshot(string path) => frameOpen && renderer.SaveScreenshot(path);
+
+    bool FirstScreenPassClears()
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var cam = list[i].Camera;
+            if (cam.TargetTexture is not null)
+                continue;
+            var r = cam.Rect;
+            return cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+                && r.x <= 0 && r.y <= 0 && r.x + r.width >= 1 && r.y + r.height >= 1;
+        }
+        return false;
+    }
+
+    void SetLights()
+    {
+        Light? sun = null;
+        int n = 0;
+        foreach (var light in Light.AllEnabled)
+        {
+            if (light.Type == LightType.Directional)
+            {
+                if (sun is null || light.Intensity > sun.Intensity)
+                    sun = light;
+            }
+            else if (light.Type == LightType.Point && n < points.Length)
+            {
+                var c = light.Color;
+                points[n++] = (light.transform.position, light.Range, new Vector3(c.r, c.g, c.b) * light.Intensity);
+            }
+        }
+        var dir = sun?.transform.forward ?? new Vector3(0, -1, 0);
+        var sc = sun is null ? Vector3.Zero : new Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity;
+        renderer.SetLighting(dir, sc, new Vector3(0.25f), points.AsSpan(0, n));
+    }
+}
