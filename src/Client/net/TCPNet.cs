@@ -102,5 +102,25 @@ public sealed partial class TCPNet
             evQueue.Enqueue(ev);
     }
 
+    internal Thread? ReadThread => readThread;
+
+    internal int PendingPackets
+    {
+        get
+        {
+            lock (recvLock)
+                return recvQueue.Count;
+        }
+    }
+
+    internal int WaitingSends
+    {
+        get
+        {
+            lock (sendQueue)
+                return sendQueue.Count;
+        }
+    }
+
     static int ErrorCode(SocketException e) => (int)e.SocketErrorCode;
 }
