@@ -104,6 +104,8 @@ public sealed partial class TCPNet
 
     internal Thread? ReadThread => readThread;
 
+    internal TcpConnection? Current => client;
+
     internal int PendingPackets
     {
         get
