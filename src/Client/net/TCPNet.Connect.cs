@@ -21,13 +21,17 @@ public sealed partial class TCPNet
             throw new FormatException("address without port: " + addr);
         var newHost = addr[..colon];
         var newPort = int.Parse(addr.AsSpan(colon + 1), NumberStyles.Integer, CultureInfo.InvariantCulture);
+        // Refused before any state changes, so a bad address cannot leave the link connecting for good.
+        if (newPort is < IPEndPoint.MinPort or > IPEndPoint.MaxPort)
+            throw new ArgumentOutOfRangeException(nameof(addr), "port out of range: " + addr);
         EnsureReadThread();
 
         TcpConnection conn;
         Task connecting;
+        Socket? socket = null;
         try
         {
-            var socket = IPAddress.TryParse(newHost, out var ip)
+            socket = IPAddress.TryParse(newHost, out var ip)
                 ? new Socket(ip.AddressFamily, SocketType.Stream, ProtocolType.Tcp)
                 : new Socket(SocketType.Stream, ProtocolType.Tcp);
             conn = new TcpConnection(connNumber + 1, socket);
@@ -59,6 +63,7 @@ public sealed partial class TCPNet
         catch (SocketException e)
         {
             NetLog.Info("TCPNet connect " + addr + " failed --> " + e.Message);
+            socket?.Dispose();
             Close();
             Raise(SocketEvent.OnConnectException, ErrorCode(e), e.Message);
             return;

@@ -75,6 +75,20 @@ public class LinkTests : IDisposable
         Assert.Equal(["4,1,client.connected", "4,1,write failed"], lua.Calls);
     }
 
+    [Theory]
+    [InlineData("127.0.0.1", typeof(FormatException))]
+    [InlineData("127.0.0.1:port", typeof(FormatException))]
+    [InlineData("127.0.0.1:70000", typeof(ArgumentOutOfRangeException))]
+    public void ABadAddressRaisesAndLeavesTheLinkFree(string addr, Type error)
+    {
+        var link = new TCPNet();
+        Assert.Throws(error, () => link.Connect(addr, 1, 0, true, 0, 0));
+        Assert.False(link.IsConnecting);
+        link.Connect(wire.Address, 2, 0, true, 0, 0);
+        wire.Accept();
+        Wire.Until(() => link.IsConnected, link.Update);
+    }
+
     [Fact]
     public void AConnectToAClosedPortIsAConnectException()
     {
