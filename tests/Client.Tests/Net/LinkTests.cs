@@ -25,7 +25,7 @@ public class LinkTests : IDisposable
         var server = wire.Accept();
         Wire.Until(() => link.IsConnected, hub.Update);
         Assert.Equal($"{id},0,link", Assert.Single(lua.Calls));
-        Assert.Same(link, lua.Links[^1]);
+        Assert.Same(link, lua.LastLink);
         lua.Clear();
         return (link, server);
     }
