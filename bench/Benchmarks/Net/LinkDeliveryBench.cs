@@ -3,13 +3,14 @@ using System.Net;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
 using Client;
+using Lua;
 
 namespace Benchmarks.Net;
 
 /// <summary>
 /// The client's own cost per received packet: 1,000,000 packets with 32-byte bodies fed in
 /// read-sized pieces to a link's splitter and queue and delivered through Update, against a
-/// loop that only walks the same packet headers.
+/// loop that only walks the same packet headers. Lua's "Callback" only counts.
 /// </summary>
 [MemoryDiagnoser]
 public class LinkDeliveryBench
@@ -22,6 +23,10 @@ public class LinkDeliveryBench
     TCPNet link = null!;
     TcpConnection conn = null!;
     readonly CountingSink sink = new();
+    string luaDir = null!;
+    LuaState lua = null!;
+    LuaFunction callback = null!;
+    LuaCallbackTarget luaTarget = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -48,6 +53,13 @@ public class LinkDeliveryBench
         }
         // The read thread would only sleep: nothing is sent on the socket itself.
         conn = link.Current!;
+
+        luaDir = Directory.CreateTempSubdirectory("netbench").FullName;
+        lua = new LuaState(new FolderLoader(luaDir, FolderLoader.SupportScriptsFolder));
+        lua.Start();
+        lua.DoString("count = 0 function Callback(id, code, action, body, seq) count = count + 1 end", "bench");
+        callback = lua.GetFunction("Callback")!;
+        luaTarget = new LuaCallbackTarget(() => callback);
     }
 
     [Benchmark(Baseline = true)]
@@ -67,18 +79,36 @@ public class LinkDeliveryBench
         return count;
     }
 
-    [Benchmark]
-    public long SplitQueueDeliver()
+    void Feed()
     {
-        var before = sink.Packets;
         for (var at = 0; at < stream.Length; at += TCPNet.MAX_READ)
         {
             link.Received(conn, stream.AsSpan(at, Math.Min(TCPNet.MAX_READ, stream.Length - at)));
             link.Update();
         }
+    }
+
+    [Benchmark]
+    public long SplitQueueDeliver()
+    {
+        NetLua.Target = sink;
+        var before = sink.Packets;
+        Feed();
         if (sink.Packets - before != PacketCount)
             throw new InvalidOperationException("packets lost");
         return sink.Packets;
+    }
+
+    [Benchmark]
+    public double SplitQueueDeliverToLua()
+    {
+        NetLua.Target = luaTarget;
+        var before = (double)lua.DoString("return count", "count")[0]!;
+        Feed();
+        var after = (double)lua.DoString("return count", "count")[0]!;
+        if (after - before != PacketCount)
+            throw new InvalidOperationException("packets lost");
+        return after;
     }
 
     [GlobalCleanup]
@@ -88,5 +118,8 @@ public class LinkDeliveryBench
         server.Close();
         listener.Stop();
         NetLua.Target = null;
+        callback.Dispose();
+        lua.Dispose();
+        Directory.Delete(luaDir, true);
     }
 }

@@ -16,7 +16,7 @@ internal sealed class LuaCallbackTarget(Func<LuaFunction?> dispatcher) : INetCal
     {
         try
         {
-            Dispatcher?.Invoke(id, (int)SocketEvent.OnRecvData, actionId, body, seqId);
+            Dispatcher?.Call(id, (int)SocketEvent.OnRecvData, actionId, body, seqId);
         }
         catch (LuaException e)
         {
