@@ -16,12 +16,12 @@ public static partial class Push
         }
     }
 
-    public static void Array(nint L, int[]? a) => Array(L, a, Int);
-    public static void Array(nint L, long[]? a) => Array(L, a, Long);
-    public static void Array(nint L, double[]? a) => Array(L, a, Number);
-    public static void Array(nint L, float[]? a) => Array(L, a, static (L, v) => lua_pushnumber(L, v));
-    public static void Array(nint L, string?[]? a) => Array(L, a, String);
-    public static void Array(nint L, bool[]? a) => Array(L, a, Bool);
+    public static void Array(nint L, IReadOnlyList<int>? a) => Array(L, a, Int);
+    public static void Array(nint L, IReadOnlyList<long>? a) => Array(L, a, Long);
+    public static void Array(nint L, IReadOnlyList<double>? a) => Array(L, a, Number);
+    public static void Array(nint L, IReadOnlyList<float>? a) => Array(L, a, static (L, v) => lua_pushnumber(L, v));
+    public static void Array(nint L, IReadOnlyList<string?>? a) => Array(L, a, String);
+    public static void Array(nint L, IReadOnlyList<bool>? a) => Array(L, a, Bool);
 
     /// <summary>An array of managed objects as userdata.</summary>
     public static void Objects<T>(nint L, IReadOnlyList<T>? a) where T : class => Array(L, a, static (L, o) => Object(L, o));

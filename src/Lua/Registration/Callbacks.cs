@@ -109,5 +109,10 @@ static unsafe class Callbacks
     }
 
     internal static string MessageOf(string member, Exception ex) =>
-        ex is LuaArgumentException a ? a.MessageFor(member) : ex.Message;
+        ex switch
+        {
+            LuaArgumentException a => a.MessageFor(member),
+            NoOverloadException o => o.MessageFor(member),
+            _ => ex.Message,
+        };
 }
