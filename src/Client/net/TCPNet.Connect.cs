@@ -76,7 +76,7 @@ public sealed partial class TCPNet
             Close();
     }
 
-    void OnConnectDone(TcpConnection conn, Task t)
+    internal void OnConnectDone(TcpConnection conn, Task t)
     {
         bool current;
         lock (stateLock)

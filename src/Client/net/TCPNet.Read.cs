@@ -58,7 +58,7 @@ public sealed partial class TCPNet
     }
 
     // A failing read of a connection that was replaced or closed here is no news to Lua.
-    void ReadFailed(TcpConnection conn, SocketEvent ev, int code, string msg)
+    internal void ReadFailed(TcpConnection conn, SocketEvent ev, int code, string msg)
     {
         if (!CloseConnection(conn))
             return;

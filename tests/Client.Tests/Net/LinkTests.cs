@@ -134,11 +134,17 @@ public class LinkTests : IDisposable
             link.TCPRequest(1, 0xDEAD, new byte[8000]);
         Assert.True(link.WaitingSends >= 4);
 
+        var oldConnection = link.Current!;
         link.Close();
         Assert.Same(link, hub.ConnectSocket(wire.Address, 2));
         var server = wire.Accept();
         Wire.Until(() => link.IsConnected, hub.Update);
+        // What the read thread may still bring from the old connection after the reconnect.
+        link.Received(oldConnection, Frames.Packet(9, 9, Frames.Text("late")));
+        link.ReadFailed(oldConnection, SocketEvent.OnRecvException, 104, "late failure");
+        hub.Update();
         Assert.Equal(["2,0,link"], lua.Calls);
+        Assert.True(link.IsConnected && link.IsOpen());
 
         link.TCPRequest(7, 77, Frames.Text("new"));
         Assert.Equal(77u, Wire.ReadPacket(server).msgId);
@@ -156,13 +162,18 @@ public class LinkTests : IDisposable
         var link = new TCPNet();
         link.Connect(full.Address, 1, 0, true, 0, 0);
         Assert.True(link.IsConnecting);
+        var abandoned = link.Current!;
         link.Close();
         link.Connect(wire.Address, 2, 0, true, 0, 0);
+        // Completions of the abandoned connect that come late, either way.
+        link.OnConnectDone(abandoned, Task.FromException(new SocketException((int)SocketError.ConnectionRefused)));
+        link.OnConnectDone(abandoned, Task.CompletedTask);
         wire.Accept();
         Wire.Until(() => link.IsConnected, link.Update);
         full.Drain();
         link.Update();
         Assert.Equal(["2,0,link"], lua.Calls);
+        Assert.True(link.IsOpen());
     }
 
     [Fact]
