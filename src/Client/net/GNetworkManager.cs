@@ -1,10 +1,12 @@
+using Engine;
+
 namespace Client;
 
 /// <summary>
 /// The single component through which Lua opens and closes its game-server links; pumps every
 /// link and then the web-request results each frame.
 /// </summary>
-public sealed class GNetworkManager
+public class GNetworkManager : Behaviour
 {
     static GNetworkManager? _instance;
 
@@ -16,9 +18,9 @@ public sealed class GNetworkManager
     TCPNet[] snapshot = [];
     bool snapshotStale;
 
-    public void Awake() => _instance = this;
+    protected override void Awake() => _instance = this;
 
-    public void Start() => _instance = this;
+    protected override void Start() => _instance = this;
 
     /// <summary>The links made so far, by address text.</summary>
     internal IReadOnlyDictionary<string, TCPNet> Sockets => sockets;
@@ -51,7 +53,7 @@ public sealed class GNetworkManager
 
     public void CloseSocket(TCPNet? c) => c?.ShutDown();
 
-    public void Update()
+    protected override void Update()
     {
         // A snapshot: a link Lua makes from inside a callback is pumped from the next frame on.
         if (snapshotStale)
@@ -64,7 +66,7 @@ public sealed class GNetworkManager
         ActionDownload.Drain();
     }
 
-    public void OnDestroy()
+    protected override void OnDestroy()
     {
         if (_instance == this)
             _instance = null;

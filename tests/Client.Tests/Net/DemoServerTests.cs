@@ -5,10 +5,8 @@ using DemoServer;
 
 namespace Client.Tests.Net;
 
-public class DemoServerTests : IDisposable
+public class DemoServerTests : NetFixture
 {
-    readonly Recorder lua = new();
-    readonly GNetworkManager hub = new();
     readonly List<string> log = new();
     readonly GameServer server;
 
@@ -16,14 +14,12 @@ public class DemoServerTests : IDisposable
     {
         server = new GameServer(0, line => { lock (log) log.Add(line); }, TimeSpan.FromMilliseconds(20));
         server.Start();
-        hub.Awake();
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        hub.OnDestroy();
         server.Dispose();
-        lua.Dispose();
+        base.Dispose();
     }
 
     static string Hex(string s) => Convert.ToHexString(Frames.Text(s));
@@ -31,9 +27,9 @@ public class DemoServerTests : IDisposable
     TCPNet LoggedIn(int id, string player)
     {
         var link = hub.ConnectSocket($"127.0.0.1:{server.Port}", id);
-        Wire.Until(() => link.IsConnected, hub.Update);
+        Wire.Until(() => link.IsConnected, Frame);
         link.TCPRequest(Actions.Login, 1, Frames.Text(player));
-        Wire.Until(() => lua.Calls.Contains($"{id},7,1,{Hex("welcome " + player)},1"), hub.Update);
+        Wire.Until(() => lua.Calls.Contains($"{id},7,1,{Hex("welcome " + player)},1"), Frame);
         return link;
     }
 
@@ -42,8 +38,8 @@ public class DemoServerTests : IDisposable
     {
         var link = LoggedIn(1, "Ann");
         link.TCPRequest(Actions.Echo, 2, Frames.Text("ping"));
-        Wire.Until(() => lua.Calls.Any(c => c.StartsWith($"1,7,2,{Hex("ping")},")), hub.Update);
-        Wire.Until(() => lua.Calls.Count(c => c.StartsWith("1,7,3,")) >= 2, hub.Update);
+        Wire.Until(() => lua.Calls.Any(c => c.StartsWith($"1,7,2,{Hex("ping")},")), Frame);
+        Wire.Until(() => lua.Calls.Count(c => c.StartsWith("1,7,3,")) >= 2, Frame);
     }
 
     static bool ClosedByPeer(Socket s)
@@ -73,6 +69,6 @@ public class DemoServerTests : IDisposable
             Assert.Contains(log, l => l.Contains("8185") && l.Contains("closing"));
 
         link.TCPRequest(Actions.Echo, 3, Frames.Text("still here"));
-        Wire.Until(() => lua.Calls.Any(c => c.StartsWith($"1,7,2,{Hex("still here")},")), hub.Update);
+        Wire.Until(() => lua.Calls.Any(c => c.StartsWith($"1,7,2,{Hex("still here")},")), Frame);
     }
 }

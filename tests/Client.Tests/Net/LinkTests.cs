@@ -4,26 +4,21 @@ using Client;
 
 namespace Client.Tests.Net;
 
-public class LinkTests : IDisposable
+public class LinkTests : NetFixture
 {
-    readonly Recorder lua = new();
     readonly Wire wire = new();
-    readonly GNetworkManager hub = new();
 
-    public LinkTests() => hub.Awake();
-
-    public void Dispose()
+    public override void Dispose()
     {
-        hub.OnDestroy();
         wire.Dispose();
-        lua.Dispose();
+        base.Dispose();
     }
 
     (TCPNet link, Socket server) Connected(int id)
     {
         var link = hub.ConnectSocket(wire.Address, id);
         var server = wire.Accept();
-        Wire.Until(() => link.IsConnected, hub.Update);
+        Wire.Until(() => link.IsConnected, Frame);
         Assert.Equal($"{id},0,link", Assert.Single(lua.Calls));
         Assert.Same(link, lua.LastLink);
         lua.Clear();
@@ -47,7 +42,7 @@ public class LinkTests : IDisposable
             server.Send(stream, at, Math.Min(size, stream.Length - at), SocketFlags.None);
         var expected = sent.Concat(sent).Where(p => p.data.Length > 0)
             .Select(p => $"5,7,{p.actionId},{Convert.ToHexString(p.data)},{p.seqId}").ToList();
-        Wire.Until(() => lua.Calls.Count >= expected.Count, hub.Update);
+        Wire.Until(() => lua.Calls.Count >= expected.Count, Frame);
         Assert.Equal(expected, lua.Calls);
     }
 
@@ -61,8 +56,9 @@ public class LinkTests : IDisposable
         var first = Wire.ReadPacket(server);
         Assert.Equal((1u, 8184), (first.msgId, first.body.Length));
         Assert.Equal(3u, Wire.ReadPacket(server).msgId);
-        hub.Update();
+        Frame();
         Assert.Empty(lua.Calls);
+        Assert.Equal(["TCPRequest - too much data"], Errors);
     }
 
     [Fact]
@@ -73,6 +69,7 @@ public class LinkTests : IDisposable
         link.OnSendErr(77, "write failed");
         link.Update();
         Assert.Equal(["4,1,client.connected", "4,1,write failed"], lua.Calls);
+        Assert.Equal(["TCPRequest - client.connected----->>false"], Errors);
     }
 
     [Theory]
@@ -97,7 +94,7 @@ public class LinkTests : IDisposable
         var port = ((IPEndPoint)closed.LocalEndpoint).Port;
         closed.Stop();
         var link = hub.ConnectSocket($"127.0.0.1:{port}", 9);
-        Wire.Until(() => lua.Calls.Count > 0, hub.Update);
+        Wire.Until(() => lua.Calls.Count > 0, Frame);
         Assert.StartsWith("9,2,", Assert.Single(lua.Calls));
         Assert.False(link.IsConnecting || link.IsConnected);
     }
@@ -108,7 +105,7 @@ public class LinkTests : IDisposable
         wire.Fill();
         var link = hub.ConnectSocketDetail(wire.Address, 3, 200, true, 0, 0);
         Assert.True(link.IsConnecting);
-        hub.Update();
+        Frame();
         Assert.Empty(lua.Calls);
 
         // Only the callback id changes: Lua hears at once, then again when the connect completes.
@@ -117,7 +114,7 @@ public class LinkTests : IDisposable
         link.Connect(wire.Address, 99, 0, true, 0, 0);
         Assert.Equal(8, link.connectCallback);
         wire.Drain();
-        Wire.Until(() => lua.Calls.Count == 2, () => { wire.Drain(); hub.Update(); });
+        Wire.Until(() => lua.Calls.Count == 2, () => { wire.Drain(); Frame(); });
         Assert.Equal(["8,0,link", "8,0,link"], lua.Calls);
         Assert.True(link.IsConnected);
     }
@@ -138,18 +135,18 @@ public class LinkTests : IDisposable
         link.Close();
         Assert.Same(link, hub.ConnectSocket(wire.Address, 2));
         var server = wire.Accept();
-        Wire.Until(() => link.IsConnected, hub.Update);
+        Wire.Until(() => link.IsConnected, Frame);
         // What the read thread may still bring from the old connection after the reconnect.
         link.Received(oldConnection, Frames.Packet(9, 9, Frames.Text("late")));
         link.ReadFailed(oldConnection, SocketEvent.OnRecvException, 104, "late failure");
-        hub.Update();
+        Frame();
         Assert.Equal(["2,0,link"], lua.Calls);
         Assert.True(link.IsConnected && link.IsOpen());
 
         link.TCPRequest(7, 77, Frames.Text("new"));
         Assert.Equal(77u, Wire.ReadPacket(server).msgId);
         server.Send(Frames.Packet(3, 4, Frames.Text("fresh")));
-        Wire.Until(() => lua.Calls.Count == 2, hub.Update);
+        Wire.Until(() => lua.Calls.Count == 2, Frame);
         Assert.Equal($"2,7,4,{Convert.ToHexString(Frames.Text("fresh"))},3", lua.Calls[1]);
         Assert.True(link.IsConnected);
     }
@@ -185,13 +182,13 @@ public class LinkTests : IDisposable
         hub.CloseSocket(link);
         hub.CloseSocket(null);
         Assert.False(link.IsConnected);
-        hub.Update();
+        Frame();
 
         var (again, server) = Connected(2);
         Assert.Same(link, again);
         Assert.Same(thread, again.ReadThread);
         server.Send(Frames.Packet(5, 6, Frames.Text("hi")));
-        Wire.Until(() => lua.Calls.Count == 1, hub.Update);
+        Wire.Until(() => lua.Calls.Count == 1, Frame);
         Assert.StartsWith("2,7,6,", lua.Calls[0]);
     }
 
@@ -204,7 +201,7 @@ public class LinkTests : IDisposable
         link.OnDisconnect(0, "queued before");
         hub.CloseSocket(link);
         Assert.False(link.IsOpen());
-        hub.Update();
+        Frame();
         Assert.Equal(["1,7,1,61,1", "1,7,2,62,2", "1,1,queued before"], lua.Calls);
     }
 
@@ -215,8 +212,20 @@ public class LinkTests : IDisposable
         Assert.True(link.IsOpen());
         server.Close();
         Wire.Until(() => !link.IsOpen(), () => { });
-        Wire.Until(() => lua.Calls.Count > 0, () => { link.TCPRequest(1, 1, Frames.Text("x")); hub.Update(); });
+        Wire.Until(() => lua.Calls.Count > 0, () => { link.TCPRequest(1, 1, Frames.Text("x")); Frame(); });
         Assert.StartsWith("6,1,", lua.Calls[0]);
+    }
+
+    [Fact]
+    public void DestroyingTheHostClosesEveryLink()
+    {
+        var (link, _) = Connected(1);
+        Assert.Same(hub, GNetworkManager.Instance);
+        Engine.EngineObject.Destroy(hub.gameObject);
+        Frame();
+        Assert.Null(GNetworkManager.Instance);
+        Assert.False(link.IsConnected || link.IsOpen());
+        Assert.Empty(hub.Sockets);
     }
 
     [Fact]
@@ -225,9 +234,9 @@ public class LinkTests : IDisposable
         var (link, server) = Connected(1);
         lua.Ready = false;
         server.Send(Frames.Packet(1, 1, Frames.Text("kept")));
-        Wire.Until(() => link.PendingPackets == 1, hub.Update);
+        Wire.Until(() => link.PendingPackets == 1, Frame);
         lua.Ready = true;
-        hub.Update();
+        Frame();
         Assert.Equal(["1,7,1,6B657074,1"], lua.Calls);
     }
 }

@@ -2,19 +2,14 @@ using Client;
 
 namespace Client.Tests.Net;
 
-public class PlaybackTests : IDisposable
+public class PlaybackTests : NetFixture
 {
-    readonly Recorder lua = new();
-    readonly GNetworkManager hub = new();
     readonly TCPNet link = new();
 
-    public PlaybackTests() => hub.Awake();
-
-    public void Dispose()
+    public override void Dispose()
     {
-        hub.OnDestroy();
         ActionDownload.Cookie = null;
-        lua.Dispose();
+        base.Dispose();
     }
 
     static readonly byte[] Record = Frames.Stream([
@@ -28,7 +23,7 @@ public class PlaybackTests : IDisposable
     {
         var before = lua.Calls.Count;
         link.GetActions(url, id);
-        Wire.Until(() => lua.Calls.Count > before, hub.Update);
+        Wire.Until(() => lua.Calls.Count > before, Frame);
     }
 
     [Fact]
@@ -89,13 +84,13 @@ public class PlaybackTests : IDisposable
         using var file = new HttpFile(Record);
         var live = hub.ConnectSocket(wire.Address, 1);
         var server = wire.Accept();
-        Wire.Until(() => live.IsConnected, hub.Update);
+        Wire.Until(() => live.IsConnected, Frame);
         live.GetActions(file.Url, 2);
-        Wire.Until(() => lua.Calls.Count == 2, hub.Update);
+        Wire.Until(() => lua.Calls.Count == 2, Frame);
 
         server.LingerState = new System.Net.Sockets.LingerOption(true, 0);
         server.Close();
-        Wire.Until(() => lua.Calls.Count == 3, hub.Update);
+        Wire.Until(() => lua.Calls.Count == 3, Frame);
         Assert.StartsWith("1,4,", lua.Calls[2]);
         Assert.False(live.IsConnected);
         live.ProcAction(3);

@@ -2,23 +2,19 @@ using Client;
 
 namespace Client.Tests.Net;
 
-public class ScriptApiTests : IDisposable
+public class ScriptApiTests : NetFixture
 {
-    readonly Recorder lua = new();
     readonly Wire wire = new();
-    readonly GNetworkManager hub = new();
 
     public ScriptApiTests()
     {
-        hub.Awake();
         GNetworkManagerWrap.Register(lua.State);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        hub.OnDestroy();
         wire.Dispose();
-        lua.Dispose();
+        base.Dispose();
     }
 
     [Fact]
@@ -28,7 +24,7 @@ public class ScriptApiTests : IDisposable
             link = GNetworkManager.Instance:ConnectSocket("{{wire.Address}}", 3)
             """, "connect");
         var server = wire.Accept();
-        Wire.Until(() => lua.Calls.Count == 1, hub.Update);
+        Wire.Until(() => lua.Calls.Count == 1, Frame);
         Assert.Equal("3,0,link", lua.Calls[0]);
 
         lua.State.DoString("""
@@ -40,7 +36,7 @@ public class ScriptApiTests : IDisposable
         Assert.Equal((uint.MaxValue, (ushort)1, "hi\0there"), (p.msgId, p.actionId, System.Text.Encoding.UTF8.GetString(p.body)));
 
         server.Send(Frames.Packet(0xFFFFFFFF, 9, [0, 255]));
-        Wire.Until(() => lua.Calls.Count == 2, hub.Update);
+        Wire.Until(() => lua.Calls.Count == 2, Frame);
         Assert.Equal("3,7,9,00FF,4294967295", lua.Calls[1]);
 
         lua.State.DoString("GNetworkManager.Instance:CloseSocket(link) GNetworkManager.Instance:CloseSocket(nil)", "close");
