@@ -1,7 +1,7 @@
 namespace Client;
 
 /// <summary>Application constants, the login values Lua keeps, and the publisher device data.</summary>
-public static class AppConst
+public static partial class AppConst
 {
     // Configuration values; scripts do not see them.
     public const bool DebugMode = false;
