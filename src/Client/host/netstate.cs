@@ -1,5 +1,7 @@
 namespace Client;
 
+// The name is the game's own, lower case as its scripts spell it.
+#pragma warning disable CS8981
 /// <summary>Network kind of a build; not read by native code.</summary>
 public enum netstate
 {
@@ -8,3 +10,4 @@ public enum netstate
     LocalNet = 2,
     TestNet = 3,
 }
+#pragma warning restore CS8981
