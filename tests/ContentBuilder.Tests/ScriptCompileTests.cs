@@ -48,5 +48,6 @@ public sealed class ScriptCompileTests : IDisposable
         var e = Assert.Throws<BuildException>(() => tree.Build(luaSource));
         Assert.Contains(file, e.Message);
         Assert.Contains("common/framework/TypeClass.lua:2:", e.Message);
+        Assert.DoesNotContain("traceback", e.Message);
     }
 }

@@ -37,7 +37,9 @@ sealed class LuaCompiler : IDisposable
         }
         catch (LuaException e)
         {
-            throw new BuildException($"{file}: Lua syntax error: {e.Message}");
+            var message = e.Message;
+            var trace = message.IndexOf("\nstack traceback:", StringComparison.Ordinal);
+            throw new BuildException($"{file}: Lua syntax error: {(trace >= 0 ? message[..trace] : message)}");
         }
         catch (Exception e) when (e is DllNotFoundException or InvalidOperationException or EntryPointNotFoundException)
         {
