@@ -6,6 +6,5 @@ public static partial class AppUtil
     public static bool UseBattleTest { get; set; }
     public static bool CloseGuide { get; set; }
     public static bool CloseNtm { get; set; }
-    public static bool CloseUpdate { get; set; }
     public static bool NewServer { get; set; }
 }

@@ -29,7 +29,8 @@ public partial class GGameManager
             f.Call(isPaused);
     }
 
-    public void OnLowMemory()
+    // Reached through the application's low-memory event, which the host subscribes at creation.
+    public new void OnLowMemory()
     {
         if (LuaReady(out LuaClient? client) && client.onLowMemory is LuaFunction f)
             f.Call();

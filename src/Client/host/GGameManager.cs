@@ -11,6 +11,9 @@ public partial class GGameManager : Behaviour
 {
     public static string s_DateTimeNowString = string.Format("{0:G}", DateTime.Now);
 
+    const int AndroidPlatform = 11;
+    const int IPhonePlatform = 8;
+
     static GGameManager? instance;
 
     public string perfScore = "";
@@ -38,7 +41,7 @@ public partial class GGameManager : Behaviour
         DontDestroyOnLoad(gameObject);
         instance = this;
 
-        if (!UseStreaming && (Application.platform == Application.Android || Application.platform == Application.IPhonePlayer))
+        if (!UseStreaming && (Application.platform == AndroidPlatform || Application.platform == IPhonePlatform))
             UseStreaming = true;
 
         Resource.UseStreaming = UseStreaming;

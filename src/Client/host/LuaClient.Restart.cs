@@ -79,7 +79,10 @@ public partial class LuaClient
     protected override void OnApplicationQuit()
     {
         using (LuaFunction? quit = luaState?.GetFunction("GGameManager.OnApplicationQuit"))
-            quit?.PCall();
+        {
+            try { quit?.Call(); }
+            catch (LuaException e) { ReportScriptError(e); }
+        }
         Destroy();
     }
 
@@ -87,24 +90,22 @@ public partial class LuaClient
 
     protected void OnLevelLoaded(int level)
     {
-        levelLoaded?.PCall(level);
-        luaState?.RefreshDelegateMap();
-    }
-
-    public void AttachProfiler()
-    {
-        if (profiler is not null || luaState is null)
+        if (levelLoaded is null)
             return;
-        profiler = luaState.Require("UnityEngine.Profiler");
-        // Only the detach path is reached: nothing attaches the profiler.
+        try { levelLoaded.Call(level); }
+        catch (LuaException e) { ReportScriptError(e); }
     }
 
+    /// <summary>Stops and releases the Lua profiler module when one is attached.</summary>
     public void DetachProfiler()
     {
         if (profiler is null)
             return;
-        using (LuaFunction? stop = profiler.GetFunction("stop"))
-            stop?.PCall(profiler);
+        using (LuaFunction? stop = profiler.RawGetFunction("stop"))
+        {
+            try { stop?.Call(profiler); }
+            catch (LuaException e) { ReportScriptError(e); }
+        }
         profiler.Dispose();
         profiler = null;
     }

@@ -33,20 +33,23 @@ public partial class LuaClient
             xml.Parse(text.text);
             list.Unload(true);
 
+            _ = AssetManager.Instance;
             AssetManager.AssetsInfo.Clear();
             foreach (AssetsData data in xml.AssetsList.Values)
             {
                 if (data.pkg < 1)
                     data.pkg = 1;
-                AssetManager.Instance.SetAssetsInfo(data);
+                AssetManager.SetAssetsInfo(data);
             }
             AssetUtil.ReadVersion();
         }
 
         loader = new LuaFileUtils();
         luaState = new LuaState(loader);
+        // Loose scripts of builds without streaming live in the persistent data folder.
+        if (loader.GetType() == typeof(LuaFileUtils))
+            loader.AddSearchPath(LuaConst.luaResDir + "/?.lua");
         OpenLibs();
-        luaState.SetTop(0);
         Bind();
         assetListLoaded = true;
     }
@@ -88,10 +91,8 @@ public partial class LuaClient
 
     protected virtual void OpenLibs()
     {
-        LuaState state = luaState!;
-        state.OpenNativeModules();
-        if (LuaConst.openLuaSocket)
-            state.OpenLuaSocketPreloads();
+        // cjson, cjson.safe, LPeg, and socket.core and mime.core as preloads (the Lua-socket switch is on).
+        luaState!.OpenLibs();
         if (LuaConst.openLuaDebugger)
             OpenZbsDebugger();
     }
@@ -103,8 +104,6 @@ public partial class LuaClient
             Log.Warning("ZeroBraneStudio not install or LuaConst.zbsDir not right");
             return;
         }
-        if (!LuaConst.openLuaSocket)
-            luaState!.OpenLuaSocketPreloads();
         loader!.AddSearchPath(LuaConst.zbsDir + "?.lua");
         luaState!.DoString(string.Format("DebugServerIp = '{0}'", Environment.MachineName), "@LuaClient.cs");
     }
@@ -112,7 +111,6 @@ public partial class LuaClient
     protected virtual void Bind()
     {
         ScriptBindings.Register(luaState!);
-        luaState!.BindCoroutineHost(this);
     }
 
     /// <summary>Waits for the state, requests the script bundles, waits for them, then runs the game.</summary>

@@ -55,7 +55,19 @@ public partial class LuaClient : Behaviour
         SceneManager.sceneLoaded += OnSceneLoaded;
     }
 
-    protected override void OnDestroy() => Destroy();
+    protected override void OnDestroy()
+    {
+        Destroy();
+        if (ReferenceEquals(Instance, this))
+            Instance = null;
+    }
+
+    // The host of the waits of Lua coroutines.
+    protected override void Update()
+    {
+        if (luaState is { Started: true } state)
+            state.Waits.Tick(Time.deltaTime);
+    }
 
     public void InitStart() => StartCoroutine(StartLua());
 

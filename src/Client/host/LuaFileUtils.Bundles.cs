@@ -11,7 +11,7 @@ public partial class LuaFileUtils
         name = name.ToLowerInvariant();
         RemSearchBundle(name);
         string file = Util.isX86_X64 ? name + "64" : name;
-        AssetManager.Down(file, OnBundleLoaded, name, false);
+        AssetManager.Instance.Down(file, OnBundleLoaded, name, false);
     }
 
     void OnBundleLoaded(object? userData)
