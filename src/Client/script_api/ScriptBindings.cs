@@ -1,3 +1,4 @@
+using Engine;
 using Lua;
 
 namespace Client;
@@ -7,7 +8,11 @@ public static class ScriptBindings
 {
     public static void Register(LuaState state)
     {
-        EngineWrap.Register(state);
+        ComponentWrap.Register(state);
+        GameObjectWrap.Register(state);
+        TransformWrap.Register(state);
+        TimeWrap.Register(state);
+        state.RegisterEnum<PrimitiveType>("PrimitiveType");
         UtilHostWrap.Register(state);
     }
 }
