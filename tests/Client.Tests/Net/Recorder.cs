@@ -29,6 +29,7 @@ sealed class Recorder : IDisposable
     readonly string dir = Directory.CreateTempSubdirectory("nettest").FullName;
     readonly LuaState state;
     readonly LuaFunction callback;
+    readonly INetCallbacks? previous = NetLua.Target;
 
     public Recorder()
     {
@@ -60,7 +61,7 @@ sealed class Recorder : IDisposable
 
     public void Dispose()
     {
-        NetLua.Target = null;
+        NetLua.Target = previous;
         callback.Dispose();
         state.Dispose();
         Directory.Delete(dir, true);
