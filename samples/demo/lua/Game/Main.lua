@@ -68,6 +68,8 @@ function Main(counter)
     announceOnce(UpdateBeat, "UpdateBeat")
     announceOnce(LateUpdateBeat, "LateUpdateBeat")
     announceOnce(FixedUpdateBeat, "FixedUpdateBeat")
+    -- The demo game server (tools/DemoServer), when it runs.
+    require("Game/DemoNet").Start()
 end
 
 function OnLevelWasLoaded(level)
