@@ -12,6 +12,12 @@ public class FramingTests
         Assert.Equal(hex, Convert.ToHexString(PacketFraming.Frame(msgId, actionId, "ABC"u8)));
     }
 
+    [Fact]
+    public void KeepAliveLaysOutTheThreeValuesLittleEndian()
+    {
+        Assert.Equal("01000000" + "88130000" + "E8030000", Convert.ToHexString(TCPNet.KeepAlive(1, 5000, 1000)));
+    }
+
     static readonly MsgBody[] Sample =
     [
         new(1, 10, Frames.Text("hello")),

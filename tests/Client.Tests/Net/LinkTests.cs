@@ -47,6 +47,18 @@ public class LinkTests : NetFixture
     }
 
     [Fact]
+    public void ARequestBeforeTheConnectedEventIsDeliveredStillSends()
+    {
+        var link = hub.ConnectSocketDetail(wire.Address, 2, 5000, true, 0, 0);
+        var server = wire.Accept();
+        Assert.False(link.IsConnected);
+        link.TCPRequest(1, 42, Frames.Text("early"));
+        Assert.Equal(42u, Wire.ReadPacket(server).msgId);
+        Wire.Until(() => link.IsConnected, Frame);
+        Assert.Equal(["2,0,link"], lua.Calls);
+    }
+
+    [Fact]
     public void BodiesUpTo8184BytesAreSentAndLongerOnesRefusedWithoutEvent()
     {
         var (link, server) = Connected(1);
