@@ -49,6 +49,9 @@ public partial class LuaClient
         // Loose scripts of builds without streaming live in the persistent data folder.
         if (loader.GetType() == typeof(LuaFileUtils))
             loader.AddSearchPath(LuaConst.luaResDir + "/?.lua");
+        // Loose scripts do not bring the binding layer's own support scripts: those come from the layer.
+        if (!loader.beZip)
+            loader.AddSearchPath(Path.Combine(FolderLoader.SupportScriptsFolder, "?.lua"));
         OpenLibs();
         Bind();
         assetListLoaded = true;
