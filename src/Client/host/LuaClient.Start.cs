@@ -114,6 +114,8 @@ public partial class LuaClient
     protected virtual void Bind()
     {
         ScriptBindings.Register(luaState!);
+        // This component hosts the waits of Lua coroutines.
+        luaState!.Waits.Bind(this);
     }
 
     /// <summary>Waits for the state, requests the script bundles, waits for them, then runs the game.</summary>
