@@ -1,0 +1,8 @@
+namespace Engine;
+
+static class AssetLifetime
+{
+    public static void Destroy(EngineObject asset)
+    {
+    }
+}
