@@ -29,8 +29,6 @@ public static partial class Util
 
     public static string AppContentPath() => AppUtil.AppContentPath();
 
-    public static int TargetVersion => 1;
-
     public static void CreateDirectory(string path) => Directory.CreateDirectory(path);
 
     /// <summary>Creates the folder part (up to the last "/") when missing, then writes the file.</summary>
