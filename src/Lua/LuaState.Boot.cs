@@ -91,10 +91,11 @@ public sealed partial class LuaState
     }
 
     /// <summary>Pushes a managed function as a Lua function under the given failure rule.</summary>
-    internal void PushFunction(string name, LuaCallback fn, FailureRule rule)
+    /// <remarks>Property accessors are pushed without the trampoline: the class metamethods check the marker.</remarks>
+    internal void PushFunction(string name, LuaCallback fn, FailureRule rule, bool trampoline = true)
     {
         int index = Callbacks.Add(this, name, fn);
-        if (rule == FailureRule.Raise && raisingRef != 0)
+        if (rule == FailureRule.Raise && raisingRef != 0 && trampoline)
         {
             lua_rawgeti(L, RegistryIndex, raisingRef);
             Callbacks.PushClosure(L, index, rule);

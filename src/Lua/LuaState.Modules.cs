@@ -69,15 +69,22 @@ public sealed partial class LuaState
         lua_pop(L, 2);
     }
 
-    /// <summary>The luaopen_* entry of a module's shared object, found through package.cpath.</summary>
+    /// <summary>package.cpath as LuaJIT set it when the state was made, before any script changed it.</summary>
+    string cpath = "";
+
+    void CaptureCPath()
+    {
+        RawGetField(L, GlobalsIndex, "package");
+        RawGetField(L, -1, "cpath");
+        cpath = ToStringValue(L, -1) ?? "";
+        lua_pop(L, 2);
+    }
+
+    /// <summary>The luaopen_* entry of a module's shared object, found on the default C search path.</summary>
     nint Opener(string file, string symbol)
     {
         string key = file + ":" + symbol;
         if (openers.TryGetValue(key, out nint fn)) return fn;
-        RawGetField(L, GlobalsIndex, "package");
-        RawGetField(L, -1, "cpath");
-        string cpath = ToStringValue(L, -1) ?? "";
-        lua_pop(L, 2);
         foreach (var pattern in cpath.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             string path = pattern.Replace("?", file);

@@ -35,6 +35,7 @@ public sealed partial class LuaState : IDisposable
         active = this;
         try
         {
+            CaptureCPath();
             Boot();
             InstallSearcher();
             InstallGlobals();

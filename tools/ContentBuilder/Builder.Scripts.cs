@@ -41,6 +41,7 @@ public sealed partial class Builder
 
     void WriteScriptBundles(Dictionary<string, SortedDictionary<string, Script>> bundles)
     {
+        using var compiler = new LuaCompiler(options.LuaSource);
         var order = ScriptBundles.Required.Concat(bundles.Keys.Except(ScriptBundles.Required).Order(StringComparer.Ordinal));
         foreach (var name in order)
         {
@@ -49,7 +50,7 @@ public sealed partial class Builder
             var writer = new AssetBundleWriter();
             foreach (var (asset, script) in bundles[name])
                 writer.Add(asset, AssetDecoders.TextKind,
-                    LuaCompiler.Compile(script.Path, script.File, ReadSource(script.File), options.LuaSource));
+                    compiler.Compile(script.Path, script.File, ReadSource(script.File)));
             progress.WriteLine($"script bundle {name} ({writer.Count} scripts)");
             WriteBundle(name, writer);
             WriteBundle(name + "64", writer);

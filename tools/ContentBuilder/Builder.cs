@@ -16,8 +16,8 @@ public sealed partial class Builder(BuildOptions options, TextWriter progress)
     public string StreamingFolder => Path.Combine(options.Output, "StreamingAssets", "Android");
     public string ResourcesFolder => Path.Combine(options.Output, "Resources");
 
-    /// <summary>Folder of the binding layer's support scripts, placed beside the builder at build time.</summary>
-    public string SupportScripts { get; init; } = Path.Combine(AppContext.BaseDirectory, "LuaSupport");
+    /// <summary>Folder of the binding layer's support scripts, copied beside the builder at build time.</summary>
+    public string SupportScripts { get; init; } = Lua.FolderLoader.SupportScriptsFolder;
 
     public void Run()
     {

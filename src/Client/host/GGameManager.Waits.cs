@@ -50,11 +50,4 @@ public partial class GGameManager
             callback?.Invoke(ud);
         }
     }
-
-    /// <summary>Switches the game camera off one frame after the start.</summary>
-    public IEnumerator DoStep()
-    {
-        yield return null;
-        Util.EnableControllerCamera(false);
-    }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Client;
 
 public static partial class Util
@@ -29,5 +31,18 @@ public static partial class Util
             patch = b;
         }
         return (major, minor, patch, package);
+    }
+
+    /// <summary>Major, minor, patch and package numbers from the preference "BuildVersion" and the built-in "buildversion".</summary>
+    public static (int major, int minor, int patch, int package) GetVersionCode()
+    {
+        string? stored = Prefs.HasKey("BuildVersion") ? Prefs.GetString("BuildVersion") : null;
+        string? builtIn = null;
+        if (Resources.Load<TextAsset>("buildversion") is { } resource)
+        {
+            builtIn = resource.text;
+            Resources.UnloadAsset(resource);
+        }
+        return ComputeVersionCode(stored, builtIn);
     }
 }

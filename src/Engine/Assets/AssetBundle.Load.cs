@@ -68,7 +68,7 @@ public sealed partial class AssetBundle
     {
         if (!unloaded)
             return true;
-        AssetLog.Error($"asset bundle '{Name}': used after it was unloaded");
+        Log.Error($"asset bundle '{Name}': used after it was unloaded");
         return false;
     }
 
@@ -96,13 +96,13 @@ public sealed partial class AssetBundle
         var entry = toc.Entries[i];
         if (BundleFormat.Hash(data.Span) != entry.Hash)
         {
-            AssetLog.Error($"asset bundle '{Name}': entry '{entry.Name}' is corrupt (checksum mismatch)");
+            Log.Error($"asset bundle '{Name}': entry '{entry.Name}' is corrupt (checksum mismatch)");
             return null;
         }
         var kind = AssetDecoders.Get(entry.Kind);
         if (kind is null)
         {
-            AssetLog.Error($"asset bundle '{Name}': entry '{entry.Name}' has the unknown type '{entry.Kind}'");
+            Log.Error($"asset bundle '{Name}': entry '{entry.Name}' has the unknown type '{entry.Kind}'");
             return null;
         }
         try
@@ -111,7 +111,7 @@ public sealed partial class AssetBundle
         }
         catch (Exception e)
         {
-            AssetLog.Error($"asset bundle '{Name}': entry '{entry.Name}' cannot be decoded as {entry.Kind}: {e.Message}");
+            Log.Error($"asset bundle '{Name}': entry '{entry.Name}' cannot be decoded as {entry.Kind}: {e.Message}");
             return null;
         }
     }

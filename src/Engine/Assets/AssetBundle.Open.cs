@@ -13,7 +13,7 @@ public sealed partial class AssetBundle
         }
         catch (Exception e) when (e is InvalidBundleException or IOException or UnauthorizedAccessException)
         {
-            AssetLog.Error(Describe(path, e));
+            Log.Error(Describe(path, e));
             return null;
         }
     }
@@ -31,7 +31,7 @@ public sealed partial class AssetBundle
         }
         catch (InvalidBundleException e)
         {
-            AssetLog.Error(e.Message);
+            Log.Error(e.Message);
             return null;
         }
     }

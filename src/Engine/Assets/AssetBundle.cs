@@ -23,6 +23,7 @@ public sealed partial class AssetBundle : EngineObject
         loaded = new EngineObject?[toc.Entries.Length];
     }
 
+    /// <summary>True after <see cref="Unload"/>; the bundle then also compares as missing.</summary>
     public bool IsUnloaded => unloaded;
 
     public bool Contains(string name) => !unloaded && toc.IndexOf(name) >= 0;

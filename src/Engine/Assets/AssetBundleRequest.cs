@@ -1,33 +1,27 @@
 namespace Engine;
 
 /// <summary>An asynchronous asset load; <see cref="asset"/> is null when nothing was found.</summary>
-public sealed class AssetBundleRequest
+public sealed class AssetBundleRequest : AsyncOperation, IPumpedOperation
 {
     readonly Task read;
     readonly Func<EngineObject?> finish;
     EngineObject? result;
-    bool done;
 
     internal AssetBundleRequest(Task read, Func<EngineObject?> finish)
     {
         this.read = read;
         this.finish = finish;
+        AssetOperationPump.Add(this);
     }
 
-    public bool IsDone
+    public EngineObject? asset => result;
+
+    bool IPumpedOperation.TryFinish()
     {
-        get
-        {
-            if (!done && read.IsCompleted)
-            {
-                done = true;
-                result = finish();
-            }
-            return done;
-        }
+        if (!read.IsCompleted)
+            return false;
+        result = finish();
+        Complete();
+        return true;
     }
-
-    public float Progress => IsDone ? 1f : 0f;
-
-    public EngineObject? asset => IsDone ? result : null;
 }

@@ -10,6 +10,7 @@ public static class AssetDecoders
     public const string TextKind = "text";
     public const string ManifestKind = "manifest";
     public const string TextureKind = "texture";
+    public const string TemplateKind = "template";
 
     static readonly Dictionary<string, AssetKind> kinds = new(StringComparer.Ordinal);
     static readonly Dictionary<string, string> extensions = new(StringComparer.OrdinalIgnoreCase);
@@ -20,6 +21,9 @@ public static class AssetDecoders
             ".txt", ".bytes", ".json", ".xml", ".csv", ".html", ".htm", ".yaml", ".fnt");
         Register(ManifestKind, typeof(AssetBundleManifest), (name, data) => AssetBundleManifest.Decode(data), ".manifest");
         Register(TextureKind, typeof(Texture2D), DecodeTexture, ".png", ".jpg", ".jpeg");
+        Register(TemplateKind, typeof(TemplateAsset),
+            (name, data) => new TemplateAsset(ObjectTemplate.Parse(System.Text.Encoding.UTF8.GetString(data.Span)), ObjectName(name)),
+            ".prefab");
     }
 
     /// <summary>Registers (or replaces) a kind and the file extensions ("." included) that carry it.</summary>

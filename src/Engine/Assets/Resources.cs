@@ -7,15 +7,15 @@ namespace Engine;
 public static class Resources
 {
     static readonly Dictionary<string, EngineObject> cache = new(StringComparer.Ordinal);
-    static string root = Path.GetFullPath("Resources");
+    static string? rootOverride;
 
-    /// <summary>The built-in resources folder (CONTENT/Resources). Setting it forgets what was loaded.</summary>
+    /// <summary>The built-in resources folder: the data folder's "Resources" (CONTENT/Resources) unless set.</summary>
     public static string RootPath
     {
-        get => root;
+        get => rootOverride ?? Path.Combine(Application.dataPath, "Resources");
         set
         {
-            root = Path.GetFullPath(value);
+            rootOverride = value is null ? null : Path.GetFullPath(value);
             cache.Clear();
         }
     }
@@ -29,10 +29,11 @@ public static class Resources
     {
         if (!IsSafePath(path))
         {
-            AssetLog.Warning($"built-in resource path refused: '{path}'");
+            Log.Warning($"built-in resource path refused: '{path}'");
             return null;
         }
         var slash = path.LastIndexOf('/');
+        var root = RootPath;
         var folder = slash >= 0 ? Path.Combine(root, path[..slash]) : root;
         var stem = slash >= 0 ? path[(slash + 1)..] : path;
         if (!Directory.Exists(folder))
@@ -56,7 +57,7 @@ public static class Resources
             }
             catch (Exception e)
             {
-                AssetLog.Error($"built-in resource '{path}' cannot be loaded: {e.Message}");
+                Log.Error($"built-in resource '{path}' cannot be loaded: {e.Message}");
                 return null;
             }
         }

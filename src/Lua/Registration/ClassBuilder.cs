@@ -21,12 +21,12 @@ public sealed class ClassBuilder
 
     public string Name => info.Name;
 
-    void Put(int tableRef, string member, LuaCallback fn, FailureRule? r)
+    void Put(int tableRef, string member, LuaCallback fn, FailureRule? r, bool accessor = true)
     {
         state.AssertMainThread();
         nint L = state.MainL;
         lua_rawgeti(L, RegistryIndex, tableRef);
-        state.PushFunction(info.Name + "." + member, fn, r ?? rule);
+        state.PushFunction(info.Name + "." + member, fn, r ?? rule, trampoline: !accessor);
         RawSetField(L, -2, member);
         lua_pop(L, 1);
     }
@@ -34,7 +34,7 @@ public sealed class ClassBuilder
     /// <summary>A static function Class.Name(...) or an instance method obj:Name(...) (self is argument 1).</summary>
     public ClassBuilder Function(string name, LuaCallback fn, FailureRule? rule = null)
     {
-        Put(info.TableRef, name, fn, rule);
+        Put(info.TableRef, name, fn, rule, accessor: false);
         return this;
     }
 

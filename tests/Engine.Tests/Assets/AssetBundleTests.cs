@@ -12,6 +12,16 @@ public class AssetBundleTests
         ("empty.bytes", ""),
     ];
 
+    static void StepUntil(Func<bool> done)
+    {
+        for (var frame = 0; frame < 200 && !done(); frame++)
+        {
+            EngineLoop.Step(1f / 60f);
+            Thread.Sleep(1);
+        }
+        Assert.True(done());
+    }
+
     static byte[] Build()
     {
         var writer = new AssetBundleWriter();
@@ -41,11 +51,14 @@ public class AssetBundleTests
         AssertAllEntries(AssetBundle.LoadFromMemory(Build())!);
 
         var request = AssetBundle.LoadFromFileAsync(path);
-        SpinWait.SpinUntil(() => request.IsDone);
+        StepUntil(() => request.IsDone);
         AssertAllEntries(request.assetBundle!);
 
         var load = request.assetBundle!.LoadAssetAsync<TextAsset>("ui/readme.TXT");
-        SpinWait.SpinUntil(() => load.IsDone);
+        var handled = false;
+        load.Completed += _ => handled = EngineLoop.IsMainThread;
+        StepUntil(() => load.IsDone);
+        Assert.True(handled);
         Assert.Equal("héllo wörld", ((TextAsset)load.asset!).text);
     }
 
@@ -69,9 +82,16 @@ public class AssetBundleTests
         var kept = bundle.LoadAsset<TextAsset>("main.lua.bytes")!;
         bundle.Unload(false);
         Assert.True(bundle.IsUnloaded);
+        Assert.False(bundle);
         Assert.Equal("return 1", kept.text);
+        Assert.True(kept.IsAlive);
         Assert.Null(bundle.LoadAsset("main.lua.bytes"));
         Assert.Empty(bundle.LoadAllAssets());
+
+        var other = AssetBundle.LoadFromMemory(Build())!;
+        var dropped = other.LoadAllAssets();
+        other.Unload(true);
+        Assert.All(dropped, a => Assert.False(a.IsAlive));
     }
 
     [Theory]
@@ -109,7 +129,7 @@ public class AssetBundleTests
         using var temp = new TempFolder();
         Assert.Null(AssetBundle.LoadFromFile(Path.Combine(temp.Path, "nothing")));
         var request = AssetBundle.LoadFromFileAsync(Path.Combine(temp.Path, "nothing"));
-        SpinWait.SpinUntil(() => request.IsDone);
+        StepUntil(() => request.IsDone);
         Assert.Null(request.assetBundle);
     }
 
@@ -173,5 +193,18 @@ public class AssetBundleTests
         var texture = bundle.LoadAsset<Texture2D>("icons/sword.png")!;
         Assert.Equal(("Sword", 3, 2), (texture.Name, texture.Width, texture.Height));
         Assert.Null(bundle.LoadAsset("icons/broken.png"));
+    }
+
+    [Fact]
+    public void ObjectTemplatesDecodeFromTheirJson()
+    {
+        var writer = new AssetBundleWriter();
+        writer.Add("Door.prefab", """{"name": "Door", "children": [{"name": "Hinge"}]}"""u8.ToArray());
+        writer.Add("Bad.prefab", "[1, 2]"u8.ToArray());
+        var bundle = AssetBundle.LoadFromMemory(writer.ToArray())!;
+
+        var door = bundle.LoadAsset<TemplateAsset>("door.prefab")!;
+        Assert.Equal(("Door", "Hinge"), (door.Name, door.Template.Children[0].Name));
+        Assert.Null(bundle.LoadAsset("Bad.prefab"));
     }
 }

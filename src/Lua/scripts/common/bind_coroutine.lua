@@ -19,8 +19,8 @@ end
 
 local function park(native, amount, what)
     local co, main = running()
-    if co == nil or main then error("coroutine." .. what .. " must be called inside a coroutine", 3) end
-    if native == nil then error("no wait host is bound to this Lua state", 3) end
+    if co == nil or main then error("coroutine." .. what .. " must be called inside a coroutine", 2) end
+    if native == nil then error("no wait host is bound to this Lua state", 2) end
     nextId = nextId + 1
     local id = nextId
     waiting[id] = co
