@@ -9,7 +9,7 @@ public partial class ObstacleTurnTransparent : Behaviour
 
     readonly List<GameObject> _obstacleObjList = [];
     readonly List<GameObject> _resetObjList = [];
-    readonly Dictionary<GameObject, object?> _renderInfoDic = [];
+    readonly Dictionary<GameObject, StructObstacleShaderInfo> _renderInfoDic = [];
 
     /// <summary>Switching off drops all tracking without restoring shaders; the next scene starts clean.</summary>
     public void Switch(bool value)

@@ -8,7 +8,8 @@ public static partial class Util
         var rig = CameraController.Instance;
         if (rig is null)
             return;
-        rig.camTransform?.gameObject.SetActive(enable);
+        if (rig.cam != null)
+            rig.cam.gameObject.SetActive(enable);
         rig.enabled = enable;
         if (enable)
             rig.SetIsHitPos(true);
@@ -21,6 +22,7 @@ public static partial class Util
     static void SwitchObstacleFader(bool state)
     {
         var cam = CameraController.Instance?.cam;
-        cam?.gameObject.GetComponent<ObstacleTurnTransparent>()?.Switch(state);
+        if (cam != null)
+            cam.gameObject.GetComponent<ObstacleTurnTransparent>()?.Switch(state);
     }
 }

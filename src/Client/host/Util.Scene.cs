@@ -37,11 +37,11 @@ public static partial class Util
             renderer.enabled = state;
     }
 
+    /// <summary>Forces a full collection; assets themselves are released by their owners' reference counts.</summary>
     public static void ClearMemory()
     {
-        ClearRecolouredProjectors();
         GC.Collect();
-        Resources.UnloadUnusedAssets();
+        GC.WaitForPendingFinalizers();
     }
 
     static Transform TransformOf(object go) => go switch

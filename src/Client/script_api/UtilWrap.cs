@@ -30,7 +30,7 @@ public static class UtilWrap
         .Function("AppContentPath", static L => { Push.String(L, Util.AppContentPath()); return 1; })
         .Function("GetVersionCode", static L =>
         {
-            Util.GetVersionCode(out int major, out int minor, out int patch, out int package);
+            var (major, minor, patch, package) = Util.GetVersionCode();
             Push.Int(L, major);
             Push.Int(L, minor);
             Push.Int(L, patch);
