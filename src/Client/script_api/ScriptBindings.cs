@@ -16,6 +16,7 @@ public static class ScriptBindings
         UtilHostWrap.Register(state);
         UtilWrap.Register(state);
         AppConstWrap.Register(state);
+        AsyncOperationWrap.Register(state);
         AppUtilWrap.Register(state);
         PrefsUtilWrap.Register(state);
         AssetUtilWrap.Register(state);
