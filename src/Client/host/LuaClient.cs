@@ -50,9 +50,21 @@ public partial class LuaClient : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        LuaLog.Sink = ToEngineLog;
         assetListLoaded = false;
         StartCoroutine(DoInit(true));
         SceneManager.sceneLoaded += OnSceneLoaded;
+    }
+
+    // Lua's print and the binding layer's messages go to the engine log.
+    static void ToEngineLog(LuaLogLevel level, string message)
+    {
+        switch (level)
+        {
+            case LuaLogLevel.Error: Log.Error(message); break;
+            case LuaLogLevel.Warning: Log.Warning(message); break;
+            default: Log.Info(message); break;
+        }
     }
 
     protected override void OnDestroy()
