@@ -14,5 +14,11 @@ public static class ScriptBindings
         TimeWrap.Register(state);
         state.RegisterEnum<PrimitiveType>("PrimitiveType");
         UtilHostWrap.Register(state);
+        UtilWrap.Register(state);
+        AppConstWrap.Register(state);
+        AsyncOperationWrap.Register(state);
+        AppUtilWrap.Register(state);
+        PrefsUtilWrap.Register(state);
+        AssetUtilWrap.Register(state);
     }
 }
