@@ -1,6 +1,7 @@
 -- Entry script of the sample game: the host runs this file, then calls Main with the start counter.
 GlobalCallback = require("common/game/GlobalCallback")
 TypeClass = require("common/framework/TypeClass")
+local Countdown = require("Game/Countdown")
 
 -- Functions the host calls by name.
 GGameManager = GGameManager or {}
@@ -68,6 +69,7 @@ function Main(counter)
     announceOnce(UpdateBeat, "UpdateBeat")
     announceOnce(LateUpdateBeat, "LateUpdateBeat")
     announceOnce(FixedUpdateBeat, "FixedUpdateBeat")
+    Countdown.Start(5)
 end
 
 function OnLevelWasLoaded(level)
