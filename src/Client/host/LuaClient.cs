@@ -62,13 +62,6 @@ public partial class LuaClient : Behaviour
             Instance = null;
     }
 
-    // The host of the waits of Lua coroutines.
-    protected override void Update()
-    {
-        if (luaState is { Started: true } state)
-            state.Waits.Tick(Time.deltaTime);
-    }
-
     public void InitStart() => StartCoroutine(StartLua());
 
     public void Init(bool bLoadVersion)

@@ -11,9 +11,18 @@ public static class ScriptBindings
         ComponentWrap.Register(state);
         GameObjectWrap.Register(state);
         TransformWrap.Register(state);
+        CameraWrap.Register(state);
+        LightWrap.Register(state);
+        MeshRendererWrap.Register(state);
         TimeWrap.Register(state);
         state.RegisterEnum<PrimitiveType>("PrimitiveType");
         UtilHostWrap.Register(state);
+        UtilWrap.Register(state);
+        AppConstWrap.Register(state);
+        AsyncOperationWrap.Register(state);
+        AppUtilWrap.Register(state);
+        PrefsUtilWrap.Register(state);
+        AssetUtilWrap.Register(state);
         TCPNetWrap.Register(state);
         GNetworkManagerWrap.Register(state);
     }
