@@ -1,1 +1,2 @@
+// Engine and Lua state are process-wide.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Client;
@@ -6,35 +5,27 @@ namespace Client;
 public static partial class Util
 {
     /// <summary>
-    /// Major, minor, patch and package numbers from the preference "BuildVersion" and the built-in
-    /// "buildversion"; a newly installed patch number counts as the package number too.
+    /// Version numbers from the stored "major.minor.patch.package" text and the built-in
+    /// "major.minor.patch" text. A fresh package whose built-in patch differs from the stored
+    /// one reports that patch as its package number too.
     /// </summary>
-    public static (int major, int minor, int patch, int package) GetVersionCode()
+    internal static (int major, int minor, int patch, int package) ComputeVersionCode(string? stored, string? builtIn)
     {
         int major = 0, minor = 9, patch = -1, package = -1;
-        var stored = "";
-        if (Prefs.HasKey("BuildVersion"))
+        stored ??= "";
+        var parts = stored.Split('.');
+        if (parts.Length > 3)
         {
-            stored = Prefs.GetString("BuildVersion");
-            var parts = stored.Split('.');
-            if (parts.Length > 3)
-            {
-                patch = Int(parts[2]);
-                package = Int(parts[3]);
-            }
+            patch = Int(parts[2]);
+            package = Int(parts[3]);
         }
-        var text = stored;
-        if (Resources.Load<TextAsset>("buildversion") is { } resource)
+        var text = builtIn ?? stored;
+        parts = text.Split('.');
+        if (parts.Length >= 3)
         {
-            text = resource.text;
-            Resources.UnloadAsset(resource);
-        }
-        var fields = text.Split('.');
-        if (fields.Length >= 3)
-        {
-            major = Int(fields[0]);
-            minor = Int(fields[1]);
-            var b = Int(fields[2]);
+            major = Int(parts[0]);
+            minor = Int(parts[1]);
+            int b = Int(parts[2]);
             if (b != -1 && b != patch)
                 package = b;
             patch = b;
@@ -42,5 +33,16 @@ public static partial class Util
         return (major, minor, patch, package);
     }
 
-    static int Int(string text) => int.Parse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    /// <summary>Major, minor, patch and package numbers from the preference "BuildVersion" and the built-in "buildversion".</summary>
+    public static (int major, int minor, int patch, int package) GetVersionCode()
+    {
+        string? stored = Prefs.HasKey("BuildVersion") ? Prefs.GetString("BuildVersion") : null;
+        string? builtIn = null;
+        if (Resources.Load<TextAsset>("buildversion") is { } resource)
+        {
+            builtIn = resource.text;
+            Resources.UnloadAsset(resource);
+        }
+        return ComputeVersionCode(stored, builtIn);
+    }
 }

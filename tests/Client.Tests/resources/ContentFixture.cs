@@ -17,9 +17,12 @@ sealed class ContentFixture : IDisposable
     {
         EngineLoop.Reset();
         Log.EchoToConsole = false;
-        Log.MessageReceived += (text, _, type) => Logs.Add((type, text));
         Application.dataPath = Content;
         Application.persistentDataPath = Path.Combine(Root, "data");
+        // These tests use the host only as the task host: its Lua start is dropped before it reads anything.
+        Host = new GameObject("GGameManager").AddComponent<GGameManager>();
+        EngineObject.DestroyImmediate(Host.GetComponent<LuaClient>()!);
+        Log.MessageReceived += (text, _, type) => Logs.Add((type, text));
         Directory.CreateDirectory(Streaming);
         Directory.CreateDirectory(Cache);
         AssetManager.Reset();
@@ -30,7 +33,6 @@ sealed class ContentFixture : IDisposable
         Util.noResIndex = 0;
         Util.callLua = null;
         Resource.UseStreaming = true;
-        Host = new GameObject("GGameManager").AddComponent<GGameManager>();
     }
 
     public string Content => Path.Combine(Root, "content");

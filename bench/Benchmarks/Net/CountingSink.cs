@@ -1,0 +1,26 @@
+using Client;
+
+namespace Benchmarks.Net;
+
+/// <summary>Counts what the links deliver, without Lua.</summary>
+sealed class CountingSink : INetCallbacks
+{
+    public long Packets;
+    public long Bytes;
+
+    public bool Ready => true;
+
+    public void Packet(int id, int actionId, byte[] body, uint seqId)
+    {
+        Packets++;
+        Bytes += body.Length + 8;
+    }
+
+    public void Connected(int id, TCPNet link) { }
+
+    public void Event(int id, int code, string? msg) { }
+
+    public void Numbers(int id, long a, long b) { }
+
+    public void Numbers(int id, long a, long b, long c) { }
+}

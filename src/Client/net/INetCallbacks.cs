@@ -1,0 +1,25 @@
+namespace Client;
+
+/// <summary>
+/// Where the connections hand their results to Lua's "Callback" dispatcher, on the main thread.
+/// </summary>
+internal interface INetCallbacks
+{
+    /// <summary>False while the dispatcher does not exist (Lua not started, or restarting).</summary>
+    bool Ready { get; }
+
+    /// <summary>"Callback"(id, 7, actionId, body as a Lua string, seqId).</summary>
+    void Packet(int id, int actionId, byte[] body, uint seqId);
+
+    /// <summary>"Callback"(id, 0, link).</summary>
+    void Connected(int id, TCPNet link);
+
+    /// <summary>"Callback"(id, code, msg).</summary>
+    void Event(int id, int code, string? msg);
+
+    /// <summary>"Callback"(id, a, b): the playback reports (id, 7, 0) and (id, 9, 0).</summary>
+    void Numbers(int id, long a, long b);
+
+    /// <summary>"Callback"(id, a, b, c): the download report (id, count, first seqId, last seqId).</summary>
+    void Numbers(int id, long a, long b, long c);
+}

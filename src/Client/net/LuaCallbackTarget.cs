@@ -1,0 +1,74 @@
+using Lua;
+
+namespace Client;
+
+/// <summary>
+/// Delivers connection results to Lua's "Callback" dispatcher. A Lua error in one callback is
+/// logged and the next result is still delivered.
+/// </summary>
+internal sealed class LuaCallbackTarget(Func<LuaFunction?> dispatcher) : INetCallbacks
+{
+    public bool Ready => dispatcher() is { IsAlive: true };
+
+    LuaFunction? Dispatcher => dispatcher() is { IsAlive: true } f ? f : null;
+
+    public void Packet(int id, int actionId, byte[] body, uint seqId)
+    {
+        try
+        {
+            Dispatcher?.Call(id, (int)SocketEvent.OnRecvData, actionId, body, seqId);
+        }
+        catch (LuaException e)
+        {
+            NetLog.Error(e.Message);
+        }
+    }
+
+    public void Connected(int id, TCPNet link)
+    {
+        try
+        {
+            Dispatcher?.Call(id, (int)SocketEvent.OnConnected, link);
+        }
+        catch (LuaException e)
+        {
+            NetLog.Error(e.Message);
+        }
+    }
+
+    public void Event(int id, int code, string? msg)
+    {
+        try
+        {
+            Dispatcher?.Call(id, code, msg);
+        }
+        catch (LuaException e)
+        {
+            NetLog.Error(e.Message);
+        }
+    }
+
+    public void Numbers(int id, long a, long b)
+    {
+        try
+        {
+            Dispatcher?.Call(id, a, b);
+        }
+        catch (LuaException e)
+        {
+            NetLog.Error(e.Message);
+        }
+    }
+
+    public void Numbers(int id, long a, long b, long c)
+    {
+        try
+        {
+            Dispatcher?.Call(id, a, b, c);
+        }
+        catch (LuaException e)
+        {
+            NetLog.Error(e.Message);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Client;
+
+/// <summary>The one hand-off point from the connections to Lua.</summary>
+internal static class NetLua
+{
+    /// <summary>Lua's "Callback" of the running Lua host; tests hand over their own state's.</summary>
+    internal static INetCallbacks? Target { get; set; } = new LuaCallbackTarget(() => LuaClient.Instance?.callback);
+}

@@ -1,0 +1,83 @@
+namespace Client;
+
+public sealed partial class TCPNet
+{
+    /// <summary>
+    /// Downloads a recorded packet stream and appends its records to the playback list; reports
+    /// (callback, count, first seqId, last seqId), or (callback, 0, 0, 0) when the list stays empty.
+    /// </summary>
+    public void GetActions(string url, int callback) =>
+        ActionDownload.Get(url, body => OnActions(body, callback));
+
+    internal void OnActions(byte[]? body, int callback)
+    {
+        if (body is not null)
+            PacketFraming.Split(body, lrecvQueue);
+        var lua = NetLua.Target;
+        if (lua is null || !lua.Ready)
+            return;
+        if (lrecvQueue.Count > 0)
+            lua.Numbers(callback, lrecvQueue.Count, lrecvQueue[0].seqId, lrecvQueue[^1].seqId);
+        else
+            lua.Numbers(callback, 0, 0, 0);
+    }
+
+    /// <summary>Empties the playback list.</summary>
+    public void ClearAction() => lrecvQueue.Clear();
+
+    /// <summary>Delivers the first record, or (callback, 9, 0) when none is left.</summary>
+    public void ProcAction(int callback)
+    {
+        if (lrecvQueue.Count == 0)
+        {
+            Finished(callback);
+            return;
+        }
+        Take(0, callback);
+    }
+
+    /// <summary>Delivers the record at <paramref name="idx"/>, or (callback, 7, 0) for an index outside the list.</summary>
+    public void ProcActionByIdx(int idx, int callback)
+    {
+        if (idx >= 0 && idx < lrecvQueue.Count)
+            Take(idx, callback);
+        else
+            NotDue(callback);
+    }
+
+    /// <summary>Delivers the first record when it is due at <paramref name="timestamp"/>.</summary>
+    public void ProcTSAction(int timestamp, int callback)
+    {
+        if (lrecvQueue.Count == 0)
+            Finished(callback);
+        else if (IsDue(timestamp, lrecvQueue[0].seqId))
+            Take(0, callback);
+        else
+            NotDue(callback);
+    }
+
+    /// <summary>Delivers every record due at <paramref name="timestamp"/>, then reports what is left.</summary>
+    public void ProcTSAllAction(int timestamp, int callback)
+    {
+        while (lrecvQueue.Count > 0 && IsDue(timestamp, lrecvQueue[0].seqId))
+            Take(0, callback);
+        if (lrecvQueue.Count == 0)
+            Finished(callback);
+        else
+            NotDue(callback);
+    }
+
+    /// <summary>A record is due once a non-negative time stamp reaches its seqId, compared as 64-bit values.</summary>
+    internal static bool IsDue(int timestamp, uint seqId) => timestamp >= 0 && (long)timestamp >= (long)seqId;
+
+    void Take(int idx, int callback)
+    {
+        var m = lrecvQueue[idx];
+        lrecvQueue.RemoveAt(idx);
+        NetLua.Target?.Packet(callback, m.actionId, m.data, m.seqId);
+    }
+
+    static void NotDue(int callback) => NetLua.Target?.Numbers(callback, (int)SocketEvent.OnRecvData, 0);
+
+    static void Finished(int callback) => NetLua.Target?.Numbers(callback, (int)SocketEvent.OnPBFinish, 0);
+}

@@ -1,0 +1,52 @@
+using Client;
+using DemoServer;
+using Lua;
+
+namespace Client.Tests.Net;
+
+/// <summary>The sample's connection script against the demo server, through the sample's own dispatcher.</summary>
+public class SampleNetTests : NetFixture
+{
+    static string SampleScripts()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "GameClient.slnx")))
+            dir = dir.Parent;
+        return Path.Combine(dir!.FullName, "samples", "demo", "lua");
+    }
+
+    [Fact]
+    public void TheSampleLogsInEchoesAndHearsTicks()
+    {
+        using var server = new GameServer(0, _ => { }, TimeSpan.FromMilliseconds(20));
+        server.Start();
+        var printed = new List<string>();
+        var previousSink = LuaLog.Sink;
+        LuaLog.Sink = (_, text) => printed.Add(text);
+        var previousTarget = NetLua.Target;
+        using var state = new LuaState(new FolderLoader(SampleScripts(), FolderLoader.SupportScriptsFolder));
+        try
+        {
+            state.Start();
+            TCPNetWrap.Register(state);
+            GNetworkManagerWrap.Register(state);
+            state.DoString($$"""
+                GlobalCallback = require("common/game/GlobalCallback")
+                local net = require("Game/DemoNet")
+                net.address = "127.0.0.1:{{server.Port}}"
+                net.Start()
+                """, "sample");
+            using var callback = state.GetFunction("GlobalCallback.Callback")!;
+            NetLua.Target = new LuaCallbackTarget(() => callback);
+            Wire.Until(() => printed.Any(l => l.Contains("DemoNet: tick")) && printed.Any(l => l.Contains("DemoNet: echo")), Frame);
+            Assert.Contains(printed, l => l.Contains("DemoNet: connected to 127.0.0.1:"));
+            Assert.Contains(printed, l => l.Contains("DemoNet: welcome demo"));
+            Assert.Contains(printed, l => l.Contains("DemoNet: echo hello"));
+        }
+        finally
+        {
+            NetLua.Target = previousTarget;
+            LuaLog.Sink = previousSink;
+        }
+    }
+}
