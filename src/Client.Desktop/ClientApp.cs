@@ -41,7 +41,7 @@ public static class ClientApp
         Log.Info("running headless");
         Screen.SetSize(options.Width, options.Height);
         EngineLoop.Graphics = NullGraphics.Instance;
-        DemoScene.Build();
+        FirstScene.Load(!options.NoStreaming);
         var clock = Stopwatch.StartNew();
         for (long frame = 0; !stopRequested() && !Application.HasQuit && (options.Frames is not int n || frame < n); frame++)
         {
@@ -75,7 +75,7 @@ public static class ClientApp
         Input.Source = new RaylibInput();
         ScreenText.Graphics = graphics;
         Screen.SetSize(renderer.ScreenWidth, renderer.ScreenHeight);
-        DemoScene.Build();
+        FirstScene.Load(!options.NoStreaming);
         int exit = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;

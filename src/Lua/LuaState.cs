@@ -94,6 +94,8 @@ public sealed partial class LuaState : IDisposable
     {
         if (L == 0) return;
         AssertMainThread();
+        waits?.Dispose();
+        waits = null;
         var prev = active;
         active = this;
         try { lua_close(L); }

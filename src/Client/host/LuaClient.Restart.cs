@@ -40,7 +40,7 @@ public partial class LuaClient
     {
         if (loop is not null)
         {
-            loop.Destroy();
+            loop.ReleaseEvents();
             loop = null;
         }
         if (luaState is not null)
@@ -69,7 +69,7 @@ public partial class LuaClient
         levelLoaded = null;
         if (loop is not null)
         {
-            loop.Destroy();
+            loop.ReleaseEvents();
             loop = null;
         }
         state.Dispose();

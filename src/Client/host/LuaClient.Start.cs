@@ -49,6 +49,9 @@ public partial class LuaClient
         // Loose scripts of builds without streaming live in the persistent data folder.
         if (loader.GetType() == typeof(LuaFileUtils))
             loader.AddSearchPath(LuaConst.luaResDir + "/?.lua");
+        // Loose scripts do not bring the binding layer's own support scripts: those come from the layer.
+        if (!loader.beZip)
+            loader.AddSearchPath(Path.Combine(FolderLoader.SupportScriptsFolder, "?.lua"));
         OpenLibs();
         Bind();
         assetListLoaded = true;
@@ -111,6 +114,8 @@ public partial class LuaClient
     protected virtual void Bind()
     {
         ScriptBindings.Register(luaState!);
+        // This component hosts the waits of Lua coroutines.
+        luaState!.Waits.Bind(this);
     }
 
     /// <summary>Waits for the state, requests the script bundles, waits for them, then runs the game.</summary>
@@ -128,6 +133,17 @@ public partial class LuaClient
             yield break;
         StartLooper();
         startCounter++;
+    }
+
+    /// <summary>Not on the start path (<see cref="StartLua"/> runs the same steps in its own order).</summary>
+    protected virtual void LoadLuaFiles() => OnLoadFinished();
+
+    protected virtual void OnLoadFinished()
+    {
+        luaState!.Start();
+        StartLooper();
+        InitCallback();
+        StartMain();
     }
 
     void InitLuaBundle()

@@ -50,21 +50,9 @@ public partial class LuaClient : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        LuaLog.Sink = ToEngineLog;
         assetListLoaded = false;
         StartCoroutine(DoInit(true));
         SceneManager.sceneLoaded += OnSceneLoaded;
-    }
-
-    // Lua's print and the binding layer's messages go to the engine log.
-    static void ToEngineLog(LuaLogLevel level, string message)
-    {
-        switch (level)
-        {
-            case LuaLogLevel.Error: Log.Error(message); break;
-            case LuaLogLevel.Warning: Log.Warning(message); break;
-            default: Log.Info(message); break;
-        }
     }
 
     protected override void OnDestroy()
@@ -72,13 +60,6 @@ public partial class LuaClient : Behaviour
         Destroy();
         if (ReferenceEquals(Instance, this))
             Instance = null;
-    }
-
-    // The host of the waits of Lua coroutines.
-    protected override void Update()
-    {
-        if (luaState is { Started: true } state)
-            state.Waits.Tick(Time.deltaTime);
     }
 
     public void InitStart() => StartCoroutine(StartLua());

@@ -39,7 +39,14 @@ public sealed partial class AssetBundle
     /// <summary>Every asset in table order; entries that fail their check or decode are left out.</summary>
     public EngineObject[] LoadAllAssets() => LoadAllAssets(typeof(EngineObject));
 
-    public T[] LoadAllAssets<T>() where T : EngineObject => [.. LoadAllAssets(typeof(T)).Cast<T>()];
+    public T[] LoadAllAssets<T>() where T : EngineObject
+    {
+        var all = LoadAllAssets(typeof(T));
+        var result = new T[all.Length];
+        for (var i = 0; i < all.Length; i++)
+            result[i] = (T)all[i];
+        return result;
+    }
 
     public EngineObject[] LoadAllAssets(Type type)
     {

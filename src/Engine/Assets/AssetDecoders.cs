@@ -17,7 +17,7 @@ public static class AssetDecoders
 
     static AssetDecoders()
     {
-        Register(TextKind, typeof(TextAsset), (name, data) => new TextAsset(data) { Name = ObjectName(name) },
+        Register(TextKind, typeof(TextAsset), (name, data) => new TextAsset(data, name),
             ".txt", ".bytes", ".json", ".xml", ".csv", ".html", ".htm", ".yaml", ".fnt");
         Register(ManifestKind, typeof(AssetBundleManifest), (name, data) => AssetBundleManifest.Decode(data), ".manifest");
         Register(TextureKind, typeof(Texture2D), DecodeTexture, ".png", ".jpg", ".jpeg");

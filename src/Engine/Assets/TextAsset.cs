@@ -7,8 +7,10 @@ namespace Engine;
 public sealed class TextAsset : EngineObject
 {
     readonly ReadOnlyMemory<byte> data;
+    readonly string? path;
     byte[]? array;
     string? decoded;
+    string? name;
 
     public TextAsset(string text)
     {
@@ -17,6 +19,19 @@ public sealed class TextAsset : EngineObject
     }
 
     public TextAsset(ReadOnlyMemory<byte> data) => this.data = data;
+
+    /// <summary>A text asset read from a bundle entry; its name is derived from the path when first asked.</summary>
+    internal TextAsset(ReadOnlyMemory<byte> data, string path)
+    {
+        this.data = data;
+        this.path = path;
+    }
+
+    public override string Name
+    {
+        get => name ??= path is null ? "" : AssetDecoders.ObjectName(path);
+        set => name = value;
+    }
 
     public string text => decoded ??= Decode(data.Span);
 

@@ -180,6 +180,7 @@ public static unsafe partial class Args
         if (typeof(T) == typeof(Vector3)) { var v = Vector3(L, i); return Unsafe.As<Vector3, T>(ref v); }
         if (typeof(T) == typeof(Vector4)) { var v = Vector4(L, i); return Unsafe.As<Vector4, T>(ref v); }
         if (typeof(T) == typeof(Quaternion)) { var v = Quaternion(L, i); return Unsafe.As<Quaternion, T>(ref v); }
+        if (typeof(T) == typeof(Engine.Color)) { var v = Color(L, i); return Unsafe.As<Engine.Color, T>(ref v); }
         if (typeof(T) == typeof(string)) return (T)(object)String(L, i);
         if (typeof(T) == typeof(byte[])) return (T)(object)Bytes(L, i);
         object? o = ToObject(L, i);

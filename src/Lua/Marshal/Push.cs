@@ -86,6 +86,7 @@ public static unsafe partial class Push
             case Vector3 v3: Vector3(L, v3); break;
             case Vector4 v4: Vector4(L, v4); break;
             case Quaternion q: Quaternion(L, q); break;
+            case Engine.Color c: Color(L, c); break;
             case LuaRef r: r.PushTo(L); break;
             case Enum e: lua_pushnumber(L, Convert.ToDouble(e, System.Globalization.CultureInfo.InvariantCulture)); break;
             default: Object(L, v); break;
@@ -105,6 +106,7 @@ public static unsafe partial class Push
         else if (typeof(T) == typeof(Vector3)) Vector3(L, Unsafe.As<T, Vector3>(ref v));
         else if (typeof(T) == typeof(Vector4)) Vector4(L, Unsafe.As<T, Vector4>(ref v));
         else if (typeof(T) == typeof(Quaternion)) Quaternion(L, Unsafe.As<T, Quaternion>(ref v));
+        else if (typeof(T) == typeof(Engine.Color)) Color(L, Unsafe.As<T, Engine.Color>(ref v));
         else if (typeof(T) == typeof(string)) String(L, Unsafe.As<T, string?>(ref v));
         else Any(L, v);
     }

@@ -59,11 +59,9 @@ static unsafe class Callbacks
     static int LogEntry(nint L)
     {
         ref Entry e = ref entries[(int)lua_tonumber(L, UpvalueIndex(1))];
-        var prev = LuaState.active;
-        LuaState.active = e.State;
         try
         {
-            return e.Fn!(L);
+            return LuaState.active == e.State ? e.Fn!(L) : Switched(L, e.Fn!, e.State);
         }
         catch (Exception ex)
         {
@@ -72,21 +70,15 @@ static unsafe class Callbacks
             lua_settop(L, 0);
             return 0;
         }
-        finally
-        {
-            LuaState.active = prev;
-        }
     }
 
     [UnmanagedCallersOnly]
     static int RaiseEntry(nint L)
     {
         ref Entry e = ref entries[(int)lua_tonumber(L, UpvalueIndex(1))];
-        var prev = LuaState.active;
-        LuaState.active = e.State;
         try
         {
-            return e.Fn!(L);
+            return LuaState.active == e.State ? e.Fn!(L) : Switched(L, e.Fn!, e.State);
         }
         catch (Exception ex)
         {
@@ -102,10 +94,15 @@ static unsafe class Callbacks
                 return 0;
             }
         }
-        finally
-        {
-            LuaState.active = prev;
-        }
+    }
+
+    /// <summary>A call into a state other than the active one makes it active for the call's duration.</summary>
+    static int Switched(nint L, LuaCallback fn, LuaState? state)
+    {
+        var prev = LuaState.active;
+        LuaState.active = state;
+        try { return fn(L); }
+        finally { LuaState.active = prev; }
     }
 
     internal static string MessageOf(string member, Exception ex) =>

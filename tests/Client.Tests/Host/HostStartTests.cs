@@ -115,7 +115,9 @@ public sealed class HostStartTests : IDisposable
         f.Build();
         File.Delete(Path.Combine(f.Streaming, "lua_ai64"));
         f.Start();
-        f.Frames(60);
+        f.StepUntil(() => f.Messages(LogType.Error).Contains("Res no found, name-lua_ai64"));
+        f.StepUntil(() => Resource.GetRes("lua_scenes64") is not null);
+        f.Frames(30);
 
         Assert.True(f.Lua.assetListLoaded);
         Assert.False(f.Lua.GetLoader()!.AllBundleLoaded);

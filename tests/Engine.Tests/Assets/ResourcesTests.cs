@@ -3,20 +3,20 @@ namespace Engine.Tests.Assets;
 public sealed class ResourcesTests : IDisposable
 {
     readonly TempFolder temp = new();
-    readonly string oldRoot = Resources.RootPath;
 
     public ResourcesTests()
     {
+        EngineLoop.Reset();
+        Application.dataPath = temp.Path;
         temp.Write("Resources/buildversion.txt", "1.2.5");
         temp.Write("Resources/serverurl.json", "{\"1\": {\"-1\": \"http://127.0.0.1/\"}}");
         temp.Write("Resources/Sounds/click.bytes", "wave");
-        temp.Write("Resources/outside.txt", "no");
-        Resources.RootPath = Path.Combine(temp.Path, "Resources");
+        temp.Write("outside.txt", "no");
     }
 
     public void Dispose()
     {
-        Resources.RootPath = oldRoot;
+        EngineLoop.Reset();
         temp.Dispose();
     }
 
@@ -35,6 +35,7 @@ public sealed class ResourcesTests : IDisposable
     [InlineData("missing")]
     [InlineData("buildversion.txt")]
     [InlineData("../Resources/buildversion")]
+    [InlineData("../outside")]
     [InlineData("/etc/hostname")]
     [InlineData("Sounds/*")]
     [InlineData("")]
