@@ -59,6 +59,7 @@ public class RenderListTests : EngineFixture
     [Fact]
     public void SortingLayerAndOrderComeBeforeDistanceForTransparentThings()
     {
+        var layers = SortingLayers.Names.ToArray();
         SortingLayers.Define("Default", "Front");
         MakeCamera("cam", 0);
         var front = Thing("front layer far", 9, transparent);
@@ -70,7 +71,7 @@ public class RenderListTests : EngineFixture
         var list = new RenderList();
         list.Build();
         Assert.Equal(["plain far", "plain near", "order 1 near", "front layer far"], Names(list[0]));
-        SortingLayers.Define("Default");
+        SortingLayers.Define(layers);
     }
 
     [Fact]
