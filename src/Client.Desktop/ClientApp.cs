@@ -73,6 +73,7 @@ public static class ClientApp
         var graphics = new RaylibGraphics(renderer);
         EngineLoop.Graphics = graphics;
         Input.Source = new RaylibInput();
+        AppUtil.DesktopClipboard = Raylib_cs.Raylib.SetClipboardText;
         ScreenText.Graphics = graphics;
         Screen.SetSize(renderer.ScreenWidth, renderer.ScreenHeight);
         FirstScene.Load(!options.NoStreaming);
@@ -95,6 +96,7 @@ public static class ClientApp
                 break;
         }
         RaylibAudio.Close();
+        AppUtil.DesktopClipboard = null;
         EngineLoop.Graphics = NullGraphics.Instance;
         Input.Source = null;
         return exit;
