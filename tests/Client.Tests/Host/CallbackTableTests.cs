@@ -133,6 +133,22 @@ public sealed class CallbackTableTests : IDisposable
     }
 
     [Fact]
+    public void FunctionsAreReachedByDottedName()
+    {
+        f.Script("Game/Main.lua", GameModules + """
+
+            Battle.Sum = function(a, b) return a + b, "sum" end
+            """);
+        f.Build();
+        f.StartAndRun();
+
+        Assert.Equal([5.0, "sum"], f.Lua.CallFunction("Battle.Sum", 2, 3)!);
+        Assert.Null(f.Lua.CallFunction("Battle.Missing"));
+        Assert.Contains(f.Logs, l => l.Text == "Lua function Battle.Missing not exists");
+        Assert.NotNull(f.Lua.OnLoadBinder);
+    }
+
+    [Fact]
     public void WithoutLuaTheCallbacksAreSkipped()
     {
         Assert.Null(LuaClient.Instance);
