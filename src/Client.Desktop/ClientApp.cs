@@ -59,12 +59,6 @@ public static class ClientApp
 
     static int RunWindow(ClientOptions options, Func<bool> stopRequested)
     {
-        RaylibRenderer.Log = (level, text) =>
-        {
-            if (level == "error") Log.Error(text);
-            else if (level == "warning") Log.Warning(text);
-            else Log.Info(text);
-        };
         using var renderer = new RaylibRenderer();
         if (!renderer.Open(new WindowOptions("Game Client", options.Width, options.Height)))
             return 1;

@@ -125,4 +125,23 @@ public class RenderListTests : EngineFixture
         Assert.NotEqual(Color.red, opaque.Color);
         Assert.Same(a.Material, a.Material);
     }
+
+    [Fact]
+    public void ImmediateDrawsShowInTheirFrameOnlyToCamerasThatSeeTheirLayer()
+    {
+        var world = MakeCamera("world", 0, ~(1 << Layers.UI));
+        var ui = MakeCamera("ui", 1, 1 << Layers.UI);
+        var cube = PrimitiveMeshes.Get(PrimitiveType.Cube);
+        Graphics.DrawMesh(cube, new Vector3(0, 0, 3), Quaternion.Identity, opaque, Layers.Default);
+        Graphics.DrawMesh(cube, new Vector3(1, 0, 3), Quaternion.Identity, opaque, Layers.Default, ui);
+        var list = new RenderList();
+        list.Build();
+        Assert.Same(world, list[0].Camera);
+        var draw = Assert.Single(list[0].Commands.ToArray());
+        Assert.Equal(Matrix4x4.CreateTranslation(0, 0, 3), draw.Model);
+        Assert.Equal(0, list[1].Count);
+        Frames(1);
+        list.Build();
+        Assert.Equal(0, list[0].Count);
+    }
 }

@@ -107,7 +107,26 @@ public sealed class RenderList
                 pass.Add(new DrawCommand(e.Mesh, s, material, e.Model, material.RenderQueue, renderer.SortingLayerValue, renderer.SortingOrder, distance));
             }
         }
+        AddQueued(pass, camera, view);
         Sort(pass);
+    }
+
+    static void AddQueued(CameraPass pass, Camera camera, in Matrix4x4 view)
+    {
+        var queued = Graphics.Queued;
+        int mask = camera.CullingMask;
+        for (int i = 0; i < queued.Count; i++)
+        {
+            var q = queued[i];
+            if ((mask & (1 << q.Layer)) == 0 || (q.Camera is not null && !ReferenceEquals(q.Camera, camera)))
+                continue;
+            if (!q.Mesh.IsAlive || !q.Material.IsAlive || (uint)q.SubMesh >= (uint)q.Mesh.SubMeshCount)
+                continue;
+            var (min, max) = q.Mesh.Extent;
+            var c = Vector3.Transform((min + max) * 0.5f, q.Model);
+            float distance = -(c.X * view.M13 + c.Y * view.M23 + c.Z * view.M33 + view.M43);
+            pass.Add(new DrawCommand(q.Mesh, q.SubMesh, q.Material, q.Model, q.Material.RenderQueue, SortingLayers.ValueOf(SortingLayers.DefaultName), 0, distance));
+        }
     }
 
     void Sort(CameraPass pass)
