@@ -112,6 +112,36 @@ public sealed class AppScriptTests : IDisposable
     }
 
     [Fact]
+    public void MessagesFromOtherThreadsReachTheHandlerOnTheMainThreadNextFrame()
+    {
+        f.Run("seen = {} AppUtil.RegisterLogCallback(function(msg) seen[#seen + 1] = msg end)");
+        var worker = new Thread(() => Log.Info("from a worker"));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(0.0, f.Eval("#seen"));
+        f.Host.Frames(1);
+        Assert.Equal("from a worker", f.Eval("table.concat(seen, ' ')"));
+    }
+
+    [Fact]
+    public void GateMeasurementReportsTheFastestGate()
+    {
+        GGameManager.PingFactory = address => new FixedPing(address == "10.0.0.2" ? 10 : 30);
+        f.Run("""
+            fastest = nil
+            local id = GlobalCallback.Add(function(gate) fastest = gate end)
+            AppUtil.PingMin({ { param1 = 1, param2 = "10.0.0.1" }, { param1 = 2, param2 = "10.0.0.2" } }, id)
+            """);
+        f.Host.Frames(2);
+        Assert.Equal(2.0, f.Eval("fastest"));
+    }
+
+    sealed record FixedPing(int time) : IGatePing
+    {
+        public bool isDone => true;
+    }
+
+    [Fact]
     public void FailedListWriteReachesLuaAndKeepsTheOldList()
     {
         Directory.CreateDirectory(AssetManager.AssetPersistentPath);

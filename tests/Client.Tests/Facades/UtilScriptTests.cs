@@ -96,6 +96,15 @@ public sealed class UtilScriptTests : IDisposable
     }
 
     [Fact]
+    public void TimingLinesGoToTheRunsStatisticsFile()
+    {
+        Directory.CreateDirectory(Application.dataPath + "/Statistics");
+        f.Run("Util.PrintMilliseconds('load', 'a,1') Util.PrintMilliseconds('load', 'b,2')");
+        string file = Application.dataPath + "/Statistics/load  -  " + GGameManager.s_DateTimeNowString + ".csv";
+        Assert.Equal(["a,1", "b,2"], File.ReadAllLines(file));
+    }
+
+    [Fact]
     public void LocalResourcesAreTheContentPlatformFolderAndTheScriptCache()
     {
         File.WriteAllText(Path.Combine(f.Host.Streaming, "inpackage.txt"), "x");
