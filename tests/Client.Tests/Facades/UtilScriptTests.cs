@@ -56,6 +56,13 @@ public sealed class UtilScriptTests : IDisposable
         Assert.False(string.IsNullOrEmpty(f.Error(call)));
 
     [Fact]
+    public void ConversionErrorsNameTheArgument()
+    {
+        Assert.Contains("bad argument #1 to 'Util.Int'", f.Error("Util.Int({})"));
+        Assert.Contains("'x'", f.Error("Util.Float('x')"));
+    }
+
+    [Fact]
     public void Md5OfAFileAndItsFailure()
     {
         string path = Path.Combine(f.Host.Data, "digest.txt");
