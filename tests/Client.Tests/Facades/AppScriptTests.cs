@@ -22,6 +22,8 @@ public sealed class AppScriptTests : IDisposable
         Assert.Equal("Runekit_", f.Eval("AppConst.AppPrefix"));
         Assert.Equal("script/", f.Eval("AppConst.LuaABPath"));
         Assert.Equal("1_0_3_0_0_0_0_0_0", f.Eval("AppConst.BuildTolmiData()"));
+        Assert.Contains("read only", f.Error("AppConst.AppName = 'changed'"));
+        Assert.Equal("Runekit", f.Eval("AppConst.AppName"));
         f.Run("AppConst.UserId = '77' AppConst.SocketPort = 9000.7");
         Assert.Equal("77", AppConst.UserId);
         Assert.Equal(9000, AppConst.SocketPort);
