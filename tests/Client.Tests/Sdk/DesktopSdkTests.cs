@@ -8,11 +8,7 @@ public sealed class DesktopSdkTests : IDisposable
 {
     readonly SdkHost h = new();
 
-    public void Dispose()
-    {
-        AppConst.TolmiAppVersion = AppConst.TolmiAppDeviceId = AppConst.TolmiAppDeviceId1 = AppConst.TolmiAppDeviceId2 = AppConst.TolmiAppIp = "0";
-        h.Dispose();
-    }
+    public void Dispose() => h.Dispose();
 
     [Fact]
     public void TheVersionReplyCarriesThisMachinesFacts()

@@ -65,5 +65,7 @@ sealed class SdkHost : IDisposable
         LocalPushService.Now = static () => DateTime.Now;
         ShareTools.ResetForNewRun();
         SdkReplies.ReceiverName = "GGameManager";
+        // The desktop SDK's version reply lands in these.
+        AppConst.TolmiAppVersion = AppConst.TolmiAppDeviceId = AppConst.TolmiAppDeviceId1 = AppConst.TolmiAppDeviceId2 = AppConst.TolmiAppIp = "0";
     }
 }
