@@ -7,7 +7,7 @@ namespace Client.Desktop;
 /// The first scene, built into the executable so that any content folder runs: the host object carrying
 /// `GGameManager` with its editor-set values, and the parent objects it refers to.
 /// </summary>
-static class FirstScene
+internal static class FirstScene
 {
     const string HostTemplate = """
         {

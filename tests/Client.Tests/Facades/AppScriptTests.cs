@@ -22,6 +22,8 @@ public sealed class AppScriptTests : IDisposable
         Assert.Equal("Runekit_", f.Eval("AppConst.AppPrefix"));
         Assert.Equal("script/", f.Eval("AppConst.LuaABPath"));
         Assert.Equal("1_0_3_0_0_0_0_0_0", f.Eval("AppConst.BuildTolmiData()"));
+        Assert.Contains("read only", f.Error("AppConst.AppName = 'changed'"));
+        Assert.Equal("Runekit", f.Eval("AppConst.AppName"));
         f.Run("AppConst.UserId = '77' AppConst.SocketPort = 9000.7");
         Assert.Equal("77", AppConst.UserId);
         Assert.Equal(9000, AppConst.SocketPort);
@@ -109,6 +111,36 @@ public sealed class AppScriptTests : IDisposable
         Log.Info("again");
         Assert.Equal("again", f.Eval("table.concat(seen, ' ')"));
         Assert.DoesNotContain(f.Host.Logs, l => l.Type is LogType.Exception);
+    }
+
+    [Fact]
+    public void MessagesFromOtherThreadsReachTheHandlerOnTheMainThreadNextFrame()
+    {
+        f.Run("seen = {} AppUtil.RegisterLogCallback(function(msg) seen[#seen + 1] = msg end)");
+        var worker = new Thread(() => Log.Info("from a worker"));
+        worker.Start();
+        worker.Join();
+        Assert.Equal(0.0, f.Eval("#seen"));
+        f.Host.Frames(1);
+        Assert.Equal("from a worker", f.Eval("table.concat(seen, ' ')"));
+    }
+
+    [Fact]
+    public void GateMeasurementReportsTheFastestGate()
+    {
+        GGameManager.PingFactory = address => new FixedPing(address == "10.0.0.2" ? 10 : 30);
+        f.Run("""
+            fastest = nil
+            local id = GlobalCallback.Add(function(gate) fastest = gate end)
+            AppUtil.PingMin({ { param1 = 1, param2 = "10.0.0.1" }, { param1 = 2, param2 = "10.0.0.2" } }, id)
+            """);
+        f.Host.Frames(2);
+        Assert.Equal(2.0, f.Eval("fastest"));
+    }
+
+    sealed record FixedPing(int time) : IGatePing
+    {
+        public bool isDone => true;
     }
 
     [Fact]

@@ -56,6 +56,13 @@ public sealed class UtilScriptTests : IDisposable
         Assert.False(string.IsNullOrEmpty(f.Error(call)));
 
     [Fact]
+    public void ConversionErrorsNameTheArgument()
+    {
+        Assert.Contains("bad argument #1 to 'Util.Int'", f.Error("Util.Int({})"));
+        Assert.Contains("'x'", f.Error("Util.Float('x')"));
+    }
+
+    [Fact]
     public void Md5OfAFileAndItsFailure()
     {
         string path = Path.Combine(f.Host.Data, "digest.txt");
@@ -93,6 +100,15 @@ public sealed class UtilScriptTests : IDisposable
         f.Run($"Util.addFile('{f.Host.Data}', 'run.csv', 'one') Util.addFile('{f.Host.Data}', 'run.csv', 'two')");
         Assert.Equal(["one", "two"], File.ReadAllLines(f.Host.Data + "/Statistics/run.csv"));
         Assert.False(string.IsNullOrEmpty(f.Error($"Util.addFile('{f.Host.Data}/none', 'x.csv', 'x')")));
+    }
+
+    [Fact]
+    public void TimingLinesGoToTheRunsStatisticsFile()
+    {
+        Directory.CreateDirectory(Application.dataPath + "/Statistics");
+        f.Run("Util.PrintMilliseconds('load', 'a,1') Util.PrintMilliseconds('load', 'b,2')");
+        string file = Application.dataPath + "/Statistics/load  -  " + GGameManager.s_DateTimeNowString + ".csv";
+        Assert.Equal(["a,1", "b,2"], File.ReadAllLines(file));
     }
 
     [Fact]
