@@ -1,8 +1,9 @@
+using System.Globalization;
 using Engine;
 
 namespace Client;
 
-/// <summary>Asks the Android side once for the size of the screen notch and keeps it.</summary>
+/// <summary>Asks the SDK side once for the size of the screen notch and keeps it.</summary>
 public class DisplayCutoutManager
 {
     static DisplayCutoutManager? instance;
@@ -43,6 +44,7 @@ public class DisplayCutoutManager
         return true;
     }
 
+    /// <summary>Notch reply: pieces joined by "#", the second the notch height, and with four pieces two screen widths.</summary>
     public void GetNotchSizeCallBack(string msg)
     {
         if (string.IsNullOrEmpty(msg))
@@ -51,17 +53,27 @@ public class DisplayCutoutManager
             return;
         }
         string[] parts = msg.Split('#');
-        if (parts.Length < 2 || !int.TryParse(parts[1], out cutoutHeight))
+        // A reply without a readable height changes nothing.
+        if (parts.Length < 2 || !TryInt(parts[1], out int height))
         {
             Log.Error("GetNotchSizeCallBack fail " + msg);
             return;
         }
+        cutoutHeight = height;
         int width = Screen.width;
-        if (parts.Length == 4 && int.TryParse(parts[2], out int w2) && int.TryParse(parts[3], out int w3))
-            width = Math.Max(Math.Max(w2, w3), width);
+        if (parts.Length == 4)
+        {
+            if (TryInt(parts[2], out int w2))
+                width = Math.Max(width, w2);
+            if (TryInt(parts[3], out int w3))
+                width = Math.Max(width, w3);
+        }
         screenWidth = Math.Max(screenWidth, width);
         Log.Info("screen info, width-" + screenWidth + ", notch-" + cutoutHeight);
     }
+
+    static bool TryInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     /// <summary>Forgets the instance so that the next start queries again (tests restart the engine).</summary>
     internal static void ResetForNewRun() => instance = null;

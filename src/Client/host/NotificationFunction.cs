@@ -5,11 +5,16 @@ public static class NotificationFunction
 {
     static int _callBack;
 
+    /// <summary>Stores the id Lua wants called on focus loss and starts the push service.</summary>
     public static void SetLuaNotificationCallBack(int callback)
     {
         _callBack = callback;
         NotificationManager.Instance.Init();
     }
+
+    /// <summary>Schedules <paramref name="message"/> <paramref name="delay"/> seconds from now.</summary>
+    public static void NotificationMessage(string message, long delay) =>
+        NotificationManager.Instance.AddLocalNotification(delay, message);
 
     public static void RegisterNotification()
     {

@@ -1,10 +1,11 @@
 using Engine;
+using Packages;
 
 namespace Client;
 
 /// <summary>
-/// The bridge to the Android-side SDK: sends messages by method name and routes the replies, which the
-/// Android side addresses to the host object by method name, to native listeners.
+/// The bridge to the SDK side: sends messages by method name and routes the replies, which the SDK side
+/// addresses to the host object by method name, to native listeners or to one Lua callback id.
 /// </summary>
 public class SDKMsgManager : Behaviour
 {
@@ -13,9 +14,12 @@ public class SDKMsgManager : Behaviour
     static SDKMsgManager? _instance;
     static Dictionary<string, SDKMsgListener?> base_listener = new();
 
+    /// <summary>Lua callback id for generic replies; 0 means none.</summary>
+    public int sdkCallBack;
+
     /// <summary>
-    /// The player's Android activity: called with the method name and its one text argument (null for none).
-    /// A desktop build has no activity, so sends go nowhere.
+    /// Takes the calls in place of the player's activity when set (the method name and its one text
+    /// argument, null for none); otherwise they go to <see cref="PlayerActivity"/>.
     /// </summary>
     public static Action<string, string?>? Activity { get; set; }
 
@@ -47,22 +51,39 @@ public class SDKMsgManager : Behaviour
             _instance = null;
     }
 
+    /// <summary>Calls the SDK method named after <paramref name="type"/>: no argument for the empty text, else <paramref name="msg"/>.</summary>
     public void SendToSDK(enFucMsg type, string msg)
     {
-        // A number outside the enumeration goes under its digits, which no Android method answers.
+        // A number outside the enumeration goes under its digits, which no SDK method answers.
         string name = type.ToString();
-        Activity?.Invoke(name, msg.Length == 0 ? null : msg);
+        string? arg = string.IsNullOrEmpty(msg) ? null : msg;
+        if (Activity is { } recorder)
+            recorder(name, arg);
+        else
+            PlayerActivity.Call(name, arg);
     }
 
+    /// <summary>Lua's entry for sending a message by its number.</summary>
     public void ReqAppointData(enFucMsg code, string param) => SendToSDK(code, param);
 
     public void RegisterListener(enFucMsg type, SDKMsgListener listener) => base_listener[type.ToString()] = listener;
 
+    public void RemoveListener(enFucMsg type) => base_listener.Remove(type.ToString());
+
+    /// <summary>Sets the Lua callback id of generic replies; the id it replaces is not released.</summary>
+    public void SetSdkCallBack(int callBack) => sdkCallBack = callBack;
+
     /// <summary>Reply entry for native listeners: message name, "$", payload.</summary>
     public void SDKListener(string msg)
     {
+        // The payload ends at the next "$": payloads never hold one.
         string[] parts = msg.Split(_split);
         string name = parts[0];
+        if (parts.Length < 2)
+        {
+            Log.Error(name + " reply without payload");
+            return;
+        }
         if (!base_listener.TryGetValue(name, out SDKMsgListener? listener))
         {
             Log.Error(name + " func not register");
@@ -73,6 +94,21 @@ public class SDKMsgManager : Behaviour
             Log.Error(" Bad func");
             return;
         }
-        listener(parts.Length > 1 ? parts[1] : "");
+        listener(parts[1]);
     }
+
+    /// <summary>Reply entry for generic replies: the whole text goes to Lua's callback id.</summary>
+    public void ResponseAppointData(string msg)
+    {
+        if (sdkCallBack == 0)
+        {
+            Log.Error("没有注册lua回调");
+            return;
+        }
+        // Generic replies carry account and payment data: the log gets their length only.
+        Log.Warning("收到sdk消息:" + msg.Length);
+        LuaClient.Callback(sdkCallBack, msg);
+    }
+
+    public string GetIPv6(string Host) => Host + "&&ipv4";
 }

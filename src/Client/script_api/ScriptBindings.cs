@@ -18,6 +18,7 @@ public static class ScriptBindings
         state.RegisterEnum<PrimitiveType>("PrimitiveType");
         UtilHostWrap.Register(state);
         UtilWrap.Register(state);
+        UtilSdkWrap.Register(state);
         AppConstWrap.Register(state);
         AsyncOperationWrap.Register(state);
         AppUtilWrap.Register(state);
