@@ -53,6 +53,11 @@ public static class ClientApp
                 if (wait > TimeSpan.Zero)
                     Thread.Sleep(wait);
             }
+            else if (LuaClient.Instance is { } lua && lua.GetLooper() is null)
+            {
+                // The script bundles open on worker threads: give them time while Lua is starting.
+                Thread.Sleep(1);
+            }
         }
         return 0;
     }

@@ -58,7 +58,7 @@ public sealed class BlackBoxRunTests : IDisposable
         string content = Path.Combine(root, "content");
         new Builder(new BuildOptions(Path.Combine(root, "source"), content), TextWriter.Null).Run();
 
-        var (exit, output) = Run("--content", content, "--data", Path.Combine(root, "data"), "--headless", "--frames", "90");
+        var (exit, output) = Run("--content", content, "--data", Path.Combine(root, "data"), "--headless", "--frames", "120", "--unpaced");
 
         Assert.Equal(0, exit);
         Assert.Contains("suite: main 0", output);
