@@ -84,4 +84,29 @@ public sealed class SceneDrawingTests : IDisposable
         Assert.Equal(new byte[] { 255, 0, 255, 255 }, At(3, 3));
         Assert.Equal(new byte[4], At(5, 5));
     }
+
+    [DisplayFact]
+    public void GpuCopiesAreFreedOnceTheirOwnersAreDestroyed()
+    {
+        Assert.True(window.Open());
+        var graphics = new RaylibGraphics(window.Renderer);
+        EngineLoop.Graphics = graphics;
+        MakeCamera("cam", 0, -1, CameraClearFlags.SolidColor, Color.black);
+        var go = GameObject.CreatePrimitive(PrimitiveType.Quad);
+        var mesh = PrimitiveMeshes.Create(PrimitiveType.Quad);
+        var texture = new Texture2D(4, 4);
+        go.GetComponent<MeshFilter>()!.SharedMesh = mesh;
+        go.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Unlit/Texture") { MainTexture = texture };
+        EngineLoop.Step(1f / 60);
+        graphics.Present();
+        var renderer = window.Renderer;
+        int meshes = renderer.UploadedMeshCount, textures = renderer.UploadedTextureCount;
+        EngineObject.Destroy(go);
+        EngineObject.DestroyImmediate(mesh);
+        EngineObject.DestroyImmediate(texture);
+        EngineLoop.Step(1f / 60);
+        graphics.Present();
+        renderer.SweepNow();
+        Assert.Equal((meshes - 1, textures - 1), (renderer.UploadedMeshCount, renderer.UploadedTextureCount));
+    }
 }

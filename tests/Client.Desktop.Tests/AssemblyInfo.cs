@@ -1,0 +1,2 @@
+// The client runs on the process-wide engine.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

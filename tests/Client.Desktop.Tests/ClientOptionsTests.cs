@@ -1,0 +1,51 @@
+namespace Client.Desktop.Tests;
+
+public class ClientOptionsTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var (o, error) = ClientOptions.Parse(["--content", "c", "--data", "d", "--frames", "120", "--screenshot", "s.png", "--size", "800x600", "--unpaced"]);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal((Path.GetFullPath("c"), Path.GetFullPath("d"), 120, Path.GetFullPath("s.png"), 800, 600, true, false),
+            (o.ContentDir, o.DataDir, o.Frames, o.Screenshot, o.Width, o.Height, o.Unpaced, o.Headless));
+        Assert.True(ClientOptions.Parse(["--headless"]).Options!.Headless);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "many")]
+    [InlineData("--size", "800")]
+    [InlineData("--size", "0x600")]
+    [InlineData("--size", "99999x600")]
+    [InlineData("--content")]
+    [InlineData("--screenshot", "s.png")]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "s.png")]
+    [InlineData("--fullscreen")]
+    public void BadCommandLinesAreRefusedWithAReason(params string[] args)
+    {
+        var (o, error) = ClientOptions.Parse(args);
+        Assert.Null(o);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void AHeadlessRunStopsAfterItsFramesAndExitsCleanly()
+    {
+        Engine.EngineLoop.Reset();
+        var data = Directory.CreateTempSubdirectory("client-data");
+        try
+        {
+            Assert.Equal(0, ClientApp.Run(["--headless", "--unpaced", "--frames", "5", "--data", data.FullName]));
+            Assert.Equal(5, Engine.Time.frameCount);
+            Assert.Equal(data.FullName, Engine.Application.persistentDataPath);
+            Assert.Equal(2, ClientApp.Run(["--frames"]));
+        }
+        finally
+        {
+            Engine.EngineLoop.Reset();
+            data.Delete(true);
+        }
+    }
+}
