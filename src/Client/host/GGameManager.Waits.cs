@@ -4,26 +4,40 @@ using Engine;
 namespace Client;
 
 // Resumable waits for scripts. They run on the host, so they outlive scenes and Lua restarts: each
-// call reads the dispatcher cached at that moment, and ids are Lua's to free.
+// call reads the dispatcher cached at that moment, and ids are Lua's to free. A script error in a call
+// ends that wait (the engine logs it); the others carry on.
 public partial class GGameManager
 {
+    static void CallbackWithIdx(int callback)
+    {
+        if (LuaClient.Instance?.callbackidx is { IsAlive: true } dispatcher)
+            dispatcher.Call(callback);
+    }
+
+    static void CallbackWithIdx(int callback, int step)
+    {
+        if (LuaClient.Instance?.callbackidx is { IsAlive: true } dispatcher)
+            dispatcher.Call(callback, step);
+    }
+
     /// <summary>Calls back with 1..Count, one call per frame, starting the frame after.</summary>
     public IEnumerator DoStep(int Count, int callback)
     {
         for (int i = 0; i < Count; i++)
         {
             yield return null;
-            LuaClient.CallbackWithIdx(callback, i + 1);
+            CallbackWithIdx(callback, i + 1);
         }
     }
 
     /// <summary>Calls back with 1..Count, one call every <paramref name="tm"/> seconds of game time.</summary>
     public IEnumerator DoStepTime(int Count, float tm, int callback)
     {
+        var interval = new WaitForSeconds(tm);
         for (int i = 0; i < Count; i++)
         {
-            yield return new WaitForSeconds(tm);
-            LuaClient.CallbackWithIdx(callback, i + 1);
+            yield return interval;
+            CallbackWithIdx(callback, i + 1);
         }
     }
 
@@ -31,14 +45,14 @@ public partial class GGameManager
     public IEnumerator DoWait(float time, int callback)
     {
         yield return new WaitForSeconds(time);
-        LuaClient.CallbackWithIdx(callback);
+        CallbackWithIdx(callback);
     }
 
     /// <summary>Calls back at the end of the current frame, after it has been drawn.</summary>
     public IEnumerator DoEndFrame(int callback)
     {
         yield return new WaitForEndOfFrame();
-        LuaClient.CallbackWithIdx(callback);
+        CallbackWithIdx(callback);
     }
 
     /// <summary>As <see cref="DoStep(int, int)"/>, calling a native action with <paramref name="ud"/> instead of Lua.</summary>

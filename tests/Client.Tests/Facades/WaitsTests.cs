@@ -14,6 +14,7 @@ public sealed class WaitsTests : IDisposable
             local parts = {}
             for i = 1, select("#", ...) do parts[i] = tostring((select(i, ...))) end
             calls[#calls + 1] = id .. "(" .. table.concat(parts, ",") .. ")@" .. Time.frameCount
+            if failing and failing[id] then error("boom " .. id) end
         end
         function Main(counter) print("Main " .. counter) end
         """;
@@ -117,6 +118,17 @@ public sealed class WaitsTests : IDisposable
         Assert.Contains("7(", after);
         Assert.EndsWith(")@" + Time.frameCount, after);
         Assert.DoesNotContain(f.Logs, l => l.Type is LogType.Error or LogType.Exception);
+    }
+
+    [Fact]
+    public void AScriptErrorEndsOnlyThatWait()
+    {
+        Lua("failing = { [13] = true } AssetUtil.Step(3, 13) AssetUtil.Step(3, 14)");
+        f.Frames(4);
+        string calls = Calls();
+        Assert.Equal(1, calls.Split(' ').Count(c => c.StartsWith("13(", StringComparison.Ordinal)));
+        Assert.Equal(3, calls.Split(' ').Count(c => c.StartsWith("14(", StringComparison.Ordinal)));
+        Assert.Contains(f.Logs, l => l.Type is LogType.Error or LogType.Exception && l.Text.Contains("boom 13"));
     }
 
     [Fact]
