@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, and the hierarchy itself. World
+/// values are computed from the chain of parents on demand.
+/// </summary>
+public sealed partial class Transform : Component
+{
+    internal readonly List<Transform> children = [];
+    Transform? parentRef;
+    Vector3 localPos;
+    Quaternion localRot = Quaternion.Identity;
+    Vector3 localScl = Vector3.One;
+
+    public Transform? parent
+    {
+        get => parentRef;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentRef is not null) t = t.parentRef;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 localPosition
+    {
+        get => localPos;
+        set => localPos = value;
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRot;
+        set => localRot = Quaternion.Normalize(value);
+    }
+
+    public Vector3 localScale
+    {
+        get => localScl;
+        set => localScl = value;
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => QuaternionUtil.ToEuler(localRot);
+        set => localRot = QuaternionUtil.Euler(value);
+    }
+
+    public Vector3 position
+    {
+        get => parentRef is null ? localPos : parentRef.TransformPoint(localPos);
+        set => localPos = parentRef is null ? value : parentRef.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parentRef is null ? localRot : parentRef.rotation * localRot;
+        set => localRot = Quaternion.Normalize(parentRef is null ? value : Quaternion.Inverse(parentRef.rotation) * value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => QuaternionUtil.ToEuler(rotation);
+        set => rotation = QuaternionUtil.Euler(value);
+    }
+
+    /// <summary>World scale, ignoring the skew that rotated non-uniform parents would add.</summary>
+    public Vector3 lossyScale => parentRef is null ? localScl : parentRef.lossyScale * localScl;
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, rotation);
+        set => rotation = QuaternionUtil.LookRotation(value);
+    }
+
+    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
+    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+
+    /// <summary>Local to parent (row vectors: p' = p * M), scale then rotate then translate.</summary>
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+
+    public Matrix4x4 localToWorldMatrix => parentRef is null ? LocalMatrix : LocalMatrix * parentRef.localToWorldMatrix;
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public void SetPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        position = p;
+        rotation = r;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
+    {
+        localPos = p;
+        localRotation = r;
+    }
+
+    public void GetPositionAndRotation(out Vector3 p, out Quaternion r)
+    {
+        p = position;
+        r = rotation;
+    }
+}

@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>What an input source reports for one frame; edges (down, up) are computed by the engine.</summary>
+public sealed class InputFeed
+{
+    internal readonly HashSet<KeyCode> held = [];
+    internal readonly HashSet<KeyCode> pressed = [];
+    internal readonly List<Touch> touches = [];
+    internal readonly System.Text.StringBuilder text = new();
+    internal Vector3 mouse;
+    internal Vector2 scroll;
+
+    /// <summary>Reports a key or mouse button as held now (or released).</summary>
+    public void SetKey(KeyCode key, bool isHeld)
+    {
+        if (isHeld) held.Add(key);
+        else held.Remove(key);
+    }
+
+    /// <summary>Reports a press that may already be over (pressed and released between two polls).</summary>
+    public void Press(KeyCode key) => pressed.Add(key);
+
+    /// <summary>Pointer position in pixels from the bottom-left corner.</summary>
+    public void SetMousePosition(Vector2 p) => mouse = new Vector3(p.X, p.Y, 0f);
+
+    public void AddScroll(Vector2 delta) => scroll += delta;
+
+    public void AddText(string s) => text.Append(s);
+
+    public void AddTouch(Touch t) => touches.Add(t);
+
+    internal void BeginPoll()
+    {
+        pressed.Clear();
+        touches.Clear();
+        text.Clear();
+        scroll = Vector2.Zero;
+    }
+
+    internal void Clear()
+    {
+        BeginPoll();
+        held.Clear();
+        mouse = Vector3.Zero;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>An input source driven by code: headless runs, tools and tests press keys through it.</summary>
+public sealed class ScriptedInput : IInputSource
+{
+    readonly HashSet<KeyCode> held = [];
+    readonly List<KeyCode> taps = [];
+    readonly List<Touch> touches = [];
+    string text = "";
+    Vector2 mouse, scroll;
+
+    public void Hold(KeyCode key) => held.Add(key);
+
+    public void Release(KeyCode key) => held.Remove(key);
+
+    /// <summary>Down in the next frame, up in the frame after.</summary>
+    public void Tap(KeyCode key) => taps.Add(key);
+
+    public void MoveMouse(Vector2 p) => mouse = p;
+
+    public void Scroll(Vector2 d) => scroll += d;
+
+    public void Type(string s) => text += s;
+
+    public void SetTouches(params Touch[] t)
+    {
+        touches.Clear();
+        touches.AddRange(t);
+    }
+
+    public void Poll(InputFeed feed)
+    {
+        foreach (var k in held) feed.SetKey(k, true);
+        foreach (var k in taps) feed.Press(k);
+        taps.Clear();
+        feed.SetMousePosition(mouse);
+        feed.AddScroll(scroll);
+        scroll = Vector2.Zero;
+        feed.AddText(text);
+        text = "";
+        foreach (var t in touches) feed.AddTouch(t);
+    }
+}

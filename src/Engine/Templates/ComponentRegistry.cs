@@ -1,0 +1,91 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>
+/// Component types by name, with factories and fields. Registering a type adds its public instance
+/// fields of supported kinds (those a template can hold: numbers, flags, text, enums, vectors, colours,
+/// object references, arrays and lists of them, plain classes of such fields); more fields can be
+/// added with <see cref="ComponentType.Field"/>. Types that were never registered are registered on first use.
+/// </summary>
+public static class ComponentRegistry
+{
+    static readonly ConcurrentDictionary<string, ComponentType> byName = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<Type, ComponentType> byType = new();
+
+    /// <summary>Registers <typeparamref name="T"/> under its full name, its short name and <paramref name="alias"/>.</summary>
+    public static ComponentType Register<T>(string? alias = null) where T : Component, new() =>
+        Register(typeof(T), static () => new T(), alias);
+
+    public static ComponentType Register(Type type, Func<Component> factory, string? alias = null)
+    {
+        var entry = new ComponentType(alias ?? type.FullName ?? type.Name, type, factory);
+        foreach (var f in ReflectFields(type)) entry.Add(f);
+        byType[type] = entry;
+        byName[type.FullName ?? type.Name] = entry;
+        byName.TryAdd(type.Name, entry);
+        if (alias is not null) byName[alias] = entry;
+        return entry;
+    }
+
+    public static ComponentType Get(Type type)
+    {
+        if (byType.TryGetValue(type, out var e)) return e;
+        if (type.GetConstructor(Type.EmptyTypes) is null)
+            throw new ArgumentException($"{type} has no parameterless constructor", nameof(type));
+        return Register(type, () => (Component)Activator.CreateInstance(type)!);
+    }
+
+    /// <summary>By registered name, full or short class name, or assembly-qualified name; null when unknown.</summary>
+    public static ComponentType? Find(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        if (byName.TryGetValue(name, out var e)) return e;
+        var type = ResolveType(name);
+        if (type is null || type.IsAbstract || !typeof(Component).IsAssignableFrom(type) || type == typeof(Transform)) return null;
+        return type.GetConstructor(Type.EmptyTypes) is null ? null : Get(type);
+    }
+
+    static Type? ResolveType(string name)
+    {
+        try
+        {
+            var t = Type.GetType(name, false);
+            if (t is not null) return t;
+        }
+        catch (Exception)
+        {
+            // a malformed name is simply unknown
+        }
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            var t = asm.GetType(name, false);
+            if (t is not null) return t;
+        }
+        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            Type[] types;
+            try { types = asm.GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = [.. ex.Types.Where(x => x is not null).Cast<Type>()]; }
+            foreach (var t in types)
+                if (t.Name == name && typeof(Component).IsAssignableFrom(t)) return t;
+        }
+        return null;
+    }
+
+    static IEnumerable<ComponentField> ReflectFields(Type type)
+    {
+        var chain = new Stack<Type>();
+        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component); t = t.BaseType) chain.Push(t);
+        foreach (var t in chain)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute), false) || !FieldCodec.Supports(f.FieldType)) continue;
+                var fi = f;
+                yield return new ComponentField(f.Name, f.FieldType, fi.GetValue, fi.SetValue);
+            }
+        }
+    }
+}
