@@ -5,6 +5,7 @@ namespace Toolkit;
 
 /// <summary>One side of an anchored rectangle: a target, a relative position on the target's
 /// side (0 = its left/bottom, 1 = its right/top) and a whole-unit offset.</summary>
+[Serializable]
 public sealed class AnchorPoint
 {
     public Transform? target;

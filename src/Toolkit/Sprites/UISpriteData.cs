@@ -1,6 +1,7 @@
 namespace Toolkit;
 
 /// <summary>One picture of an atlas, in texture pixels with y growing downwards from the top.</summary>
+[Serializable]
 public sealed class UISpriteData
 {
     public string name = "Sprite";
