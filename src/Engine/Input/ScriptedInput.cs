@@ -6,14 +6,22 @@ namespace Engine;
 public sealed class ScriptedInput : IInputSource
 {
     readonly HashSet<KeyCode> held = [];
+    readonly HashSet<KeyCode> released = [];
     readonly List<KeyCode> taps = [];
     readonly List<Touch> touches = [];
     string text = "";
     Vector2 mouse, scroll;
 
-    public void Hold(KeyCode key) => held.Add(key);
+    public void Hold(KeyCode key)
+    {
+        held.Add(key);
+        released.Remove(key);
+    }
 
-    public void Release(KeyCode key) => held.Remove(key);
+    public void Release(KeyCode key)
+    {
+        if (held.Remove(key)) released.Add(key);
+    }
 
     /// <summary>Down in the next frame, up in the frame after.</summary>
     public void Tap(KeyCode key) => taps.Add(key);
@@ -32,6 +40,8 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(InputFeed feed)
     {
+        foreach (var k in released) feed.SetKey(k, false);
+        released.Clear();
         foreach (var k in held) feed.SetKey(k, true);
         foreach (var k in taps) feed.Press(k);
         taps.Clear();

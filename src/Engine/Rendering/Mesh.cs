@@ -97,6 +97,24 @@ public sealed partial class Mesh : EngineObject
         return Readable((int[])subMeshes[subMesh].Clone());
     }
 
+    /// <summary>A separate mesh with the same data.</summary>
+    public Mesh Copy()
+    {
+        var copy = new Mesh
+        {
+            Name = Name,
+            vertices = (Vector3[])vertices.Clone(),
+            normals = (Vector3[])normals.Clone(),
+            uv = (Vector2[])uv.Clone(),
+            uv2 = (Vector2[])uv2.Clone(),
+            colors = (Vector4[])colors.Clone(),
+            subMeshes = subMeshes.Select(t => (int[])t.Clone()).ToArray(),
+            boundsMin = boundsMin,
+            boundsMax = boundsMax,
+        };
+        return copy;
+    }
+
     public void Clear()
     {
         vertices = [];

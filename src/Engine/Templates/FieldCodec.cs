@@ -128,8 +128,13 @@ internal static class FieldCodec
 
     static double Number(JsonNode node)
     {
+        // Parsed documents hold JSON elements; values made in memory hold the CLR number they were made from.
         var v = node.AsValue();
         if (v.TryGetValue<double>(out var d)) return d;
+        if (v.TryGetValue<float>(out var f)) return f;
+        if (v.TryGetValue<decimal>(out var m)) return (double)m;
+        if (v.TryGetValue<long>(out var l)) return l;
+        if (v.TryGetValue<int>(out var i)) return i;
         if (v.TryGetValue<string>(out var s)) return double.Parse(s, CultureInfo.InvariantCulture);
         return v.GetValue<JsonElement>().GetDouble();
     }

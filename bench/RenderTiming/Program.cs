@@ -1,0 +1,28 @@
+using Engine.Desktop;
+
+// Draws 2,000 textured cubes for 300 frames twice: through the engine (renderers, materials,
+// cameras, render list, our back-end) and through direct Raylib.DrawMesh calls with the same
+// mesh and one material. Prints CPU time per frame for both and their ratio.
+// Run: xvfb-run -a dotnet bench/RenderTiming/bin/Release/net10.0/RenderTiming.dll [frames]
+const int Count = 2000;
+int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 300;
+if (!X11.CanOpenDisplay())
+{
+    Console.WriteLine("RenderTiming needs an X display: run it under xvfb-run -a");
+    return 1;
+}
+
+var scene = new TimingScene(Count);
+if (!scene.Open())
+    return 1;
+// Alternated and best of two each, since other work on the machine makes single runs noisy.
+var engine = scene.Measure("engine", frames, scene.EngineFrame);
+var direct = scene.Measure("direct", frames, scene.DirectFrame);
+engine = Best(engine, scene.Measure("engine", frames, scene.EngineFrame));
+direct = Best(direct, scene.Measure("direct", frames, scene.DirectFrame));
+scene.Close();
+Console.WriteLine($"ratio engine/direct: submit {engine.Submit / direct.Submit:F2}x, frame {engine.Frame / direct.Frame:F2}x, process CPU {engine.Cpu / direct.Cpu:F2}x");
+return 0;
+
+static (double Submit, double Frame, double Cpu) Best((double Submit, double Frame, double Cpu) a, (double Submit, double Frame, double Cpu) b) =>
+    (Math.Min(a.Submit, b.Submit), Math.Min(a.Frame, b.Frame), Math.Min(a.Cpu, b.Cpu));

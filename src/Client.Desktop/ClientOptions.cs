@@ -1,0 +1,66 @@
+namespace Client.Desktop;
+
+/// <summary>The command line of the desktop client.</summary>
+public sealed record ClientOptions
+{
+    public string ContentDir { get; init; } = Path.GetFullPath("out/demo");
+    public string DataDir { get; init; } = Path.GetFullPath("out/demo-data");
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Unpaced { get; init; }
+
+    public const string Usage =
+        "usage: Client.Desktop [--content DIR] [--data DIR] [--headless] [--frames N] [--screenshot FILE] [--size WxH] [--unpaced]";
+
+    /// <summary>The options, or an error text for a bad command line.</summary>
+    public static (ClientOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new ClientOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--content":
+                    if (Value() is not { Length: > 0 } content) return (null, "--content needs a folder");
+                    o = o with { ContentDir = Path.GetFullPath(content) };
+                    break;
+                case "--data":
+                    if (Value() is not { Length: > 0 } data) return (null, "--data needs a folder");
+                    o = o with { DataDir = Path.GetFullPath(data) };
+                    break;
+                case "--headless":
+                    o = o with { Headless = true };
+                    break;
+                case "--unpaced":
+                    o = o with { Unpaced = true };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(Value(), out int frames) || frames < 1) return (null, "--frames needs a positive number");
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot) return (null, "--screenshot needs a file name");
+                    o = o with { Screenshot = Path.GetFullPath(shot) };
+                    break;
+                case "--size":
+                    var parts = (Value() ?? "").Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 1 || h < 1 || w > 16384 || h > 16384)
+                        return (null, "--size needs WIDTHxHEIGHT, e.g. 1280x720");
+                    o = o with { Width = w, Height = h };
+                    break;
+                default:
+                    return (null, $"unknown option: {arg}");
+            }
+        }
+        if (o.Screenshot is not null && o.Frames is null)
+            return (null, "--screenshot needs --frames");
+        if (o.Screenshot is not null && o.Headless)
+            return (null, "--screenshot needs a window; drop --headless");
+        return (o, null);
+    }
+}

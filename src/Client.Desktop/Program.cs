@@ -1,0 +1,3 @@
+using Client.Desktop;
+
+return ClientApp.Run(args);

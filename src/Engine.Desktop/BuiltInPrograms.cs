@@ -1,0 +1,95 @@
+namespace Engine.Desktop;
+
+/// <summary>The GLSL 330 programs behind the registry's built-in shaders.</summary>
+public static class BuiltInPrograms
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 _MainTex_ST;
+        out vec2 uv;
+        out vec4 tint;
+        out vec3 worldNormal;
+        out vec3 worldPos;
+        void main()
+        {
+            uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            tint = vertexColor;
+            worldNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Unlit = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, uv) * _Color * tint;
+        }
+        """;
+
+    const string UnlitOpaque = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4((texture(texture0, uv) * _Color * tint).rgb, 1.0);
+        }
+        """;
+
+    // One directional light plus up to four point lights (position and range; colour times intensity).
+    const string Lit = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        in vec3 worldNormal;
+        in vec3 worldPos;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform vec3 _LightDir;
+        uniform vec3 _LightColor;
+        uniform vec3 _Ambient;
+        uniform vec4 _PointPos[4];
+        uniform vec4 _PointColor[4];
+        uniform int _PointCount;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, uv) * _Color * tint;
+            vec3 n = normalize(worldNormal);
+            vec3 light = _Ambient + _LightColor * max(dot(n, -_LightDir), 0.0);
+            for (int i = 0; i < _PointCount; i++)
+            {
+                vec3 d = _PointPos[i].xyz - worldPos;
+                float dist = max(length(d), 1e-4);
+                float fall = clamp(1.0 - dist / max(_PointPos[i].w, 1e-4), 0.0, 1.0);
+                light += _PointColor[i].rgb * max(dot(n, d / dist), 0.0) * fall * fall;
+            }
+            finalColor = vec4(base.rgb * light, 1.0);
+        }
+        """;
+
+    public static IEnumerable<ShaderProgram> All =>
+    [
+        new("unlit", Vertex, UnlitOpaque, Blend: false),
+        new("lit", Vertex, Lit, Blend: false),
+        new("transparent", Vertex, Unlit, Blend: true, DepthWrite: false),
+        new("overlay", Vertex, Unlit, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+    ];
+}

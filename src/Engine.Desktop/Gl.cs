@@ -1,0 +1,16 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Desktop;
+
+/// <summary>The few GL calls raylib does not wrap (depth-only clears).</summary>
+static partial class Gl
+{
+    public const uint ColorBufferBit = 0x4000;
+    public const uint DepthBufferBit = 0x100;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    public static partial void Clear(uint mask);
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClearColor")]
+    public static partial void ClearColor(float r, float g, float b, float a);
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>Uploads engine meshes on first draw (one raylib mesh per sub-mesh), again when they
+/// change, and frees them once their owner is destroyed or collected.</summary>
+sealed unsafe class GpuMeshes
+{
+    sealed class Entry(Engine.Mesh owner)
+    {
+        public readonly WeakReference<Engine.Mesh> Owner = new(owner);
+        public int Version = -1;
+        public Raylib_cs.Mesh[] Parts = [];
+    }
+
+    readonly Dictionary<int, Entry> entries = [];
+
+    public int Count => entries.Count;
+
+    /// <summary>The uploaded sub-mesh, or false when it has no triangles.</summary>
+    public bool TryGet(Engine.Mesh mesh, int subMesh, out Raylib_cs.Mesh part)
+    {
+        if (!entries.TryGetValue(mesh.InstanceId, out var entry))
+            entries[mesh.InstanceId] = entry = new Entry(mesh);
+        if (entry.Version != mesh.Version)
+        {
+            Unload(entry);
+            entry.Parts = Upload(mesh);
+            entry.Version = mesh.Version;
+        }
+        part = default;
+        if ((uint)subMesh >= (uint)entry.Parts.Length)
+            return false;
+        part = entry.Parts[subMesh];
+        return part.VertexCount > 0;
+    }
+
+    public void Sweep()
+    {
+        List<int>? dead = null;
+        foreach (var (id, entry) in entries)
+        {
+            if (!entry.Owner.TryGetTarget(out var mesh) || !mesh.IsAlive)
+                (dead ??= []).Add(id);
+        }
+        if (dead is null)
+            return;
+        foreach (var id in dead)
+        {
+            Unload(entries[id]);
+            entries.Remove(id);
+        }
+    }
+
+    public void Clear()
+    {
+        foreach (var entry in entries.Values)
+            Unload(entry);
+        entries.Clear();
+    }
+
+    static void Unload(Entry entry)
+    {
+        foreach (var part in entry.Parts)
+        {
+            if (part.VaoId != 0)
+                Raylib.UnloadMesh(part);
+        }
+        entry.Parts = [];
+    }
+
+    static Raylib_cs.Mesh[] Upload(Engine.Mesh mesh)
+    {
+        var parts = new Raylib_cs.Mesh[mesh.SubMeshCount];
+        for (int s = 0; s < parts.Length; s++)
+            parts[s] = UploadPart(mesh, mesh.SubMeshIndices(s));
+        return parts;
+    }
+
+    static Raylib_cs.Mesh UploadPart(Engine.Mesh mesh, ReadOnlySpan<int> indices)
+    {
+        var positions = mesh.VertexData;
+        if (indices.Length == 0 || positions.Length == 0)
+            return default;
+        // raylib indexes with 16 bits: larger meshes are sent as plain triangle lists.
+        bool indexed = positions.Length <= ushort.MaxValue;
+        int count = indexed ? positions.Length : indices.Length;
+        var normals = mesh.NormalData;
+        var uvs = mesh.UvData;
+        var colors = mesh.ColorSpan;
+        var m = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = indices.Length / 3 };
+        m.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
+        m.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
+        if (colors.Length == positions.Length)
+            m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        for (int i = 0; i < count; i++)
+        {
+            int v = indexed ? i : indices[i];
+            var p = positions[v];
+            var n = normals.Length == positions.Length ? normals[v] : Vector3.UnitY;
+            var t = uvs.Length == positions.Length ? uvs[v] : Vector2.Zero;
+            m.Vertices[i * 3] = p.X;
+            m.Vertices[i * 3 + 1] = p.Y;
+            m.Vertices[i * 3 + 2] = p.Z;
+            m.Normals[i * 3] = n.X;
+            m.Normals[i * 3 + 1] = n.Y;
+            m.Normals[i * 3 + 2] = n.Z;
+            m.TexCoords[i * 2] = t.X;
+            m.TexCoords[i * 2 + 1] = t.Y;
+            if (m.Colors != null)
+            {
+                var c = Vector4.Clamp(colors[v], Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
+                m.Colors[i * 4] = (byte)c.X;
+                m.Colors[i * 4 + 1] = (byte)c.Y;
+                m.Colors[i * 4 + 2] = (byte)c.Z;
+                m.Colors[i * 4 + 3] = (byte)c.W;
+            }
+        }
+        if (indexed)
+        {
+            m.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+            for (int i = 0; i < indices.Length; i++)
+                m.Indices[i] = (ushort)indices[i];
+        }
+        Raylib.UploadMesh(ref m, false);
+        // The GPU holds the data now; drop the CPU copies (UnloadMesh frees null pointers safely).
+        // The indices stay: raylib draws indexed only while the mesh still points at them.
+        Raylib.MemFree(m.Vertices);
+        Raylib.MemFree(m.Normals);
+        Raylib.MemFree(m.TexCoords);
+        Raylib.MemFree(m.Colors);
+        m.Vertices = m.Normals = m.TexCoords = null;
+        m.Colors = null;
+        return m;
+    }
+}

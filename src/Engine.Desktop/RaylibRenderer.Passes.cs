@@ -1,0 +1,183 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+public sealed partial class RaylibRenderer
+{
+    static readonly int colorId = Engine.Shader.PropertyToID("_Color");
+    static readonly int mainTexId = Engine.Shader.PropertyToID("_MainTex");
+    static readonly int mainTexStId = Engine.Shader.PropertyToID("_MainTex_ST");
+
+    Vector3 lightDir = Vector3.Normalize(new Vector3(-0.3f, -1f, 0.5f));
+    Vector3 lightColor = Vector3.One;
+    Vector3 ambient = new(0.2f);
+    readonly Vector4[] pointPos = new Vector4[4];
+    readonly Vector4[] pointColor = new Vector4[4];
+    int pointCount;
+    int lightingVersion;
+    bool inTarget;
+    ShaderProgram? state;
+
+    /// <summary>Lighting for the next draws: one directional light (the direction it travels) and up to four point lights.</summary>
+    public void SetLighting(Vector3 direction, Vector3 color, Vector3 ambientColor, ReadOnlySpan<(Vector3 Position, float Range, Vector3 Color)> points)
+    {
+        lightDir = direction.LengthSquared() > 0 ? Vector3.Normalize(direction) : -Vector3.UnitY;
+        lightColor = color;
+        ambient = ambientColor;
+        pointCount = Math.Min(points.Length, 4);
+        for (int i = 0; i < pointCount; i++)
+        {
+            pointPos[i] = new Vector4(points[i].Position, points[i].Range);
+            pointColor[i] = new Vector4(points[i].Color, 1);
+        }
+        lightingVersion++;
+    }
+
+    /// <summary>Starts drawing a camera's view into the screen or a render texture.
+    /// The viewport is (x, y, width, height) in 0..1 from the lower-left corner.</summary>
+    public void BeginPass(Engine.RenderTexture? target, Vector4 viewport, Matrix4x4 view, Matrix4x4 projection, bool clearColor, bool clearDepth, Vector4 background)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int w, h;
+        if (target is not null)
+        {
+            Raylib.BeginTextureMode(textures.GetTarget(target));
+            inTarget = true;
+            w = target.Width;
+            h = target.Height;
+        }
+        else
+        {
+            w = Raylib.GetRenderWidth();
+            h = Raylib.GetRenderHeight();
+        }
+        int x0 = (int)MathF.Round(Math.Clamp(viewport.X, 0, 1) * w), y0 = (int)MathF.Round(Math.Clamp(viewport.Y, 0, 1) * h);
+        int x1 = (int)MathF.Round(Math.Clamp(viewport.X + viewport.Z, 0, 1) * w), y1 = (int)MathF.Round(Math.Clamp(viewport.Y + viewport.W, 0, 1) * h);
+        Rlgl.Viewport(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        if (clearColor || clearDepth)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+            Rlgl.EnableDepthMask();
+            Gl.ClearColor(background.X, background.Y, background.Z, background.W);
+            Gl.Clear((clearColor ? Gl.ColorBufferBit : 0) | (clearDepth ? Gl.DepthBufferBit : 0));
+            Rlgl.DisableScissorTest();
+        }
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        state = null;
+    }
+
+    public void EndPass()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        state = null;
+        if (inTarget)
+        {
+            Raylib.EndTextureMode();
+            inTarget = false;
+        }
+        else
+        {
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
+    }
+
+    /// <summary>Draws one sub-mesh with a material and a row-vector model matrix.</summary>
+    public unsafe void Draw(Engine.Mesh mesh, int subMesh, Engine.Material material, in Matrix4x4 model)
+    {
+        if (!meshes.TryGet(mesh, subMesh, out var part))
+            return;
+        var program = programs.Get(material.Shader.Program);
+        ApplyState(program.Source);
+        if (program.LastMaterialId != material.InstanceId || program.LastMaterialVersion != material.Version)
+            BindMaterial(program, material);
+        if (program.LastLighting != lightingVersion && program.Source.Name == "lit")
+            BindLighting(program);
+        Raylib.DrawMesh(part, program.Material, Matrix4x4.Transpose(model));
+    }
+
+    void ApplyState(ShaderProgram p)
+    {
+        if (ReferenceEquals(state, p))
+            return;
+        state = p;
+        if (p.Blend)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+        }
+        else
+            Rlgl.DisableColorBlend();
+        if (p.DepthTest)
+            Rlgl.EnableDepthTest();
+        else
+            Rlgl.DisableDepthTest();
+        if (p.DepthWrite)
+            Rlgl.EnableDepthMask();
+        else
+            Rlgl.DisableDepthMask();
+        if (p.Cull)
+        {
+            // Engine triangles wind clockwise seen from the front; GL counts counter-clockwise as front.
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+        }
+        else
+            Rlgl.DisableBackfaceCulling();
+    }
+
+    unsafe void BindMaterial(GpuPrograms.Program program, Engine.Material material)
+    {
+        var shader = program.Shader;
+        foreach (var (id, value) in material.VectorValues)
+        {
+            int loc = program.Location(id);
+            if (loc >= 0 && id != colorId)
+                Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Vec4);
+        }
+        int colorLoc = program.Location(colorId);
+        if (colorLoc >= 0)
+            Raylib.SetShaderValue(shader, colorLoc, material.GetVector(colorId), ShaderUniformDataType.Vec4);
+        int stLoc = program.Location(mainTexStId);
+        if (stLoc >= 0)
+        {
+            var s = material.MainTextureScale;
+            var o = material.MainTextureOffset;
+            Raylib.SetShaderValue(shader, stLoc, new Vector4(s.X, s.Y, o.X, o.Y), ShaderUniformDataType.Vec4);
+        }
+        var main = material.GetTexture(mainTexId);
+        program.Material.Maps[0].Texture = main is null
+            ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+            : textures.Get(main);
+        program.Material.Maps[0].Color = Raylib_cs.Color.White;
+        program.LastMaterialId = material.InstanceId;
+        program.LastMaterialVersion = material.Version;
+    }
+
+    void BindLighting(GpuPrograms.Program program)
+    {
+        var shader = program.Shader;
+        Raylib.SetShaderValue(shader, program.Location("_LightDir"), lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Location("_LightColor"), lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Location("_Ambient"), ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, program.Location("_PointCount"), pointCount, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, program.Location("_PointPos"), pointPos, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, program.Location("_PointColor"), pointColor, ShaderUniformDataType.Vec4);
+        program.LastLighting = lightingVersion;
+    }
+}

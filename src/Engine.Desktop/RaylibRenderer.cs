@@ -1,0 +1,116 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>The raylib window and the drawing of engine meshes with engine materials.
+/// Matrices come in the engine's row-vector form and are transposed for raylib here.</summary>
+public sealed partial class RaylibRenderer : IDisposable
+{
+    readonly GpuMeshes meshes = new();
+    readonly GpuTextures textures = new();
+    readonly GpuPrograms programs = new();
+    int frame;
+
+    public bool IsOpen { get; private set; }
+    public int ScreenWidth => IsOpen ? Raylib.GetRenderWidth() : 0;
+    public int ScreenHeight => IsOpen ? Raylib.GetRenderHeight() : 0;
+    public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+    public int UploadedMeshCount => meshes.Count;
+    public int UploadedTextureCount => textures.Count;
+
+    /// <summary>Where the renderer's own messages go (level, text); the engine log once wired.</summary>
+    public static Action<string, string> Log
+    {
+        get => GpuPrograms.Log;
+        set => GpuPrograms.Log = value;
+    }
+
+    /// <summary>Opens the window. Returns false, without touching raylib, when no X display can be opened.</summary>
+    public bool Open(WindowOptions options)
+    {
+        if (IsOpen)
+            return true;
+        if (!X11.CanOpenDisplay())
+        {
+            Log("error", $"cannot open the X display \"{Environment.GetEnvironmentVariable("DISPLAY") ?? ""}\"; no window");
+            return false;
+        }
+        var flags = (ConfigFlags)0;
+        if (options.Resizable)
+            flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync)
+            flags |= ConfigFlags.VSyncHint;
+        if (options.Hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log("error", "the window could not be opened");
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        IsOpen = true;
+        return true;
+    }
+
+    /// <summary>Caps the frame rate (0: as fast as possible).</summary>
+    public void SetTargetFps(int fps)
+    {
+        if (IsOpen)
+            Raylib.SetTargetFPS(fps);
+    }
+
+    public void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        foreach (var p in programs.Loaded)
+            p.LastMaterialId = -1;
+    }
+
+    public void EndFrame()
+    {
+        Raylib.EndDrawing();
+        if (++frame % 30 == 0)
+        {
+            meshes.Sweep();
+            textures.Sweep();
+        }
+    }
+
+    /// <summary>Frees GPU copies of destroyed meshes and textures now (normally every 30 frames).</summary>
+    public void SweepNow()
+    {
+        meshes.Sweep();
+        textures.Sweep();
+    }
+
+    /// <summary>Adds a program for shaders that name it; compiled on first use.</summary>
+    public void AddProgram(ShaderProgram program) => programs.Add(program);
+
+    /// <summary>2D text in the default font, pixels from the top-left corner.</summary>
+    public void DrawText(string text, int x, int y, int size, Vector4 color) =>
+        Raylib.DrawText(text, x, y, size, ToColor(color));
+
+    internal static Raylib_cs.Color ToColor(Vector4 c)
+    {
+        var b = Vector4.Clamp(c, Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
+        return new Raylib_cs.Color((byte)b.X, (byte)b.Y, (byte)b.Z, (byte)b.W);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen)
+            return;
+        meshes.Clear();
+        textures.Clear();
+        programs.Clear();
+        Raylib.CloseWindow();
+        IsOpen = false;
+    }
+
+    public void Dispose() => Close();
+}

@@ -1,0 +1,5 @@
+namespace Engine.Desktop;
+
+/// <summary>GLSL 330 sources of one program and how it blends: opaque programs write depth,
+/// blended ones test depth without writing it.</summary>
+public sealed record ShaderProgram(string Name, string Vertex, string Fragment, bool Blend, bool DepthWrite = true, bool DepthTest = true, bool Cull = true);

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>One sub-mesh to draw with one material, as the back-end receives it.</summary>
+public readonly record struct DrawCommand(
+    Mesh Mesh,
+    int SubMesh,
+    Material Material,
+    Matrix4x4 Model,
+    int Queue,
+    int SortingLayer,
+    int SortingOrder,
+    float Distance);
