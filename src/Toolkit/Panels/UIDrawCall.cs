@@ -140,6 +140,25 @@ public sealed partial class UIDrawCall
         CreateMaterial(clipping);
     }
 
-    /// <summary>Invoked by the renderer right before drawing.</summary>
+    static readonly int[] clipRangeIds = [Shader.PropertyToID("_ClipRange0"), Shader.PropertyToID("_ClipRange1"), Shader.PropertyToID("_ClipRange2")];
+    static readonly int[] clipArgsIds = [Shader.PropertyToID("_ClipArgs0"), Shader.PropertyToID("_ClipArgs1"), Shader.PropertyToID("_ClipArgs2")];
+
+    /// <summary>Puts the render order and the clip parameters on the material.</summary>
+    public void ApplyRenderState()
+    {
+        var m = mMaterial;
+        if (m == null) return;
+        if (m.RenderQueue != renderQueue) m.RenderQueue = renderQueue;
+        for (int i = 0; i < clipCount && i < clipRange.Length; i++)
+        {
+            if (m.GetVector(clipRangeIds[i]) != clipRange[i]) m.SetVector(clipRangeIds[i], clipRange[i]);
+            if (m.GetVector(clipArgsIds[i]) != clipArgs[i]) m.SetVector(clipArgsIds[i], clipArgs[i]);
+        }
+        SyncRenderer();
+    }
+
+    partial void SyncRenderer();
+
+    /// <summary>Invoked with the material right before the draw call renders.</summary>
     public void OnWillRender() => onRender?.Invoke(mMaterial);
 }

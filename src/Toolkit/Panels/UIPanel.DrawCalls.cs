@@ -61,7 +61,31 @@ public partial class UIPanel
         if (mOnRenderPanel != null) mOnRenderPanel -= callback;
     }
 
-    protected override void LateUpdate() => UpdateSelf(Time.frameCount);
+    static int mPanelsFrame = -1;
+
+    // The first panel to reach its late update does the work of all of them, in render order.
+    protected override void LateUpdate()
+    {
+        if (mPanelsFrame == Time.frameCount) return;
+        mPanelsFrame = Time.frameCount;
+        UpdateAll(Time.frameCount);
+    }
+
+    /// <summary>Updates every panel, numbers their draw calls in render order and tells the render callbacks.</summary>
+    public static void UpdateAll(int frame)
+    {
+        SortPanels();
+        foreach (var p in mList.ToArray()) if (p.isActiveAndEnabled) p.UpdateSelf(frame);
+        int rq = RenderQueue.Transparent;
+        foreach (var p in mList)
+            foreach (var dc in p.drawCalls)
+            {
+                dc.renderQueue = rq++;
+                dc.ApplyRenderState();
+            }
+        foreach (var p in mList)
+            foreach (var dc in p.drawCalls) dc.OnWillRender();
+    }
 
     /// <summary>The panel's per-frame work: widget geometry, then the draw calls that need it.</summary>
     public void UpdateSelf(int frame)
@@ -199,10 +223,8 @@ public partial class UIPanel
     void UpdateDrawCalls()
     {
         var l2w = transform.localToWorldMatrix;
-        int rq = startingRenderQueue;
         foreach (var dc in drawCalls)
         {
-            dc.renderQueue = rq++;
             dc.sortingLayerName = mSortingLayerName;
             dc.sortingOrder = effectiveSortingOrder;
             dc.layer = gameObject.layer;

@@ -25,7 +25,6 @@ public partial class UIPanel : UIRect
     bool mRebuild = true;
     bool mSortWidgets;
     int mLayer = -1;
-    public int startingRenderQueue = 3000;
     public bool generateNormals;
     /// <summary>Told when the clip offset or region moves (one slot).</summary>
     public Action<UIPanel>? onClipMove;
@@ -127,7 +126,7 @@ public partial class UIPanel : UIRect
     public static int CompareFunc(UIPanel a, UIPanel b)
     {
         if (a == b) return 0;
-        int la = SortingLayers.Rank(a.mSortingLayerName), lb = SortingLayers.Rank(b.mSortingLayerName);
+        int la = SortingLayers.ValueOf(a.mSortingLayerName), lb = SortingLayers.ValueOf(b.mSortingLayerName);
         if (la != lb) return la.CompareTo(lb);
         int oa = a.effectiveSortingOrder, ob = b.effectiveSortingOrder;
         if (oa != ob) return oa.CompareTo(ob);
@@ -140,6 +139,9 @@ public partial class UIPanel : UIRect
     protected override void OnEnable()
     {
         base.OnEnable();
+        UIShaders.EnsureRegistered();
+        // The first panel of a fresh scene starts the frame guard over (the frame counter may have been reset).
+        if (mList.Count == 0) mPanelsFrame = -1;
         if (!mList.Contains(this)) mList.Add(this);
         SortPanels();
         mRebuild = true;

@@ -2,12 +2,13 @@ using Engine;
 
 namespace Toolkit;
 
-/// <summary>The interface's shaders: the transparent coloured one and its clip variants. A back-end
-/// that draws them registers its own programs under the same names first.</summary>
+/// <summary>The interface's shaders: the transparent coloured one and its clip variants, drawn by the
+/// back-end's "ui" programs (double-sided, blended, vertex-coloured).</summary>
 public static class UIShaders
 {
+    public const string Program = "ui";
     public const string SoftClipProgram = "ui-softclip";
-    public const string TextureClipProgram = "ui-textureclip";
+    public const string SoftClip2Program = "ui-softclip2";
     static bool registered;
 
     public static void EnsureRegistered()
@@ -19,17 +20,13 @@ public static class UIShaders
             new(Shader.ColorProperty, ShaderPropertyType.Color, System.Numerics.Vector4.One),
             new(Shader.MainTex, ShaderPropertyType.Texture),
         ];
-        void Add(string name, string program)
-        {
-            if (!Shader.Exists(name)) Shader.Register(new ShaderDefinition(name, program, RenderQueue.Transparent, props));
-        }
-        Add("Unlit/Transparent Colored", "transparent");
+        void Add(string name, string program) => Shader.Register(new ShaderDefinition(name, program, RenderQueue.Transparent, props));
+        Add("Unlit/Transparent Colored", Program);
         Add("Hidden/Unlit/Transparent Colored 1", SoftClipProgram);
-        Add("Hidden/Unlit/Transparent Colored 2", SoftClipProgram);
-        Add("Hidden/Unlit/Transparent Colored 3", SoftClipProgram);
-        Add("Hidden/Unlit/Transparent Colored (TextureClip)", TextureClipProgram);
-        Add("Unlit/Text", "transparent");
+        Add("Hidden/Unlit/Transparent Colored 2", SoftClip2Program);
+        Add("Hidden/Unlit/Transparent Colored (TextureClip)", Program);
+        Add("Unlit/Text", Program);
         Add("Hidden/Unlit/Text 1", SoftClipProgram);
-        Add("Hidden/Unlit/Text 2", SoftClipProgram);
+        Add("Hidden/Unlit/Text 2", SoftClip2Program);
     }
 }
