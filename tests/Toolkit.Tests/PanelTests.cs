@@ -197,4 +197,43 @@ public class PanelTests : UITestBase
         Assert.True(panel.ConstrainTargetToBounds(content.transform, true));
         AssertClose(new Vector3(40, 0, 0), content.transform.localPosition);
     }
+
+    [Fact]
+    public void AWidgetParentedLaterJoinsThePanelAndMovesWithIt()
+    {
+        var rootA = Root();
+        var rootB = Root();
+        var a = MakeAtlas(rootA, Data("a", 0, 0, 10, 10));
+        var go = new GameObject("late");
+        var s = go.AddComponent<UISprite>();
+        s.atlas = a;
+        s.spriteName = "a";
+        Step();
+        Assert.Null(s.panel);
+        go.transform.SetParent(rootA.transform, false);
+        Step(2);
+        Assert.Same(rootA.GetComponent<UIPanel>(), s.panel);
+        Assert.Single(rootA.GetComponent<UIPanel>()!.drawCalls);
+        go.transform.SetParent(rootB.transform, false);
+        Step(2);
+        Assert.Same(rootB.GetComponent<UIPanel>(), s.panel);
+        Assert.Empty(rootA.GetComponent<UIPanel>()!.drawCalls);
+    }
+
+    [Fact]
+    public void AnchorsFollowTheTargetWidget()
+    {
+        var root = Root();
+        var a = MakeAtlas(root, Data("a", 0, 0, 10, 10));
+        var frame = AddSprite(root, a, "a", 200, 100);
+        var inner = AddSprite(root, a, "a", 10, 10, 1);
+        inner.SetAnchor(frame.gameObject, 10, 5, -10, -5);
+        Assert.Equal(180, inner.width);
+        Assert.Equal(90, inner.height);
+        frame.transform.localPosition = new System.Numerics.Vector3(50, 0, 0);
+        frame.width = 300;
+        Step();
+        Assert.Equal(280, inner.width);
+        AssertClose(new System.Numerics.Vector3(50, 0, 0), inner.transform.localPosition);
+    }
 }

@@ -49,6 +49,21 @@ public partial class UIWidget
         RemoveFromPanel();
     }
 
+    Transform? mLastParent;
+
+    // A widget created before it was parented, or moved under another panel, finds its panel here.
+    protected override void OnUpdate()
+    {
+        var p = transform.parent;
+        if (p != mLastParent)
+        {
+            mLastParent = p;
+            ParentHasChanged();
+            if (panel != null && UIPanel.Find(transform) != panel) RemoveFromPanel();
+        }
+        if (panel == null) CreatePanel();
+    }
+
     protected override void OnDestroy()
     {
         if (geometry.verts.Capacity >= 1) CachedGeometries.PushToCachedGeometries(geometry);
