@@ -84,7 +84,11 @@ public partial class UIWidget
     /// The per-frame geometry update: rebuilds the geometry when changed, refreshes the panel-space
     /// transform when moved. True when the draw call holding the widget must be refilled.
     /// </summary>
-    public bool UpdateGeometry(int frame)
+    public bool UpdateGeometry(int frame) =>
+        panel != null && UpdateGeometry(frame, panel.transform.worldToLocalMatrix);
+
+    /// <summary>The same, with the panel's world-to-local matrix worked out once by the caller.</summary>
+    public bool UpdateGeometry(int frame, in Matrix4x4 panelWorldToLocal)
     {
         if (panel == null) return false;
         var t = transform;
@@ -101,7 +105,7 @@ public partial class UIWidget
         if (mIsVisibleByAlpha && a < 0.001f && mIsVisibleByAlpha) { mIsVisibleByAlpha = false; mChanged = true; }
         else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; }
 
-        var toPanel = t.localToWorldMatrix * panel.transform.worldToLocalMatrix;
+        var toPanel = LocalToPanel(t, panel.transform, panelWorldToLocal);
         if (mChanged)
         {
             mChanged = false;
@@ -131,6 +135,19 @@ public partial class UIWidget
     }
 
     internal bool wasMoved => mMoved;
+
+    /// <summary>Widget space to panel space: the local matrices up to the panel, else through world space.</summary>
+    static Matrix4x4 LocalToPanel(Transform t, Transform panelT, in Matrix4x4 panelWorldToLocal)
+    {
+        if (t == panelT) return Matrix4x4.Identity;
+        var m = t.LocalMatrix;
+        for (var p = t.parent; p != null; p = p.parent)
+        {
+            if (p == panelT) return m;
+            m *= p.LocalMatrix;
+        }
+        return t.localToWorldMatrix * panelWorldToLocal;
+    }
 
     public void WriteToBuffers(List<Vector3> v, List<Vector2> u, List<Color> c) => geometry.WriteToBuffers(v, u, c);
 

@@ -119,13 +119,14 @@ public partial class UIPanel
     void UpdateWidgets(int frame)
     {
         bool clipped = hasCumulativeClipping;
+        var w2l = transform.worldToLocalMatrix;
         for (int i = 0; i < widgets.Count; i++)
         {
             var w = widgets[i];
             if (w.panel != this || !w.enabled) continue;
             bool vis = !clipped || IsVisible(w);
             w.UpdateVisibility(w.CalculateFinalAlpha(frame) > 0.001f, vis);
-            if (!w.UpdateGeometry(frame)) continue;
+            if (!w.UpdateGeometry(frame, w2l)) continue;
             if (mRebuild) continue;
             if (w.drawCall != null) w.drawCall.isDirty = true;
             else if (w.isVisible && w.hasVertices) mRebuild = true;
