@@ -1,9 +1,10 @@
 using System.Diagnostics;
+using Engine;
 using Engine.Desktop;
 
 namespace Client.Desktop;
 
-/// <summary>Starts the client in a window or headless and runs frames until asked to stop.</summary>
+/// <summary>Starts the client in a window or headless and runs engine frames until asked to stop.</summary>
 public static class ClientApp
 {
     const float HeadlessStep = 1f / 60f;
@@ -17,62 +18,85 @@ public static class ClientApp
             Console.WriteLine(ClientOptions.Usage);
             return 2;
         }
+        ConsoleLog.Attach();
         Directory.CreateDirectory(options.DataDir);
         if (!Directory.Exists(options.ContentDir))
-            Console.WriteLine($"[warning] content folder not found: {options.ContentDir}");
+            Log.Warning($"content folder not found: {options.ContentDir}");
+        Application.dataPath = options.ContentDir;
+        Application.persistentDataPath = options.DataDir;
         bool stop = false;
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             stop = true;
         };
-        return options.Headless ? RunHeadless(options, () => stop) : RunWindow(options, () => stop);
+        int exit = options.Headless ? RunHeadless(options, () => stop) : RunWindow(options, () => stop);
+        Application.RunQuit();
+        Log.Info("stopped");
+        return exit;
     }
 
     static int RunHeadless(ClientOptions options, Func<bool> stopRequested)
     {
-        Console.WriteLine("[info] running headless");
-        var scene = new DemoScene(null);
+        Log.Info("running headless");
+        Screen.SetSize(options.Width, options.Height);
+        EngineLoop.Graphics = NullGraphics.Instance;
+        DemoScene.Build();
         var clock = Stopwatch.StartNew();
-        for (long frame = 0; !stopRequested() && (options.Frames is not int n || frame < n); frame++)
+        for (long frame = 0; !stopRequested() && !Application.HasQuit && (options.Frames is not int n || frame < n); frame++)
         {
-            scene.Step(HeadlessStep);
+            EngineLoop.Step(HeadlessStep);
             if (!options.Unpaced)
             {
                 // Paced to 60 frames per second of wall time so background threads keep up.
-                var due = TimeSpan.FromSeconds((frame + 1) * (double)HeadlessStep);
-                var wait = due - clock.Elapsed;
+                var wait = TimeSpan.FromSeconds((frame + 1) * (double)HeadlessStep) - clock.Elapsed;
                 if (wait > TimeSpan.Zero)
                     Thread.Sleep(wait);
             }
         }
-        Console.WriteLine("[info] stopped");
         return 0;
     }
 
     static int RunWindow(ClientOptions options, Func<bool> stopRequested)
     {
+        RaylibRenderer.Log = (level, text) =>
+        {
+            if (level == "error") Log.Error(text);
+            else if (level == "warning") Log.Warning(text);
+            else Log.Info(text);
+        };
         using var renderer = new RaylibRenderer();
-        RaylibRenderer.Log = (level, text) => Console.WriteLine($"[{level}] {text}");
         if (!renderer.Open(new WindowOptions("Game Client", options.Width, options.Height)))
             return 1;
         renderer.SetTargetFps(options.Unpaced ? 0 : 60);
-        var scene = new DemoScene(renderer);
+        RaylibAudio.Open();
+        var graphics = new RaylibGraphics(renderer);
+        EngineLoop.Graphics = graphics;
+        Input.Source = new RaylibInput();
+        ScreenText.Graphics = graphics;
+        Screen.SetSize(renderer.ScreenWidth, renderer.ScreenHeight);
+        DemoScene.Build();
+        int exit = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
-        int exit = 0;
-        for (long frame = 0; !stopRequested() && !renderer.CloseRequested; frame++)
+        for (long frame = 0; !stopRequested() && !Application.HasQuit && !renderer.CloseRequested; frame++)
         {
             var now = clock.Elapsed;
-            float dt = (float)(now - last).TotalSeconds;
+            EngineLoop.Step((float)(now - last).TotalSeconds);
             last = now;
             bool lastFrame = options.Frames is int n && frame + 1 >= n;
-            scene.Step(dt);
-            scene.Draw(lastFrame ? options.Screenshot : null, ref exit);
+            if (lastFrame && options.Screenshot is { } shot)
+            {
+                if (graphics.SaveScreenshot(shot)) Log.Info($"screenshot written to {shot}");
+                else exit = 1;
+            }
+            graphics.Present();
             if (lastFrame)
                 break;
         }
-        Console.WriteLine("[info] stopped");
+        RaylibAudio.Close();
+        EngineLoop.Graphics = NullGraphics.Instance;
+        Input.Source = null;
         return exit;
     }
 }

@@ -44,4 +44,29 @@ public sealed partial class RaylibRenderer
             return false;
         }
     }
+
+    /// <summary>Reads RGBA pixels, bottom row first, from the frame drawn so far or from a render
+    /// texture. The area is clipped to the source; false when nothing of it lies inside.</summary>
+    public unsafe bool ReadPixels(Engine.RenderTexture? source, int x, int y, int width, int height, Span<byte> rgba)
+    {
+        if (!IsOpen || width <= 0 || height <= 0 || rgba.Length < width * height * 4)
+            return false;
+        int sw = source?.Width ?? Raylib.GetRenderWidth(), sh = source?.Height ?? Raylib.GetRenderHeight();
+        if (x < 0 || y < 0 || x + width > sw || y + height > sh)
+            return false;
+        Rlgl.DrawRenderBatchActive();
+        if (source is not null)
+            Rlgl.EnableFramebuffer(textures.GetTarget(source).Id);
+        try
+        {
+            fixed (byte* p = rgba)
+                Gl.ReadPixels(x, y, width, height, Gl.Rgba, Gl.UnsignedByte, p);
+        }
+        finally
+        {
+            if (source is not null)
+                Rlgl.DisableFramebuffer();
+        }
+        return true;
+    }
 }

@@ -11,8 +11,8 @@ public class RendererTests(WindowFixture window)
         Assert.True(window.Open());
         var r = window.Renderer;
         var quad = PrimitiveMeshes.Get(PrimitiveType.Quad);
-        var red = new Material("Unlit/Color") { ColorValue = new Vector4(1, 0, 0, 1) };
-        var green = new Material("Unlit/Transparent") { ColorValue = new Vector4(0, 1, 0, 0.5f) };
+        var red = new Material("Unlit/Color") { Color = new Vector4(1, 0, 0, 1) };
+        var green = new Material("Unlit/Transparent") { Color = new Vector4(0, 1, 0, 0.5f) };
         float aspect = WindowFixture.Width / (float)WindowFixture.Height;
 
         r.BeginFrame();

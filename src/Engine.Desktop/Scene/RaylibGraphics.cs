@@ -2,36 +2,35 @@ using System.Numerics;
 
 namespace Engine.Desktop;
 
-/// <summary>Draws the engine's render list each frame through the raylib renderer.</summary>
+/// <summary>Draws the engine's render list each frame through the raylib renderer. The frame is left
+/// open after <see cref="Render"/> so end-of-frame tasks can still read its pixels; the driver then
+/// calls <see cref="Present"/> (or the next Render does).</summary>
 public sealed class RaylibGraphics(RaylibRenderer renderer) : IGraphics
 {
     readonly RenderList list = new();
     readonly List<(string Text, int X, int Y, int Size, Vector4 Color)> labels = [];
     readonly (Vector3, float, Vector3)[] points = new (Vector3, float, Vector3)[4];
-    string? screenshot;
+    bool frameOpen;
 
+    public RaylibRenderer Renderer => renderer;
     public RenderList LastList => list;
 
     /// <summary>Screen text for the next frame, pixels from the top-left corner.</summary>
     public void DrawLabel(string text, int x, int y, int size, Vector4 color) => labels.Add((text, x, y, size, color));
 
-    /// <summary>Writes the next frame to a PNG once drawn.</summary>
-    public void CaptureNextFrame(string path) => screenshot = path;
-
-    public bool LastCaptureFailed { get; private set; }
-
     public void Render()
     {
-        Screen.Width = renderer.ScreenWidth;
-        Screen.Height = renderer.ScreenHeight;
+        Present();
+        Screen.SetSize(renderer.ScreenWidth, renderer.ScreenHeight);
         list.Build();
         renderer.BeginFrame();
+        frameOpen = true;
         SetLights();
-        if (list.Count == 0)
+        if (!FirstScreenPassClears())
+        {
             renderer.BeginPass(null, new Vector4(0, 0, 1, 1), Matrix4x4.Identity, Matrix4x4.Identity, true, true, new Vector4(0, 0, 0, 1));
-        else
-            renderer.BeginPass(null, new Vector4(0, 0, 1, 1), Matrix4x4.Identity, Matrix4x4.Identity, false, false, default);
-        renderer.EndPass();
+            renderer.EndPass();
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var pass = list[i];
@@ -40,7 +39,7 @@ public sealed class RaylibGraphics(RaylibRenderer renderer) : IGraphics
             bool color = cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
             bool depth = cam.ClearFlags != CameraClearFlags.Nothing;
             var bg = cam.BackgroundColor;
-            renderer.BeginPass(cam.TargetTexture, new Vector4(r.X, r.Y, r.Width, r.Height), pass.View, pass.Projection, color, depth, new Vector4(bg.R, bg.G, bg.B, bg.A));
+            renderer.BeginPass(cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg);
             foreach (ref readonly var c in pass.Commands)
                 renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
             renderer.EndPass();
@@ -48,13 +47,36 @@ public sealed class RaylibGraphics(RaylibRenderer renderer) : IGraphics
         foreach (var (text, x, y, size, color) in labels)
             renderer.DrawText(text, x, y, size, color);
         labels.Clear();
-        if (screenshot is not null)
-        {
-            LastCaptureFailed = !renderer.SaveScreenshot(screenshot);
-            screenshot = null;
-        }
+    }
+
+    /// <summary>Shows the frame drawn by the last <see cref="Render"/>; nothing when none is open.</summary>
+    public void Present()
+    {
+        if (!frameOpen)
+            return;
+        frameOpen = false;
         renderer.EndFrame();
         RenderTexture.TickPool();
+    }
+
+    public bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> rgba) =>
+        (frameOpen || source is not null) && renderer.ReadPixels(source, x, y, width, height, rgba);
+
+    /// <summary>Writes the frame drawn by the last Render (not yet presented) to a PNG.</summary>
+    public bool SaveScreenshot(string path) => frameOpen && renderer.SaveScreenshot(path);
+
+    bool FirstScreenPassClears()
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var cam = list[i].Camera;
+            if (cam.TargetTexture is not null)
+                continue;
+            var r = cam.Rect;
+            return cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor
+                && r.x <= 0 && r.y <= 0 && r.x + r.width >= 1 && r.y + r.height >= 1;
+        }
+        return false;
     }
 
     void SetLights()
@@ -71,11 +93,11 @@ public sealed class RaylibGraphics(RaylibRenderer renderer) : IGraphics
             else if (light.Type == LightType.Point && n < points.Length)
             {
                 var c = light.Color;
-                points[n++] = (light.Transform.Position, light.Range, new Vector3(c.R, c.G, c.B) * light.Intensity);
+                points[n++] = (light.transform.position, light.Range, new Vector3(c.r, c.g, c.b) * light.Intensity);
             }
         }
-        var dir = sun?.Transform.Forward ?? new Vector3(0, -1, 0);
-        var sc = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        var dir = sun?.transform.forward ?? new Vector3(0, -1, 0);
+        var sc = sun is null ? Vector3.Zero : new Vector3(sun.Color.r, sun.Color.g, sun.Color.b) * sun.Intensity;
         renderer.SetLighting(dir, sc, new Vector3(0.25f), points.AsSpan(0, n));
     }
 }

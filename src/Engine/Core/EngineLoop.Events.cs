@@ -54,5 +54,6 @@ public static partial class EngineLoop
         Physics.Reset();
         Prefs.Reset();
         Log.Reset();
+        RenderingState.Reset();
     }
 }

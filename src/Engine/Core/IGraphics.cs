@@ -4,4 +4,8 @@ namespace Engine;
 public interface IGraphics
 {
     void Render();
+
+    /// <summary>Reads RGBA pixels, bottom row first, from the frame drawn so far (source null) or from a
+    /// render texture. False when the back-end has no pixels to give or the area lies outside the source.</summary>
+    bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> rgba) => false;
 }

@@ -29,12 +29,17 @@ public sealed partial class Material
         set => SetTextureScale(mainTexId, value);
     }
 
-    /// <summary>"_Color" as RGBA.</summary>
-    public Vector4 ColorValue
+    /// <summary>The main colour, "_Color".</summary>
+    public Color Color
     {
         get => GetVector(colorId);
         set => SetVector(colorId, value);
     }
+
+    public Color GetColor(string name) => GetVector(Shader.PropertyToID(name));
+    public Color GetColor(int id) => GetVector(id);
+    public void SetColor(string name, Color value) => SetVector(Shader.PropertyToID(name), value);
+    public void SetColor(int id, Color value) => SetVector(id, value);
 
     public float GetFloat(string name) => GetFloat(Shader.PropertyToID(name));
     public float GetFloat(int id) => GetVector(id).X;

@@ -130,6 +130,17 @@ public sealed partial class Mesh : EngineObject
     /// <summary>The lower and upper corners of the box around the vertices, in mesh space.</summary>
     public (Vector3 Min, Vector3 Max) Extent => (boundsMin, boundsMax);
 
+    /// <summary>The box around the vertices, in mesh space; setting it overrides the computed box.</summary>
+    public Bounds Bounds
+    {
+        get => new((boundsMin + boundsMax) * 0.5f, boundsMax - boundsMin);
+        set
+        {
+            boundsMin = value.min;
+            boundsMax = value.max;
+        }
+    }
+
     public void RecalculateBounds()
     {
         if (vertices.Length == 0)

@@ -20,13 +20,13 @@ public sealed partial class Camera
     public Vector3 ViewportToScreenPoint(Vector3 viewport)
     {
         var r = PixelRect;
-        return new Vector3(r.X + viewport.X * r.Width, r.Y + viewport.Y * r.Height, viewport.Z);
+        return new Vector3(r.x + viewport.X * r.width, r.y + viewport.Y * r.height, viewport.Z);
     }
 
     public Vector3 ScreenToViewportPoint(Vector3 screen)
     {
         var r = PixelRect;
-        return new Vector3(r.Width > 0 ? (screen.X - r.X) / r.Width : 0, r.Height > 0 ? (screen.Y - r.Y) / r.Height : 0, screen.Z);
+        return new Vector3(r.width > 0 ? (screen.X - r.x) / r.width : 0, r.height > 0 ? (screen.Y - r.y) / r.height : 0, screen.Z);
     }
 
     /// <summary>The world point at the screen position, <c>screen.Z</c> world units in front of the camera.</summary>

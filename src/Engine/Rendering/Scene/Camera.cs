@@ -45,7 +45,7 @@ public sealed partial class Camera : Behaviour
         {
             foreach (var c in enabledCameras)
             {
-                if (c.GameObject.CompareTag("MainCamera"))
+                if (c.CompareTag("MainCamera"))
                     return c;
             }
             return null;
@@ -67,7 +67,7 @@ public sealed partial class Camera : Behaviour
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 
     /// <summary>The size of what the camera draws into: its target texture or the screen.</summary>
-    public (int Width, int Height) TargetSize => TargetTexture is { } t ? (t.Width, t.Height) : (Screen.Width, Screen.Height);
+    public (int Width, int Height) TargetSize => TargetTexture is { } t ? (t.Width, t.Height) : (Screen.width, Screen.height);
 
     public Rect PixelRect
     {
@@ -75,16 +75,16 @@ public sealed partial class Camera : Behaviour
         {
             var (w, h) = TargetSize;
             var r = Rect;
-            float x0 = Math.Clamp(r.X, 0, 1) * w, y0 = Math.Clamp(r.Y, 0, 1) * h;
-            float x1 = Math.Clamp(r.X + r.Width, 0, 1) * w, y1 = Math.Clamp(r.Y + r.Height, 0, 1) * h;
+            float x0 = Math.Clamp(r.x, 0, 1) * w, y0 = Math.Clamp(r.y, 0, 1) * h;
+            float x1 = Math.Clamp(r.x + r.width, 0, 1) * w, y1 = Math.Clamp(r.y + r.height, 0, 1) * h;
             return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
         }
     }
 
-    public float PixelWidth => PixelRect.Width;
-    public float PixelHeight => PixelRect.Height;
+    public float PixelWidth => PixelRect.width;
+    public float PixelHeight => PixelRect.height;
 
-    public Matrix4x4 WorldToCameraMatrix => CameraMatrices.WorldToCamera(Transform.Position, Transform.Rotation);
+    public Matrix4x4 WorldToCameraMatrix => CameraMatrices.WorldToCamera(transform.position, transform.rotation);
 
     public Matrix4x4 CameraToWorldMatrix
     {

@@ -7,7 +7,7 @@ public sealed class Light : Behaviour
     static readonly List<Light> enabledLights = [];
 
     public LightType Type { get; set; } = LightType.Directional;
-    public Color Color { get; set; } = Color.White;
+    public Color Color { get; set; } = Color.white;
     public float Intensity { get; set; } = 1f;
     public float Range { get; set; } = 10f;
     public int CullingMask { get; set; } = -1;

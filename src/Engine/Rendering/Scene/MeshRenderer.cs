@@ -10,7 +10,7 @@ public sealed class MeshRenderer : Renderer
         get
         {
             if (filter is null || !filter.IsAlive)
-                filter = GameObject.GetComponent<MeshFilter>();
+                filter = gameObject.GetComponent<MeshFilter>();
             return filter?.SharedMesh;
         }
     }

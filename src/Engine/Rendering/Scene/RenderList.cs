@@ -21,7 +21,7 @@ public sealed class RenderList
         cameras.Clear();
         foreach (var c in allCameras)
         {
-            if (c.IsAlive && c.IsActiveAndEnabled)
+            if (c.IsAlive && c.isActiveAndEnabled)
                 cameras.Add(c);
         }
         // Stable by depth, so cameras of equal depth keep their enable order.
@@ -53,13 +53,13 @@ public sealed class RenderList
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
-            var go = renderer.GameObject;
-            if ((mask & (1 << go.Layer)) == 0)
+            var go = renderer.gameObject;
+            if ((mask & (1 << go.layer)) == 0)
                 continue;
             var mesh = renderer.RenderMesh;
             if (mesh is null || !mesh.IsAlive)
                 continue;
-            var model = renderer.Transform.LocalToWorldMatrix;
+            var model = renderer.transform.localToWorldMatrix;
             var (min, max) = mesh.Extent;
             var centre = Vector3.Transform((min + max) * 0.5f, model);
             float distance = -(centre.X * view.M13 + centre.Y * view.M23 + centre.Z * view.M33 + view.M43);

@@ -1,0 +1,15 @@
+namespace Engine;
+
+/// <summary>Clears the rendering model's process-wide registries when the engine is reset.</summary>
+static class RenderingState
+{
+    internal static void Reset()
+    {
+        Camera.ResetAll();
+        Renderer.ResetAll();
+        Light.ResetAll();
+        RenderTexture.ClearPool();
+        RenderTexture.active = null;
+        Screen.Reset();
+    }
+}

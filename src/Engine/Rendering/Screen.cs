@@ -1,0 +1,25 @@
+namespace Engine;
+
+/// <summary>The size of what the game draws into: the window's drawable area, or the size a
+/// headless run was given. The back-end keeps it current every frame.</summary>
+public static class Screen
+{
+    const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    public static int width { get; private set; } = DefaultWidth;
+    public static int height { get; private set; } = DefaultHeight;
+    public static float dpi { get; set; } = 96f;
+
+    public static void SetSize(int w, int h)
+    {
+        width = Math.Max(1, w);
+        height = Math.Max(1, h);
+    }
+
+    internal static void Reset()
+    {
+        width = DefaultWidth;
+        height = DefaultHeight;
+        dpi = 96f;
+    }
+}
