@@ -11,8 +11,7 @@ public sealed partial class UICamera
     public static bool mLastOverResultExtand;
     /// <summary>The screen's orientation code; a desktop reports landscape.</summary>
     public static Func<int> currentOrientation = () => 3;
-    /// <summary>The screen size in pixels; the desktop sets it from the window.</summary>
-    public static Func<Vector2> screenSize = () => UIRoot.screenSize;
+    static Vector2 ScreenSize => new(Screen.width, Screen.height);
 
     /// <summary>The orientation code this camera saw last; 0 at creation, so the first check counts as a change.</summary>
     public int screenOrientationKind;
@@ -22,12 +21,11 @@ public sealed partial class UICamera
     {
         if (mList.Count > 0 && mList[0] == this)
         {
-            var size = screenSize();
+            var size = ScreenSize;
             if (size != mLastScreenSize)
             {
                 bool first = mLastScreenSize == Vector2.Zero;
                 mLastScreenSize = size;
-                UIRoot.screenSize = size;
                 if (!first)
                 {
                     UIRoot.Broadcast("UpdateAnchors");

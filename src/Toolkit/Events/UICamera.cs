@@ -19,7 +19,7 @@ public sealed partial class UICamera : Behaviour
     public static ControlScheme currentScheme = ControlScheme.Mouse;
     /// <summary>The UI camera that handled the current (or last) event.</summary>
     public static UICamera? current;
-    internal static Camera? currentCamera;
+    public static Camera? currentCamera;
     public static MouseOrTouch? currentTouch;
     public static int currentTouchID = -100;
     public static KeyCode currentKey = KeyCode.None;
@@ -62,7 +62,7 @@ public sealed partial class UICamera : Behaviour
 
     Camera? mCam;
 
-    internal Camera? cachedCamera => mCam ??= gameObject.GetComponent<Camera>();
+    public Camera? cachedCamera => mCam ??= gameObject.GetComponent<Camera>();
 
     public static GameObject? hoveredObject
     {

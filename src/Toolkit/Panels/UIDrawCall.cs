@@ -101,11 +101,15 @@ public sealed partial class UIDrawCall
         dc.onRender = null;
         dc.manager = null;
         dc.panel = null;
+        dc.mGeometryVersion++;
+        dc.HideRenderer();
     }
 
     /// <summary>Forgets every draw call; tests start from a known state.</summary>
     public static void ClearAll()
     {
+        foreach (var dc in mActiveList) dc.DestroyRenderer();
+        foreach (var dc in mInactiveList) dc.DestroyRenderer();
         mActiveList.Clear();
         mInactiveList.Clear();
     }
@@ -126,6 +130,7 @@ public sealed partial class UIDrawCall
         }
         isNew = false;
         isDirty = false;
+        mGeometryVersion++;
         UpdateMaterials();
     }
 

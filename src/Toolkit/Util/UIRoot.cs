@@ -22,8 +22,8 @@ public sealed class UIRoot : Behaviour
     public int manualHeight = DefaultHeight;
     public bool fitWidth;
     public bool fitHeight = true;
-    /// <summary>Screen size the root scales for; the desktop sets it from the window.</summary>
-    public static Vector2 screenSize = new(DefaultWidth, DefaultHeight);
+    /// <summary>Screen size the root scales for.</summary>
+    public static Vector2 screenSize => new(Screen.width, Screen.height);
 
     /// <summary>Design height the interface is laid out in.</summary>
     public int activeHeight
