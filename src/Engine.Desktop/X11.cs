@@ -12,7 +12,18 @@ public static partial class X11
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    static readonly object gate = new();
+    static bool opened;
+
+    /// <summary>True when an X display can be opened. Xlib is not thread-safe before XInitThreads, so
+    /// callers are serialised; a success is remembered.</summary>
     public static bool CanOpenDisplay()
+    {
+        lock (gate)
+            return opened || (opened = TryOpen());
+    }
+
+    static bool TryOpen()
     {
         try
         {

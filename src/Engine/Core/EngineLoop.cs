@@ -42,10 +42,10 @@ public static partial class EngineLoop
             SceneManager.RunQueued();
             RunFixedSteps();
             RunStarts();
-            RunHooks(updateHooks, HookList.Kind.Update);
+            RunHooks<UpdateCall>(updateHooks);
             InvokeScheduler.Run();
             CoroutineScheduler.RunFrameWaits();
-            RunHooks(lateHooks, HookList.Kind.Late);
+            RunHooks<LateCall>(lateHooks);
             try { Graphics.Render(); }
             catch (Exception e) { Log.Exception(e); }
             CoroutineScheduler.RunEndOfFrame();
@@ -71,7 +71,7 @@ public static partial class EngineLoop
             try
             {
                 RunStarts();
-                RunHooks(fixedHooks, HookList.Kind.Fixed);
+                RunHooks<FixedCall>(fixedHooks);
                 var physics = FixedStepped;
                 if (physics is not null)
                 {
@@ -86,7 +86,28 @@ public static partial class EngineLoop
         }
     }
 
-    static void RunHooks(HookList list, HookList.Kind kind)
+    // One specialised loop per hook: the call is a static generic, so no per-item switch.
+    interface IHookCall
+    {
+        static abstract void Call(Behaviour b);
+    }
+
+    readonly struct UpdateCall : IHookCall
+    {
+        public static void Call(Behaviour b) => b.CallUpdate();
+    }
+
+    readonly struct LateCall : IHookCall
+    {
+        public static void Call(Behaviour b) => b.CallLateUpdate();
+    }
+
+    readonly struct FixedCall : IHookCall
+    {
+        public static void Call(Behaviour b) => b.CallFixedUpdate();
+    }
+
+    static void RunHooks<T>(HookList list) where T : struct, IHookCall
     {
         list.Compact();
         var n = list.Count;
@@ -96,12 +117,7 @@ public static partial class EngineLoop
             if (b is null) continue;
             try
             {
-                switch (kind)
-                {
-                    case HookList.Kind.Update: b.CallUpdate(); break;
-                    case HookList.Kind.Late: b.CallLateUpdate(); break;
-                    default: b.CallFixedUpdate(); break;
-                }
+                T.Call(b);
             }
             catch (Exception e)
             {

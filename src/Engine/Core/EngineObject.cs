@@ -29,7 +29,8 @@ public abstract partial class EngineObject
 
     public static implicit operator bool(EngineObject? obj) => !IsNull(obj);
 
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && !IsAlive;
+    // Identity, so that collections never take one destroyed object for another; == is the "missing" test.
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => InstanceId;
 

@@ -1,0 +1,8 @@
+namespace Client;
+
+/// <summary>The application facade.</summary>
+public static partial class AppUtil
+{
+    /// <summary>The update switch: on, bundle loads never skip an out-of-date bundle. The host keeps it off.</summary>
+    public static bool CloseUpdate { get; set; }
+}

@@ -1,0 +1,84 @@
+using Engine;
+using Lua;
+
+namespace Client;
+
+// Typed ways for the other subsystems to reach Lua's dispatchers. Each skips the call when the
+// dispatcher is not cached (Lua not started, restarting) and reports a script error instead of throwing.
+public partial class LuaClient
+{
+    /// <summary>"Callback"(id).</summary>
+    public static void Callback(int id)
+    {
+        if (Instance?.callback is not LuaFunction f) return;
+        try { f.Call(id); }
+        catch (LuaException e) { ReportScriptError(e); }
+    }
+
+    /// <summary>"Callback"(id, a1): an integer, a text, a flag, an object...</summary>
+    public static void Callback<T1>(int id, T1 a1)
+    {
+        if (Instance?.callback is not LuaFunction f) return;
+        try { f.Call(id, a1); }
+        catch (LuaException e) { ReportScriptError(e); }
+    }
+
+    /// <summary>"Callback"(id, a1, a2): two integers, an integer and a text or byte buffer...</summary>
+    public static void Callback<T1, T2>(int id, T1 a1, T2 a2)
+    {
+        if (Instance?.callback is not LuaFunction f) return;
+        try { f.Call(id, a1, a2); }
+        catch (LuaException e) { ReportScriptError(e); }
+    }
+
+    /// <summary>"Callback"(id, a1, a2, a3): three integers...</summary>
+    public static void Callback<T1, T2, T3>(int id, T1 a1, T2 a2, T3 a3)
+    {
+        if (Instance?.callback is not LuaFunction f) return;
+        try { f.Call(id, a1, a2, a3); }
+        catch (LuaException e) { ReportScriptError(e); }
+    }
+
+    /// <summary>A packet: "Callback"(id, event code, action id, body as a Lua string, sequence id).</summary>
+    public static void Callback(int id, int code, int actionId, byte[] body, uint sequence)
+    {
+        if (Instance?.callback is not LuaFunction f) return;
+        // Five arguments: the binding's typed calls stop at four, so this one goes through the general call.
+        try { f.Invoke(id, code, actionId, body, sequence); }
+        catch (LuaException e) { ReportScriptError(e); }
+    }
+
+    /// <summary>"CallbackWithIdx"(id).</summary>
+    public static void CallbackWithIdx(int id)
+    {
+        if (Instance?.callbackidx is not LuaFunction f) return;
+        try { f.Call(id); }
+        catch (LuaException e) { ReportScriptError(e); }
+    }
+
+    /// <summary>"CallbackWithIdx"(id, a1): a step number, a transform...</summary>
+    public static void CallbackWithIdx<T1>(int id, T1 a1)
+    {
+        if (Instance?.callbackidx is not LuaFunction f) return;
+        try { f.Call(id, a1); }
+        catch (LuaException e) { ReportScriptError(e); }
+    }
+
+    /// <summary>"CallbackWithIdx"(id, a1, a2): an object and a flag, an owner and its model...</summary>
+    public static void CallbackWithIdx<T1, T2>(int id, T1 a1, T2 a2)
+    {
+        if (Instance?.callbackidx is not LuaFunction f) return;
+        try { f.Call(id, a1, a2); }
+        catch (LuaException e) { ReportScriptError(e); }
+    }
+
+    /// <summary>"RemNOCallback"(id): hands back an id native code will not use again.</summary>
+    public static void RemNOCallback(int id)
+    {
+        if (Instance?.remnocb is not LuaFunction f) return;
+        try { f.Call(id); }
+        catch (LuaException e) { ReportScriptError(e); }
+    }
+
+    static void ReportScriptError(LuaException e) => Log.Error(e.Message);
+}

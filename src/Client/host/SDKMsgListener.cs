@@ -1,0 +1,4 @@
+namespace Client;
+
+/// <summary>A native listener for the payload of one SDK reply.</summary>
+public delegate void SDKMsgListener(string msg);

@@ -1,0 +1,31 @@
+using Engine;
+using Lua;
+
+namespace Client;
+
+// Templates and components by name, and Lua functions as native callbacks.
+public static partial class Util
+{
+    /// <summary>The object template of that name in a loaded bundle; nothing when absent or not a scene object.</summary>
+    public static GameObject? LoadAsset(AssetBundle? bundle, string name) =>
+        bundle?.LoadAsset(name, typeof(GameObject)) as GameObject;
+
+    /// <summary>The object template of that name from the built-in resources, or nothing.</summary>
+    public static GameObject? LoadPrefab(string name) => Resources.Load<GameObject>(name);
+
+    /// <summary>Adds a component of the class module.className, found in the code module of that name.</summary>
+    public static Component AddComponent(GameObject go, string module, string className)
+    {
+        string fullName = module + "." + className;
+        var type = ComponentRegistry.Find(fullName) ?? ComponentRegistry.Find(fullName + ", " + module)
+            ?? throw new ArgumentException("AddComponent: unknown class " + fullName);
+        return go.AddComponent(type.Type);
+    }
+
+    /// <summary>A native parameterless callback that calls the Lua function.</summary>
+    public static Action Action(LuaFunction? func)
+    {
+        ArgumentNullException.ThrowIfNull(func);
+        return func.Call;
+    }
+}

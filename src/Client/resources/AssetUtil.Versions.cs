@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace Client;
+
+public static partial class AssetUtil
+{
+    const string VerFile = "ver.json";
+
+    /// <summary>Marks the bundles the cache already holds with the versions "ver.json" records for them.</summary>
+    public static void ReadVersion()
+    {
+        var (_, _, patch, package) = Util.GetVersionCode();
+        cachedVersion = package == -1 ? patch : package;
+        cachedFileSet ??= new Dictionary<string, int>(StringComparer.Ordinal);
+        var path = AssetManager.AssetPersistentPath + VerFile;
+        if (!File.Exists(path))
+            return;
+        try
+        {
+            cachedVersionData = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+                ?? throw new FormatException("not a JSON object");
+            if (cachedVersionData["files"] is not JsonObject files || files.Count == 0)
+                return;
+            foreach (var (key, names) in files)
+            {
+                var version = int.Parse(key, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+                if (names is not JsonArray array)
+                    throw new FormatException($"files member {key} is not an array");
+                foreach (var item in array)
+                {
+                    var name = item?.GetValue<string>() ?? throw new FormatException("a bundle name is missing");
+                    if (!AssetManager.CacheFileExists(name))
+                        continue;
+                    var best = Math.Max(version, cachedFileSet.GetValueOrDefault(name));
+                    cachedFileSet[name] = best;
+                    var record = AssetManager.GetOrAddAssetInfo(name);
+                    record.Version = best;
+                    record.LocalVersion = best;
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException
+            or InvalidCastException or OverflowException or IOException)
+        {
+            cachedVersionData = null;
+            Log.Warning("Load ver.json failed!");
+        }
+        finally
+        {
+            cachedFileSet.Clear();
+        }
+    }
+
+    /// <summary>Records downloaded bundles in "ver.json" (written whole through a temporary file).</summary>
+    public static void SaveVersion(int resVersion, int version, List<AssetsData>? downloadedDatas)
+    {
+        if (downloadedDatas is null || downloadedDatas.Count == 0)
+            return;
+        cachedVersionData ??= new JsonObject { ["files"] = new JsonObject() };
+        if (cachedVersionData["files"] is not JsonObject files)
+            cachedVersionData["files"] = files = new JsonObject();
+        foreach (var data in downloadedDatas)
+        {
+            var key = data.Version.ToString(CultureInfo.InvariantCulture);
+            if (files[key] is not JsonArray names)
+                files[key] = names = new JsonArray();
+            names.Add(data.Name);
+            var record = AssetManager.GetOrAddAssetInfo(data.Name);
+            record.Version = data.Version;
+            record.LocalVersion = data.Version;
+        }
+        downloadedDatas.Clear();
+
+        var path = AssetManager.AssetPersistentPath + VerFile;
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(AssetManager.AssetPersistentPath);
+            File.WriteAllText(temp, cachedVersionData.ToJsonString());
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("ver.json save failed!");
+            try { File.Delete(temp); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>Loads the bundle manifest, preferring a downloaded one.</summary>
+    public static void LoadManifest()
+    {
+        var name = AssetManager.ManifestName;
+        var cached = AssetManager.AssetPersistentPath + name;
+        var bundle = AssetBundle.LoadFromFile(File.Exists(cached) ? cached : AssetManager.AssetStreamingPath + name);
+        if (bundle is null)
+            return;
+        if (bundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName) is { } manifest)
+            AssetManager.Instance.manifest = manifest;
+        bundle.Unload(false);
+    }
+
+    /// <summary>Parses the cached bundle list, when the cache holds one.</summary>
+    public static void LoadCachedAssetVersion()
+    {
+        var path = AssetManager.AssetPersistentPath + "assetversion";
+        if (!File.Exists(path) || AssetBundle.LoadFromFile(path) is not { } bundle)
+            return;
+        var list = new AssetsXml();
+        list.Parse(bundle.LoadAsset<TextAsset>("AssetVersion")?.text ?? "");
+        bundle.Unload(true);
+        cachedAssetData = list;
+    }
+
+    /// <summary>The update server's base URL for this target version and platform, from "serverurl".</summary>
+    public static string GetURL()
+    {
+        if (Resources.Load<TextAsset>("serverurl") is not { } resource)
+        {
+            Log.Error("server url no found!");
+            return "";
+        }
+        var text = resource.text;
+        Resources.UnloadAsset(resource);
+        try
+        {
+            var target = JsonNode.Parse(text)?[Util.TargetVersion.ToString(CultureInfo.InvariantCulture)];
+            var url = target?[Application.platform.ToString(CultureInfo.InvariantCulture)] ?? target?["-1"];
+            if (url is not null)
+                return url.GetValue<string>();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+        }
+        Log.Error("server url no found!");
+        return "";
+    }
+}

@@ -1,0 +1,24 @@
+using Engine;
+using Lua;
+
+namespace Client;
+
+/// <summary>Registers every script-facing class with a new Lua state; one line per class.</summary>
+public static class ScriptBindings
+{
+    public static void Register(LuaState state)
+    {
+        ComponentWrap.Register(state);
+        GameObjectWrap.Register(state);
+        TransformWrap.Register(state);
+        TimeWrap.Register(state);
+        state.RegisterEnum<PrimitiveType>("PrimitiveType");
+        UtilHostWrap.Register(state);
+        UtilWrap.Register(state);
+        AppConstWrap.Register(state);
+        AsyncOperationWrap.Register(state);
+        AppUtilWrap.Register(state);
+        PrefsUtilWrap.Register(state);
+        AssetUtilWrap.Register(state);
+    }
+}

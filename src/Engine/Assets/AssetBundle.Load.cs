@@ -1,0 +1,125 @@
+namespace Engine;
+
+public sealed partial class AssetBundle
+{
+    public EngineObject? LoadAsset(string name) => LoadAsset(name, typeof(EngineObject));
+
+    public T? LoadAsset<T>(string name) where T : EngineObject => LoadAsset(name, typeof(T)) as T;
+
+    /// <summary>The asset of that name (letter case ignored) when it is of the given type; else null.</summary>
+    public EngineObject? LoadAsset(string name, Type type)
+    {
+        if (!CheckOpen())
+            return null;
+        var i = toc.IndexOf(name);
+        if (i < 0)
+            return null;
+        var asset = loaded[i] ?? Decode(i, ReadEntry(i));
+        return asset is not null && type.IsInstanceOfType(asset) ? asset : null;
+    }
+
+    /// <summary>Reads the entry's bytes on a worker thread and decodes them on the main thread.</summary>
+    public AssetBundleRequest LoadAssetAsync(string name, Type type)
+    {
+        var i = CheckOpen() ? toc.IndexOf(name) : -1;
+        if (i < 0 || loaded[i] is not null)
+            return new AssetBundleRequest(Task.CompletedTask, () => i < 0 ? null : LoadAsset(name, type));
+        var read = Task.Run(() => ReadEntry(i));
+        return new AssetBundleRequest(read, () =>
+        {
+            if (unloaded || !read.IsCompletedSuccessfully)
+                return null;
+            var asset = loaded[i] ?? Decode(i, read.Result);
+            return asset is not null && type.IsInstanceOfType(asset) ? asset : null;
+        });
+    }
+
+    public AssetBundleRequest LoadAssetAsync<T>(string name) where T : EngineObject => LoadAssetAsync(name, typeof(T));
+
+    /// <summary>Every asset in table order; entries that fail their check or decode are left out.</summary>
+    public EngineObject[] LoadAllAssets() => LoadAllAssets(typeof(EngineObject));
+
+    public T[] LoadAllAssets<T>() where T : EngineObject
+    {
+        var all = LoadAllAssets(typeof(T));
+        var result = new T[all.Length];
+        for (var i = 0; i < all.Length; i++)
+            result[i] = (T)all[i];
+        return result;
+    }
+
+    public EngineObject[] LoadAllAssets(Type type)
+    {
+        if (!CheckOpen())
+            return [];
+        ReadOnlyMemory<byte> all = default;
+        if (file is not null && Array.IndexOf(loaded, null) >= 0)
+            all = ReadAll();
+        var result = new List<EngineObject>(loaded.Length);
+        for (var i = 0; i < loaded.Length; i++)
+        {
+            var asset = loaded[i];
+            if (asset is null)
+            {
+                var entry = toc.Entries[i];
+                var data = file is null ? ReadEntry(i) : all.Slice((int)entry.Offset, (int)entry.Length);
+                asset = Decode(i, data);
+            }
+            if (asset is not null && type.IsInstanceOfType(asset))
+                result.Add(asset);
+        }
+        return [.. result];
+    }
+
+    bool CheckOpen()
+    {
+        if (!unloaded)
+            return true;
+        Log.Error($"asset bundle '{Name}': used after it was unloaded");
+        return false;
+    }
+
+    ReadOnlyMemory<byte> ReadEntry(int i)
+    {
+        var entry = toc.Entries[i];
+        if (file is null)
+            return memory.Slice((int)(toc.DataStart + entry.Offset), (int)entry.Length);
+        var buffer = new byte[entry.Length];
+        ReadExactly(file, buffer, toc.DataStart + entry.Offset, Name);
+        return buffer;
+    }
+
+    ReadOnlyMemory<byte> ReadAll()
+    {
+        if (toc.DataLength > Array.MaxLength)
+            throw new InvalidBundleException(Name, "data too large to read at once");
+        var buffer = GC.AllocateUninitializedArray<byte>((int)toc.DataLength);
+        ReadExactly(file!, buffer, toc.DataStart, Name);
+        return buffer;
+    }
+
+    EngineObject? Decode(int i, ReadOnlyMemory<byte> data)
+    {
+        var entry = toc.Entries[i];
+        if (BundleFormat.Hash(data.Span) != entry.Hash)
+        {
+            Log.Error($"asset bundle '{Name}': entry '{entry.Name}' is corrupt (checksum mismatch)");
+            return null;
+        }
+        var kind = AssetDecoders.Get(entry.Kind);
+        if (kind is null)
+        {
+            Log.Error($"asset bundle '{Name}': entry '{entry.Name}' has the unknown type '{entry.Kind}'");
+            return null;
+        }
+        try
+        {
+            return loaded[i] = kind.Decode(entry.Name, data);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"asset bundle '{Name}': entry '{entry.Name}' cannot be decoded as {entry.Kind}: {e.Message}");
+            return null;
+        }
+    }
+}

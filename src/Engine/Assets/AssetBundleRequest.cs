@@ -1,0 +1,27 @@
+namespace Engine;
+
+/// <summary>An asynchronous asset load; <see cref="asset"/> is null when nothing was found.</summary>
+public sealed class AssetBundleRequest : AsyncOperation, IPumpedOperation
+{
+    readonly Task read;
+    readonly Func<EngineObject?> finish;
+    EngineObject? result;
+
+    internal AssetBundleRequest(Task read, Func<EngineObject?> finish)
+    {
+        this.read = read;
+        this.finish = finish;
+        AssetOperationPump.Add(this);
+    }
+
+    public EngineObject? asset => result;
+
+    bool IPumpedOperation.TryFinish()
+    {
+        if (!read.IsCompleted)
+            return false;
+        result = finish();
+        Complete();
+        return true;
+    }
+}

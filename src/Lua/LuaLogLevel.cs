@@ -1,0 +1,3 @@
+namespace Lua;
+
+public enum LuaLogLevel { Info, Warning, Error }

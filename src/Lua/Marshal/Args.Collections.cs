@@ -1,0 +1,34 @@
+using static Lua.Native.LuaApi;
+
+namespace Lua;
+
+public static partial class Args
+{
+    /// <summary>An array table (1..n) read element by element; nil gives null.</summary>
+    public static T[]? Array<T>(nint L, int i, LuaReader<T> read)
+    {
+        int t = lua_type(L, i);
+        if (t <= (int)LuaType.Nil) return null;
+        if (t != (int)LuaType.Table) throw Expected(L, i, "table");
+        if (i < 0 && i > RegistryIndex) i = lua_gettop(L) + i + 1;
+        int n = (int)lua_objlen(L, i);
+        var r = new T[n];
+        for (int k = 0; k < n; k++)
+        {
+            lua_rawgeti(L, i, k + 1);
+            try { r[k] = read(L, -1); }
+            catch (LuaArgumentException e) { throw new LuaArgumentException(i, $"element {k + 1}: {e.Problem}"); }
+            finally { lua_pop(L, 1); }
+        }
+        return r;
+    }
+
+    public static List<T>? List<T>(nint L, int i, LuaReader<T> read) => Array(L, i, read) is { } a ? [.. a] : null;
+
+    public static int[]? IntArray(nint L, int i) => Array(L, i, Int);
+    public static long[]? LongArray(nint L, int i) => Array(L, i, Long);
+    public static double[]? NumberArray(nint L, int i) => Array(L, i, Number);
+    public static float[]? FloatArray(nint L, int i) => Array(L, i, Float);
+    public static string[]? StringArray(nint L, int i) => Array(L, i, String);
+    public static bool[]? BoolArray(nint L, int i) => Array(L, i, Bool);
+}

@@ -1,0 +1,115 @@
+using System.Runtime.InteropServices;
+using static Lua.Native.LuaApi;
+
+namespace Lua;
+
+/// <summary>
+/// Every managed function Lua can call goes through one of two entry points, chosen by the
+/// member's failure rule. The closure's first upvalue is the index of its entry here. No Lua error
+/// is ever raised from these frames: a Lua error unwinding through managed frames ends the process.
+/// </summary>
+static unsafe class Callbacks
+{
+    internal struct Entry
+    {
+        public LuaCallback? Fn;
+        public LuaState? State;
+        public string Name;
+    }
+
+    static Entry[] entries = new Entry[256];
+    static int count;
+    static readonly Stack<int> free = new();
+
+    /// <summary>The marker a failing rule-(a) member returns before its message.</summary>
+    internal static readonly void* Marker = NativeMemory.Alloc(1);
+
+    internal static int Add(LuaState state, string name, LuaCallback fn)
+    {
+        int i;
+        if (free.Count > 0) i = free.Pop();
+        else
+        {
+            if (count == entries.Length) Array.Resize(ref entries, count * 2);
+            i = count++;
+        }
+        entries[i] = new Entry { Fn = fn, State = state, Name = name };
+        return i;
+    }
+
+    internal static void RemoveAll(LuaState state)
+    {
+        for (int i = 0; i < count; i++)
+            if (entries[i].State == state)
+            {
+                entries[i] = default;
+                free.Push(i);
+            }
+    }
+
+    /// <summary>Pushes the closure for entry <paramref name="index"/> under the given rule (raw, untrampolined).</summary>
+    internal static void PushClosure(nint L, int index, FailureRule rule)
+    {
+        lua_pushnumber(L, index);
+        if (rule == FailureRule.Raise) lua_pushcclosure(L, &RaiseEntry, 1);
+        else lua_pushcclosure(L, &LogEntry, 1);
+    }
+
+    [UnmanagedCallersOnly]
+    static int LogEntry(nint L)
+    {
+        ref Entry e = ref entries[(int)lua_tonumber(L, UpvalueIndex(1))];
+        try
+        {
+            return LuaState.active == e.State ? e.Fn!(L) : Switched(L, e.Fn!, e.State);
+        }
+        catch (Exception ex)
+        {
+            try { e.State?.ReportFailure(L, e.Name, ex); }
+            catch { /* the log itself failed: nothing more can be done here */ }
+            lua_settop(L, 0);
+            return 0;
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int RaiseEntry(nint L)
+    {
+        ref Entry e = ref entries[(int)lua_tonumber(L, UpvalueIndex(1))];
+        try
+        {
+            return LuaState.active == e.State ? e.Fn!(L) : Switched(L, e.Fn!, e.State);
+        }
+        catch (Exception ex)
+        {
+            try
+            {
+                lua_settop(L, 0);
+                lua_pushlightuserdata(L, Marker);
+                PushString(L, MessageOf(e.Name, ex));
+                return 2;
+            }
+            catch
+            {
+                return 0;
+            }
+        }
+    }
+
+    /// <summary>A call into a state other than the active one makes it active for the call's duration.</summary>
+    static int Switched(nint L, LuaCallback fn, LuaState? state)
+    {
+        var prev = LuaState.active;
+        LuaState.active = state;
+        try { return fn(L); }
+        finally { LuaState.active = prev; }
+    }
+
+    internal static string MessageOf(string member, Exception ex) =>
+        ex switch
+        {
+            LuaArgumentException a => a.MessageFor(member),
+            NoOverloadException o => o.MessageFor(member),
+            _ => ex.Message,
+        };
+}

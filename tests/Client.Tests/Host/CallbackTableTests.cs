@@ -1,0 +1,130 @@
+using Engine;
+
+namespace Client.Tests.Host;
+
+public sealed class CallbackTableTests : IDisposable
+{
+    readonly HostFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    const string GameModules = """
+        GlobalCallback = require("common/game/GlobalCallback")
+        GGameManager = {}
+        function GGameManager.OnApplicationFocus(focus) print("focus " .. tostring(focus)) end
+        function GGameManager.OnApplicationPause(paused) print("pause " .. tostring(paused)) end
+        function GGameManager.OnLowMemory() print("low memory") end
+        function GGameManager.OnPerformanceWarning() print("performance warning") end
+        Battle = { NormalAttack = function(on) print("attack " .. tostring(on)) end }
+        function Main(counter)
+            print("Main " .. counter)
+            -- Lua hands ids over; native code calls them back.
+            local id = GlobalCallback.Add(function(...)
+                local parts = {}
+                for i = 1, select("#", ...) do parts[#parts + 1] = tostring((select(i, ...))) end
+                print("called back " .. table.concat(parts, ","))
+            end)
+            print("id " .. id)
+        end
+        """;
+
+    [Fact]
+    public void GameCallbacksAreFilledOnRequestAndMissingOnesAreLogged()
+    {
+        f.Script("Game/Main.lua", GameModules);
+        f.Build();
+        f.StartAndRun();
+        Assert.Null(f.Lua.contbattle);
+
+        Util.InitGameCallback();
+
+        Assert.NotNull(f.Lua.contbattle);
+        Assert.NotNull(f.Lua.actionnew);
+        Assert.NotNull(f.Lua.onApplicationFocus);
+        Assert.Null(f.Lua.contuseskill);
+        Assert.Null(f.Lua.changeTaskScenes);
+        Assert.Contains("Failed to get Battle.UseSkill", f.Infos);
+        Assert.Contains("Failed to get GGameManager.CallAction", f.Infos);
+        Assert.DoesNotContain("Failed to get Battle.NormalAttack", f.Infos);
+        Assert.DoesNotContain(f.Infos, m => m.StartsWith("Failed to get TypeClass.", StringComparison.Ordinal));
+        f.Lua.contbattle!.Call(true);
+        Assert.Contains("attack true", f.Infos);
+
+        // After a restart the game part is empty until Lua asks again.
+        f.Lua.ReStart(false);
+        f.StepUntil(() => f.Infos.Contains("Main 1"));
+        Assert.Null(f.Lua.contbattle);
+        Assert.NotNull(f.Lua.callback);
+    }
+
+    [Fact]
+    public void AGlobalCallbackWithoutCallbackWithParamLogsOnlyThatOne()
+    {
+        f.Script("common/game/GlobalCallback.lua", """
+            local M = {}
+            function M.Callback(id, ...) print("cb " .. id) end
+            function M.CallbackWithIdx(id, ...) print("idx " .. id .. " " .. tostring((...))) end
+            function M.RemNOCallback(id) print("released " .. id) end
+            function M.RemCallback(id) end
+            return M
+            """);
+        f.Script("Game/Main.lua", "function Main(counter) print(\"Main \" .. counter) end");
+        f.Build();
+        f.StartAndRun();
+
+        Assert.Equal(["Failed to get GlobalCallback.CallbackWithParam"], f.Infos.Where(m => m.StartsWith("Failed to get", StringComparison.Ordinal)));
+        LuaClient.Callback(3);
+        LuaClient.CallbackWithIdx(4, 2);
+        LuaClient.RemNOCallback(5);
+        Assert.Equal(["cb 3", "idx 4 2", "released 5"], f.Infos.TakeLast(3));
+    }
+
+    [Fact]
+    public void CallbacksCarryTheirArgumentsAfterTheId()
+    {
+        f.Script("Game/Main.lua", GameModules);
+        f.Build();
+        f.StartAndRun();
+        var go = new GameObject("Probe");
+
+        LuaClient.Callback(1, 7, 12, "ab"u8.ToArray(), 99u);
+        LuaClient.Callback(1, 2, "text");
+        new LuaCallable(1).Call(go);
+        LuaClient.CallbackWithIdx(1, go.transform, true);
+        LuaClient.Callback(42, 1);
+
+        string[] calls = [.. f.Infos.Where(m => m.StartsWith("called back", StringComparison.Ordinal))];
+        Assert.Equal(4, calls.Length);
+        Assert.Equal("called back 7,12,ab,99", calls[0]);
+        Assert.Equal("called back 2,text", calls[1]);
+        Assert.StartsWith("called back ", calls[2]);
+        Assert.NotEqual("called back ", calls[2]);
+        Assert.EndsWith(",true", calls[3]);
+    }
+
+    [Fact]
+    public void WithoutLuaTheCallbacksAreSkipped()
+    {
+        Assert.Null(LuaClient.Instance);
+        LuaClient.Callback(1, 2);
+        LuaClient.CallbackWithIdx(1);
+        LuaClient.RemNOCallback(1);
+    }
+
+    [Fact]
+    public void AScriptErrorInACallbackIsLoggedAndTheCallerGoesOn()
+    {
+        f.Script("Game/Main.lua", GameModules + """
+
+            GlobalCallback.Add(function() error("broken handler") end)
+            """);
+        f.Build();
+        f.StartAndRun();
+
+        LuaClient.Callback(1);
+        LuaClient.Callback(2, 5);
+
+        Assert.Contains(f.Messages(LogType.Error), m => m.Contains("broken handler"));
+        Assert.Contains("called back 5", f.Infos);
+    }
+}

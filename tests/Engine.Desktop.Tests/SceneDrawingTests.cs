@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace Engine.Desktop.Tests;
+
+[Collection("window")]
+public sealed class SceneDrawingTests : IDisposable
+{
+    readonly WindowFixture window;
+
+    public SceneDrawingTests(WindowFixture window)
+    {
+        this.window = window;
+        EngineLoop.Reset();
+        Log.EchoToConsole = false;
+    }
+
+    public void Dispose() => EngineLoop.Reset();
+
+    static Camera MakeCamera(string name, float depth, int mask, CameraClearFlags clear, Color background)
+    {
+        var go = new GameObject(name);
+        go.transform.position = new Vector3(0, 0, -5);
+        var cam = go.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 1;
+        cam.Depth = depth;
+        cam.CullingMask = mask;
+        cam.ClearFlags = clear;
+        cam.BackgroundColor = background;
+        return cam;
+    }
+
+    static void Quad(Color color, Vector3 position, float scale, int layer = 0)
+    {
+        var go = GameObject.CreatePrimitive(PrimitiveType.Quad);
+        go.layer = layer;
+        go.transform.position = position;
+        go.transform.localScale = new Vector3(scale);
+        go.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Unlit/Color") { Color = color };
+    }
+
+    [DisplayFact]
+    public void CamerasDrawTheirLayersInDepthOrderIntoTheScreenAndARenderTexture()
+    {
+        Assert.True(window.Open());
+        var graphics = new RaylibGraphics(window.Renderer);
+        EngineLoop.Graphics = graphics;
+        const int ui = 1 << Layers.UI;
+        MakeCamera("world", 0, ~ui, CameraClearFlags.SolidColor, Color.blue);
+        MakeCamera("ui", 1, ui, CameraClearFlags.Depth, Color.black);
+        MakeCamera("corner", 2, 0, CameraClearFlags.SolidColor, Color.yellow).Rect = new Rect(0, 0, 0.25f, 0.25f);
+        var target = new RenderTexture(32, 32);
+        MakeCamera("offscreen", -5, ~ui, CameraClearFlags.SolidColor, Color.magenta).TargetTexture = target;
+        Quad(Color.red, Vector3.Zero, 1);
+        Quad(Color.green, new Vector3(0.9f, -0.6f, 0), 0.5f, Layers.UI);
+        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
+
+        EngineLoop.Step(1f / 60);
+        RenderTexture.active = target;
+        var offscreen = new Texture2D(32, 32);
+        offscreen.ReadPixels(new Rect(0, 0, 32, 32), 0, 0);
+        RenderTexture.active = null;
+        graphics.Present();
+
+        Assert.Equal((WindowFixture.Width, WindowFixture.Height), (Screen.width, Screen.height));
+        Assert.NotNull(capture.Picture);
+        var screen = new PixelProbe(capture.Picture);
+        PixelProbe.Near((255, 0, 0), screen.At(100, 75));
+        PixelProbe.Near((0, 0, 255), screen.At(100, 20));
+        // The green quad is on the UI layer: only the second camera draws it, over the first.
+        PixelProbe.Near((0, 255, 0), screen.At(167, 120));
+        // The third camera clears only its lower-left corner of the screen.
+        PixelProbe.Near((255, 235, 4), screen.At(20, 140));
+        PixelProbe.Near((0, 0, 255), screen.At(20, 20));
+        var rt = new PixelProbe(offscreen);
+        PixelProbe.Near((255, 0, 0), rt.At(16, 16));
+        PixelProbe.Near((255, 0, 255), rt.At(2, 2));
+    }
+}

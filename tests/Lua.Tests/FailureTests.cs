@@ -1,0 +1,67 @@
+namespace Lua.Tests;
+
+public class FailureTests : IDisposable
+{
+    readonly LuaFixture f = new();
+
+    public FailureTests()
+    {
+        f.State.BeginStaticClass("Util")
+            .Function("Parse", static L => { Push.Int(L, int.Parse(Args.String(L, 1), System.Globalization.CultureInfo.InvariantCulture)); return 1; })
+            .Function("Quiet", static L => { Push.Int(L, int.Parse(Args.String(L, 1), System.Globalization.CultureInfo.InvariantCulture)); return 1; }, FailureRule.Log)
+            .StaticProperty("Broken", static L => throw new InvalidOperationException("no value today"));
+    }
+
+    public void Dispose() => f.Dispose();
+
+    [Fact]
+    public void RaiseRuleReachesTheCallerWithItsPosition()
+    {
+        var r = f.State.DoString("""
+            local ok, e = pcall(function()
+                local n = Util.Parse("x1")
+                return n
+            end)
+            return ok, e
+            """, "caller.lua");
+        Assert.Equal(false, r[0]);
+        Assert.StartsWith("caller.lua:2: ", (string)r[1]!);
+        Assert.Contains("x1", (string)r[1]!);
+        Assert.Empty(f.Errors);
+    }
+
+    [Fact]
+    public void RaiseRuleCoversStaticProperties()
+    {
+        var r = f.State.DoString("local ok, e = pcall(function() local v = Util.Broken return v end) return ok, e", "prop.lua");
+        Assert.Equal(false, r[0]);
+        Assert.Equal("prop.lua:1: no value today", r[1]);
+    }
+
+    [Fact]
+    public void LogRuleLogsWithStackAndTheScriptGoesOn()
+    {
+        var r = f.State.DoString("""
+            local a = Util.Quiet("nope")
+            local b = Util.Quiet("5")
+            return a == nil, b
+            """, "quiet.lua");
+        Assert.Equal(new object?[] { true, 5.0 }, r);
+        var error = Assert.Single(f.Errors);
+        Assert.Contains("Util.Quiet", error);
+        Assert.Contains("FormatException", error);
+        Assert.Contains("quiet.lua:1", error);
+    }
+
+    [Fact]
+    public void ScriptErrorsReachManagedCallersAsLuaExceptions()
+    {
+        var e = Assert.Throws<LuaException>(() => f.State.DoString("local t = nil\nreturn t.x", "boom.lua"));
+        Assert.Contains("boom.lua:2: attempt to index local 't' (a nil value)", e.Message);
+        Assert.Contains("stack traceback", e.Message);
+        Assert.Throws<LuaException>(() => f.State.DoString("return +", "syntax.lua"));
+        var missing = Assert.Throws<LuaException>(() => f.State.DoFile("Game/Missing.lua"));
+        Assert.StartsWith("cannot open Game/Missing.lua: No such file or directory", missing.Message);
+        Assert.Equal(2.0, f.Eval("1 + 1"));
+    }
+}

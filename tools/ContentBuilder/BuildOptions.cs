@@ -1,0 +1,6 @@
+namespace ContentBuilder;
+
+/// <param name="Source">the source folder (lua/, bundles/, builtin/, bundles.json)</param>
+/// <param name="Output">the content folder to write</param>
+/// <param name="LuaSource">keep scripts as text instead of compiling them to bytecode</param>
+public sealed record BuildOptions(string Source, string Output, bool LuaSource = false);

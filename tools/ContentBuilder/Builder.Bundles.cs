@@ -1,0 +1,85 @@
+using Engine;
+
+namespace ContentBuilder;
+
+public sealed partial class Builder
+{
+    /// <summary>Bundle name → (asset name, source file), from the folders of SOURCE/bundles.</summary>
+    SortedDictionary<string, List<(string Asset, string File)>> CollectBundles()
+    {
+        var result = new SortedDictionary<string, List<(string, string)>>(StringComparer.Ordinal);
+        var root = Path.Combine(options.Source, "bundles");
+        if (!Directory.Exists(root))
+            return result;
+        foreach (var folder in Directory.EnumerateDirectories(root).Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(folder);
+            if (!AssetBundle.IsPlainName(name))
+                throw new BuildException($"{folder}: '{name}' is not a plain bundle name");
+            if (name == ManifestBundle || name == ListBundle || name.StartsWith("lua", StringComparison.Ordinal))
+                throw new BuildException($"{folder}: the bundle name '{name}' is reserved for the builder's own bundles");
+            var assets = new List<(string, string)>();
+            foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+                assets.Add((Relative(folder, file), file));
+            result[name] = assets;
+        }
+        return result;
+    }
+
+    void WriteContentBundles(SortedDictionary<string, List<(string Asset, string File)>> bundles)
+    {
+        var done = 0;
+        foreach (var (name, assets) in bundles)
+        {
+            var writer = new AssetBundleWriter();
+            foreach (var (asset, file) in assets)
+            {
+                var (kind, data) = ReadAsset(file);
+                try
+                {
+                    writer.Add(asset, kind, data);
+                }
+                catch (ArgumentException e)
+                {
+                    throw new BuildException($"{file}: {e.Message}");
+                }
+            }
+            progress.WriteLine($"[{++done}/{bundles.Count}] bundle {name} ({writer.Count} assets)");
+            WriteBundle(name, writer);
+        }
+    }
+
+    /// <summary>Reads a source asset and decodes it once, so a bad file fails the build and not the game.</summary>
+    static (string Kind, byte[] Data) ReadAsset(string file)
+    {
+        var kindName = AssetDecoders.KindOf(file)
+            ?? throw new BuildException($"{file}: unknown asset type (extension '{Path.GetExtension(file)}')");
+        var data = ReadSource(file);
+        try
+        {
+            _ = AssetDecoders.Get(kindName)!.Decode(Path.GetFileName(file), data);
+        }
+        catch (Exception e)
+        {
+            throw new BuildException($"{file}: cannot be read as {kindName}: {e.Message}");
+        }
+        return (kindName, data);
+    }
+
+    void CopyBuiltins()
+    {
+        var root = Path.Combine(options.Source, "builtin");
+        if (!Directory.Exists(root))
+            return;
+        var count = 0;
+        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var (_, data) = ReadAsset(file);
+            var target = Path.Combine(ResourcesFolder, Path.GetRelativePath(root, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.WriteAllBytes(target, data);
+            count++;
+        }
+        progress.WriteLine($"built-in resources: {count} files in {ResourcesFolder}");
+    }
+}

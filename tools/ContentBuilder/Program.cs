@@ -1,0 +1,19 @@
+using ContentBuilder;
+
+var positional = args.Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+var flags = args.Where(a => a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+if (positional.Length != 2 || flags.Any(f => f != "--lua-source"))
+{
+    Console.Error.WriteLine("usage: ContentBuilder SOURCE OUT [--lua-source]");
+    return 2;
+}
+try
+{
+    new Builder(new BuildOptions(positional[0], positional[1], flags.Contains("--lua-source")), Console.Error).Run();
+    return 0;
+}
+catch (BuildException e)
+{
+    Console.Error.WriteLine("error: " + e.Message);
+    return 1;
+}
