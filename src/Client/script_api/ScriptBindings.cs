@@ -20,5 +20,10 @@ public static class ScriptBindings
         AppUtilWrap.Register(state);
         PrefsUtilWrap.Register(state);
         AssetUtilWrap.Register(state);
+        UIHookSetup.Install();
+        ToolkitWrap.Register(state);
+        UICameraWrap.Register(state);
+        UIEventLuaListenerWrap.Register(state);
+        UIUtilWrap.Register(state);
     }
 }

@@ -149,4 +149,31 @@ public sealed class UIEventTests : IDisposable
         UICamera.Notify(outside, "OnPress", true);
         Assert.Equal(2, Calls().Length);
     }
+
+    [Fact]
+    public void ScriptsBindClicksAndDriveWidgetsThroughTheWrappers()
+    {
+        var root = new GameObject("UI");
+        root.AddComponent<UIPanel>();
+        var btn = new GameObject("btn");
+        btn.transform.SetParent(root.transform, false);
+        btn.AddComponent<UIWidget>();
+        L.DoString("""
+            local go = GameObject.Find("UI/btn")
+            UIUtil.AddWidgetCollider(go.transform)
+            UIUtil.SetUIWidgetWidth(go.transform, 120)
+            UIEventLuaListener.GetClick(go, record("lua click"))
+            w, h = UIUtil.GetUIWidgetWidth(go.transform), UIUtil.GetUIWidgetHight(go.transform)
+            x, y, z = UIUtil.GetBoxColliderCenter(go.transform)
+            layer, order = UIUtil.GetPanelSortingLayerAndDepthOnParent(go.transform)
+            UIUtil.SetUIWidgetWidth(nil, 3)
+            """);
+        f.Frames(1);
+        UICamera.Notify(btn, "OnClick", null);
+        Assert.Equal(["lua click btn"], Calls());
+        Assert.Equal(120.0, L.DoString("return w").First());
+        Assert.Equal("Default", L.DoString("return layer").First());
+        Assert.Contains("SetUIWidgetWidth - bad trans", f.Messages(LogType.Error));
+        Assert.NotNull(btn.GetComponent<BoxCollider>());
+    }
 }
