@@ -176,4 +176,18 @@ public sealed class UIEventTests : IDisposable
         Assert.Contains("SetUIWidgetWidth - bad trans", f.Messages(LogType.Error));
         Assert.NotNull(btn.GetComponent<BoxCollider>());
     }
+
+    [Fact]
+    public void AddClickHandlersAccumulateOnTheObjectsListener()
+    {
+        var go = WithCollider("chest");
+        L.DoString("""
+            local go = GameObject.Find("chest")
+            clicks = 0
+            Util.AddClick(go, function() clicks = clicks + 1 end)
+            Util.AddClick(go, function() clicks = clicks + 10 end)
+            """);
+        UICamera.Notify(go, "OnClick", null);
+        Assert.Equal(11.0, L.DoString("return clicks").First());
+    }
 }
