@@ -30,7 +30,7 @@ public sealed class AnchorPoint
     internal Vector3[]? GetSides(Transform relativeTo)
     {
         if (target == null) return null;
-        if (rect == null || rect.CachedTransform != target) rect = target.gameObject.GetComponent<UIRect>();
+        if (rect == null || rect.cachedTransform != target) rect = target.gameObject.GetComponent<UIRect>();
         return rect?.GetSides(relativeTo);
     }
 }

@@ -24,8 +24,6 @@ public abstract partial class UIRect : Behaviour
     protected bool mStarted;
     internal float finalAlphaValue = 1f;
 
-    public Transform CachedTransform => transform;
-    public GameObject CachedGameObject => gameObject;
     public Transform cachedTransform => transform;
 
     public abstract float alpha { get; set; }

@@ -74,6 +74,7 @@ public partial class UIPanel
     /// <summary>Updates every panel, numbers their draw calls in render order and tells the render callbacks.</summary>
     public static void UpdateAll(int frame)
     {
+        mList.RemoveAll(p => !p.IsAlive);
         SortPanels();
         foreach (var p in mList.ToArray()) if (p.isActiveAndEnabled) p.UpdateSelf(frame);
         int rq = RenderQueue.Transparent;

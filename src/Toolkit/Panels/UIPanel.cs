@@ -25,7 +25,6 @@ public partial class UIPanel : UIRect
     bool mRebuild = true;
     bool mSortWidgets;
     int mLayer = -1;
-    public bool generateNormals;
     /// <summary>Told when the clip offset or region moves (one slot).</summary>
     public Action<UIPanel>? onClipMove;
 

@@ -29,10 +29,10 @@ public sealed class DynamicFont
         Pixels = new byte[atlasSize * atlasSize];
         int asc, desc, gap;
         unsafe { StbTrueType.stbtt_GetFontVMetrics(info, &asc, &desc, &gap); }
-        ascent = asc; descent = desc; lineGap = gap;
+        ascent = asc; descent = desc;
     }
 
-    readonly int ascent, descent, lineGap;
+    readonly int ascent, descent;
 
     public static DynamicFont Load(string path, int faceIndex = 0) => new(File.ReadAllBytes(path), faceIndex);
 
