@@ -163,4 +163,20 @@ public class LabelTests : UITestBase
         Assert.True(font.GetGlyph('龍', 31, out var g) && g.hasImage);
         Assert.Contains(font.Pixels, b => b > 0);
     }
+
+    [Fact]
+    public void LinksAreFoundByCharacterAndByPosition()
+    {
+        var l = Label("go [url=map/3_4][u]there[/u][/url] now", 400);
+        int t = l.processedText.IndexOf("there", StringComparison.Ordinal);
+        Assert.Equal("map/3_4", l.GetUrlAtCharacterIndex(t + 2));
+        Assert.Null(l.GetUrlAtCharacterIndex(1));
+        Assert.Null(l.GetUrlAtCharacterIndex(l.processedText.Length - 1));
+        Fill(l);
+        // The first glyph quad of "there" (after "go" and its space) lies over the link.
+        var v = l.geometry.verts;
+        var centre = (v[8] + v[10]) * 0.5f;
+        Assert.Equal("map/3_4", l.GetUrlAtPosition(l.transform.TransformPoint(centre)));
+        Assert.Null(l.GetUrlAtPosition(l.transform.TransformPoint((v[0] + v[2]) * 0.5f)));
+    }
 }

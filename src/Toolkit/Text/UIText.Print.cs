@@ -7,6 +7,9 @@ public static partial class UIText
 {
     static readonly List<Color> colorStack = new();
 
+    /// <summary>When set, the printer records each printed character's index in the text and its box (x0, y0, x1, y1).</summary>
+    public static List<(int index, Vector4 box)>? characterBoxes;
+
     /// <summary>
     /// Prints the (already wrapped) text as quads: x grows to the right from 0, y grows upwards from
     /// the top of the first line at 0. One quad per printed glyph (spacers included), none for a
@@ -46,6 +49,7 @@ public static partial class UIText
             }
             int ch = c;
             if (char.IsHighSurrogate(c) && i + 1 < text.Length) { ch = char.ConvertToUtf32(c, text[i + 1]); i++; }
+            int charIndex = ch > 0xFFFF ? i - 1 : i;
             if (!font.GetGlyph(ch, fontSize, out var g)) continue;
             x += font.Kerning(prev, ch, fontSize);
             prev = ch;
@@ -90,6 +94,7 @@ public static partial class UIText
                     AddGlyphColors(cols, color, y0 - y, y1 - y, lineH);
                 }
             }
+            characterBoxes?.Add((charIndex, new Vector4(x, y - lineH, x + adv + spacingX, y)));
             if (state.underline || state.strike)
             {
                 float ly = state.underline ? y - font.Ascent(fontSize) - Math.Max(1f, fontSize / 12f) : y - lineH * 0.55f;
