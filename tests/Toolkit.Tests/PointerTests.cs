@@ -133,4 +133,56 @@ public class PointerTests : UITestBase
         Assert.Equal("Unlit/Transparent Colored", uiPass.Commands[0].Material.Shader.Name);
         Assert.Equal(8, uiPass.Commands[0].Mesh.VertexCount);
     }
+
+    sealed class Probe : Behaviour
+    {
+        public readonly List<string> log = new();
+        void OnPress(bool v) => log.Add("press " + v);
+        void OnClick() => log.Add("click");
+        void OnDrag(Vector2 d) => log.Add("drag");
+        void OnTooltip(bool v) => log.Add("tooltip " + v);
+        void OnKey(KeyCode k) => log.Add("key " + k);
+        void OnSubmit() => log.Add("submit");
+        void OnScroll(float d) => log.Add("scroll " + d);
+    }
+
+    [Fact]
+    public void TouchesPressDragAndReleaseWithTheirFingerIds()
+    {
+        var (_, button, _) = Window();
+        var probe = button.gameObject.AddComponent<Probe>();
+        var at = ScreenOf(button);
+        var ids = new List<int>();
+        UIEventListener.Get(button.gameObject).onPress = (_, _) => ids.Add(UICamera.currentTouchID);
+        input.SetTouches(new Touch { fingerId = 3, position = at, phase = TouchPhase.Began });
+        Step();
+        Assert.Equal(1, UICamera.activeTouchCount);
+        input.SetTouches(new Touch { fingerId = 3, position = at + new Vector2(60, 0), phase = TouchPhase.Moved });
+        Step();
+        input.SetTouches(new Touch { fingerId = 3, position = at + new Vector2(60, 0), phase = TouchPhase.Ended });
+        Step();
+        input.SetTouches();
+        Step();
+        Assert.Equal(["press True", "drag", "press False"], probe.log);
+        Assert.Equal([3, 3], ids);
+        Assert.Equal(0, UICamera.activeTouchCount);
+    }
+
+    [Fact]
+    public void RestingPointerShowsATooltipAndKeysGoToTheSelection()
+    {
+        var (_, button, _) = Window();
+        var probe = button.gameObject.AddComponent<Probe>();
+        input.MoveMouse(ScreenOf(button));
+        Step(70);
+        Assert.Contains("tooltip True", probe.log);
+        input.Tap(KeyCode.Mouse0);
+        Step(2);
+        input.Tap(KeyCode.Return);
+        input.Scroll(new Vector2(0, 2));
+        Step(2);
+        input.MoveMouse(Vector2.Zero);
+        Step();
+        Assert.Equal(["tooltip True", "press True", "press False", "click", "scroll 2", "submit", "tooltip False"], probe.log);
+    }
 }

@@ -199,7 +199,7 @@ public sealed partial class UICamera
     static readonly KeyCode[] KeysSentToSelection =
     [
         KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow,
-        KeyCode.Tab, KeyCode.Escape, KeyCode.Backspace, KeyCode.Delete, KeyCode.Return,
+        KeyCode.Tab, KeyCode.Escape, KeyCode.Backspace, KeyCode.Delete,
     ];
 
     static GameObject? mTooltipCandidate;
