@@ -236,4 +236,24 @@ public class PanelTests : UITestBase
         Assert.Equal(280, inner.width);
         AssertClose(new System.Numerics.Vector3(50, 0, 0), inner.transform.localPosition);
     }
+
+    [Fact]
+    public void DestroyedWidgetsReturnTheirListsOnlyWhenTheyHeldVertices()
+    {
+        var root = Root();
+        var a = MakeAtlas(root, Data("a", 0, 0, 10, 10));
+        var empty = new GameObject("empty");
+        empty.transform.SetParent(root.transform, false);
+        empty.AddComponent<UIWidget>();
+        var s = AddSprite(root, a, "a", 10, 10);
+        Step();
+        CachedGeometries.ResetForTests();
+        EngineObject.DestroyImmediate(empty);
+        Assert.All(CachedGeometries.cachedListsOfVector3List, slot => Assert.True(slot == null || slot.Count == 0));
+        var verts = s.geometry.verts;
+        EngineObject.DestroyImmediate(s.gameObject);
+        Assert.Contains(verts, CachedGeometries.cachedListsOfVector3List[CachedGeometries.WhichPowerOfTwo((uint)verts.Capacity)]!);
+        Step();
+        Assert.Empty(root.GetComponent<UIPanel>()!.drawCalls);
+    }
 }
