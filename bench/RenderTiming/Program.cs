@@ -16,10 +16,11 @@ var scene = new TimingScene(Count);
 if (!scene.Open())
     return 1;
 // Alternated and best of two each, since other work on the machine makes single runs noisy.
-var engine = scene.Measure("engine", frames, scene.EngineFrame);
-var direct = scene.Measure("direct", frames, scene.DirectFrame);
-engine = Best(engine, scene.Measure("engine", frames, scene.EngineFrame));
-direct = Best(direct, scene.Measure("direct", frames, scene.DirectFrame));
+var engine = scene.Measure("engine", frames, scene.EngineFrame, scene.EnginePresent);
+var direct = scene.Measure("direct", frames, scene.DirectFrame, scene.DirectPresent);
+engine = Best(engine, scene.Measure("engine", frames, scene.EngineFrame, scene.EnginePresent));
+direct = Best(direct, scene.Measure("direct", frames, scene.DirectFrame, scene.DirectPresent));
+Console.WriteLine($"engine path issued {scene.EngineDraws} draws per frame");
 scene.Close();
 Console.WriteLine($"ratio engine/direct: submit {engine.Submit / direct.Submit:F2}x, frame {engine.Frame / direct.Frame:F2}x, process CPU {engine.Cpu / direct.Cpu:F2}x");
 return 0;

@@ -1,18 +1,41 @@
 using System.Numerics;
 using Engine;
+using Engine.Desktop;
 
 sealed partial class TimingScene
 {
-    void SetUpEngine() { }
+    RaylibGraphics graphics = null!;
 
-    void TearDownEngine() { }
-
-    public void EngineFrame()
+    // The same cubes as scene objects: a camera, a light, and a mesh renderer per cube sharing one material.
+    void SetUpEngine()
     {
-        renderer.BeginFrame();
-        renderer.BeginPass(null, new Vector4(0, 0, 1, 1), View, Projection, true, true, new Vector4(0.1f, 0.1f, 0.2f, 1));
+        EngineLoop.Reset();
+        graphics = new RaylibGraphics(renderer);
+        EngineLoop.Graphics = graphics;
+        var cam = new GameObject("Camera");
+        cam.transform.position = new Vector3(0, 0, -12);
+        var camera = cam.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = new Color(0.1f, 0.1f, 0.2f);
+        camera.FarClipPlane = 200;
+        new GameObject("Light").AddComponent<Light>();
         for (int i = 0; i < models.Length; i++)
-            renderer.Draw(cube, 0, material, models[i]);
-        renderer.EndPass();
+        {
+            var go = new GameObject("Cube");
+            Matrix4x4.Decompose(models[i], out var scale, out var rotation, out var position);
+            go.transform.localScale = scale;
+            go.transform.SetPositionAndRotation(position, rotation);
+            go.AddComponent<MeshFilter>().SharedMesh = cube;
+            go.AddComponent<MeshRenderer>().SharedMaterial = material;
+        }
     }
+
+    void TearDownEngine() => EngineLoop.Reset();
+
+    public void EngineFrame() => EngineLoop.Step(1f / 60f);
+
+    public void EnginePresent() => graphics.Present();
+
+    /// <summary>Draws the engine issued in its last frame, to show it drew every cube.</summary>
+    public int EngineDraws => graphics.LastList.Count > 0 ? graphics.LastList[0].Count : 0;
 }

@@ -45,16 +45,16 @@ sealed partial class TimingScene(int count)
         renderer.Close();
     }
 
-    public (double Submit, double Frame, double Cpu) Measure(string name, int frames, Action frame)
+    public (double Submit, double Frame, double Cpu) Measure(string name, int frames, Action frame, Action present)
     {
         for (int i = 0; i < 30; i++)
-            Run(frame);
+            Run(frame, present);
         var process = Process.GetCurrentProcess();
         var cpu0 = process.TotalProcessorTime;
         var wall = Stopwatch.StartNew();
         double submit = 0;
         for (int i = 0; i < frames; i++)
-            submit += Run(frame);
+            submit += Run(frame, present);
         double frameMs = wall.Elapsed.TotalMilliseconds / frames;
         process.Refresh();
         double cpuMs = (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames;
@@ -64,17 +64,19 @@ sealed partial class TimingScene(int count)
     }
 
     // Milliseconds spent on the main thread issuing the frame, before the buffer swap.
-    double Run(Action frame)
+    static double Run(Action frame, Action present)
     {
         long t0 = Stopwatch.GetTimestamp();
         frame();
         double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        renderer.EndFrame();
+        present();
         return ms;
     }
 
     static Matrix4x4 View => CameraMatrices.WorldToCamera(new Vector3(0, 0, -12), Quaternion.Identity);
     static Matrix4x4 Projection => CameraMatrices.Perspective(60, Width / (float)Height, 0.3f, 200);
+
+    public void DirectPresent() => renderer.EndFrame();
 
     public void DirectFrame()
     {

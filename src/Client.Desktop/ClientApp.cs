@@ -41,7 +41,7 @@ public static class ClientApp
         Log.Info("running headless");
         Screen.SetSize(options.Width, options.Height);
         EngineLoop.Graphics = NullGraphics.Instance;
-        DemoScene.Build();
+        FirstScene.Load(!options.NoStreaming);
         var clock = Stopwatch.StartNew();
         for (long frame = 0; !stopRequested() && !Application.HasQuit && (options.Frames is not int n || frame < n); frame++)
         {
@@ -53,18 +53,17 @@ public static class ClientApp
                 if (wait > TimeSpan.Zero)
                     Thread.Sleep(wait);
             }
+            else if (LuaClient.Instance is { } lua && lua.GetLooper() is null)
+            {
+                // The script bundles open on worker threads: give them time while Lua is starting.
+                Thread.Sleep(1);
+            }
         }
         return 0;
     }
 
     static int RunWindow(ClientOptions options, Func<bool> stopRequested)
     {
-        RaylibRenderer.Log = (level, text) =>
-        {
-            if (level == "error") Log.Error(text);
-            else if (level == "warning") Log.Warning(text);
-            else Log.Info(text);
-        };
         using var renderer = new RaylibRenderer();
         if (!renderer.Open(new WindowOptions("Game Client", options.Width, options.Height)))
             return 1;
@@ -73,9 +72,10 @@ public static class ClientApp
         var graphics = new RaylibGraphics(renderer);
         EngineLoop.Graphics = graphics;
         Input.Source = new RaylibInput();
+        AppUtil.DesktopClipboard = Raylib_cs.Raylib.SetClipboardText;
         ScreenText.Graphics = graphics;
         Screen.SetSize(renderer.ScreenWidth, renderer.ScreenHeight);
-        DemoScene.Build();
+        FirstScene.Load(!options.NoStreaming);
         int exit = 0;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
@@ -95,6 +95,7 @@ public static class ClientApp
                 break;
         }
         RaylibAudio.Close();
+        AppUtil.DesktopClipboard = null;
         EngineLoop.Graphics = NullGraphics.Instance;
         Input.Source = null;
         return exit;

@@ -11,9 +11,11 @@ public sealed record ClientOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Unpaced { get; init; }
+    /// <summary>Loose scripts from the data folder and built-in resources instead of bundles.</summary>
+    public bool NoStreaming { get; init; }
 
     public const string Usage =
-        "usage: Client.Desktop [--content DIR] [--data DIR] [--headless] [--frames N] [--screenshot FILE] [--size WxH] [--unpaced]";
+        "usage: Client.Desktop [--content DIR] [--data DIR] [--headless] [--frames N] [--screenshot FILE] [--size WxH] [--unpaced] [--no-streaming]";
 
     /// <summary>The options, or an error text for a bad command line.</summary>
     public static (ClientOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -38,6 +40,9 @@ public sealed record ClientOptions
                     break;
                 case "--unpaced":
                     o = o with { Unpaced = true };
+                    break;
+                case "--no-streaming":
+                    o = o with { NoStreaming = true };
                     break;
                 case "--frames":
                     if (!int.TryParse(Value(), out int frames) || frames < 1) return (null, "--frames needs a positive number");

@@ -67,5 +67,10 @@ sealed unsafe class GpuPrograms
         loaded.Clear();
     }
 
-    internal static Action<string, string> Log { get; set; } = (level, text) => Console.WriteLine($"[{level}] {text}");
+    internal static Action<string, string> Log { get; set; } = (level, text) =>
+    {
+        if (level == "error") Engine.Log.Error(text);
+        else if (level == "warning") Engine.Log.Warning(text);
+        else Engine.Log.Info(text);
+    };
 }

@@ -19,7 +19,7 @@ public sealed partial class RaylibRenderer : IDisposable
     public int UploadedMeshCount => meshes.Count;
     public int UploadedTextureCount => textures.Count;
 
-    /// <summary>Where the renderer's own messages go (level, text); the engine log once wired.</summary>
+    /// <summary>Where the renderer's own messages go (level, text); the engine log unless replaced.</summary>
     public static Action<string, string> Log
     {
         get => GpuPrograms.Log;

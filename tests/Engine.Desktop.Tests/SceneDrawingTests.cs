@@ -59,6 +59,9 @@ public sealed class SceneDrawingTests : IDisposable
         RenderTexture.active = target;
         var offscreen = new Texture2D(32, 32);
         offscreen.ReadPixels(new Rect(0, 0, 32, 32), 0, 0);
+        // An area running off the source's corner copies only the part inside it.
+        var corner = new Texture2D(8, 8);
+        corner.ReadPixels(new Rect(28, 28, 8, 8), 0, 0);
         RenderTexture.active = null;
         graphics.Present();
 
@@ -75,5 +78,10 @@ public sealed class SceneDrawingTests : IDisposable
         var rt = new PixelProbe(offscreen);
         PixelProbe.Near((255, 0, 0), rt.At(16, 16));
         PixelProbe.Near((255, 0, 255), rt.At(2, 2));
+        var cornerPixels = corner.GetRawTextureData();
+        byte[] At(int x, int y) => cornerPixels.AsSpan((y * 8 + x) * 4, 4).ToArray();
+        Assert.Equal(new byte[] { 255, 0, 255, 255 }, At(0, 0));
+        Assert.Equal(new byte[] { 255, 0, 255, 255 }, At(3, 3));
+        Assert.Equal(new byte[4], At(5, 5));
     }
 }

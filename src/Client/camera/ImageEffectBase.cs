@@ -11,6 +11,7 @@ public abstract class ImageEffectBase : Behaviour
     /// <summary>No screen image effect runs at level 1.</summary>
     public static bool IsSupported => GraphicLv > 1;
 
+    /// <summary>Effects that override this call it first.</summary>
     protected override void OnEnable()
     {
         if (Prefs.HasKey("SETTING_GL"))

@@ -24,6 +24,4 @@ public partial class ObstacleTurnTransparent : Behaviour
             _renderInfoDic.Clear();
         }
     }
-
-    internal int TrackedCount => _obstacleObjList.Count + _resetObjList.Count + _renderInfoDic.Count;
 }

@@ -6,7 +6,7 @@ public static partial class Util
     public static void EnableControllerCamera(bool enable)
     {
         var rig = CameraController.Instance;
-        if (rig is null)
+        if (rig == null)
             return;
         if (rig.cam != null)
             rig.cam.gameObject.SetActive(enable);

@@ -56,15 +56,12 @@ public class DisplayCutoutManager
             Log.Error("GetNotchSizeCallBack fail " + msg);
             return;
         }
-        int width = ScreenWidth();
+        int width = Screen.width;
         if (parts.Length == 4 && int.TryParse(parts[2], out int w2) && int.TryParse(parts[3], out int w3))
             width = Math.Max(Math.Max(w2, w3), width);
         screenWidth = Math.Max(screenWidth, width);
         Log.Info("screen info, width-" + screenWidth + ", notch-" + cutoutHeight);
     }
-
-    /// <summary>The screen width in pixels; the window sets it through the engine's screen when there is one.</summary>
-    static int ScreenWidth() => 0;
 
     /// <summary>Forgets the instance so that the next start queries again (tests restart the engine).</summary>
     internal static void ResetForNewRun() => instance = null;

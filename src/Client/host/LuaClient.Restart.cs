@@ -30,9 +30,12 @@ public partial class LuaClient
         levelLoaded = null;
         Close();
 
+        // A start still under way (a second restart in the same frame) must not go on with the new state.
+        StopCoroutine(initTask);
+        StopCoroutine(startTask);
         assetListLoaded = false;
-        StartCoroutine(DoInit(bLoadVersion));
-        StartCoroutine(StartLua());
+        initTask = StartCoroutine(DoInit(bLoadVersion));
+        startTask = StartCoroutine(StartLua());
     }
 
     /// <summary>Releases the driver's beats, the state and the loader (which lets go of the script bundles).</summary>

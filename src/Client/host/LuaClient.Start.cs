@@ -135,6 +135,17 @@ public partial class LuaClient
         startCounter++;
     }
 
+    /// <summary>Not on the start path (<see cref="StartLua"/> runs the same steps in its own order).</summary>
+    protected virtual void LoadLuaFiles() => OnLoadFinished();
+
+    protected virtual void OnLoadFinished()
+    {
+        luaState!.Start();
+        StartLooper();
+        InitCallback();
+        StartMain();
+    }
+
     void InitLuaBundle()
     {
         Log.Info("Curr cpu is 64 arch-" + (Util.isX86_X64 ? "True" : "False"));

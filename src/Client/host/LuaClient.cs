@@ -37,6 +37,9 @@ public partial class LuaClient : Behaviour
     /// <summary>The bundle list is read and the state exists.</summary>
     public bool assetListLoaded;
 
+    // The running start routine and start task; a restart replaces them.
+    Coroutine? initTask, startTask;
+
     public LuaState? GetLua() => luaState;
 
     public static LuaState? GetMainState() => Instance?.luaState;
@@ -51,7 +54,7 @@ public partial class LuaClient : Behaviour
     {
         Instance = this;
         assetListLoaded = false;
-        StartCoroutine(DoInit(true));
+        initTask = StartCoroutine(DoInit(true));
         SceneManager.sceneLoaded += OnSceneLoaded;
     }
 
@@ -62,12 +65,12 @@ public partial class LuaClient : Behaviour
             Instance = null;
     }
 
-    public void InitStart() => StartCoroutine(StartLua());
+    public void InitStart() => startTask = StartCoroutine(StartLua());
 
     public void Init(bool bLoadVersion)
     {
         assetListLoaded = false;
-        StartCoroutine(DoInit(bLoadVersion));
+        initTask = StartCoroutine(DoInit(bLoadVersion));
     }
 
     public void DoFile(string filename) => luaState?.DoFile(filename);

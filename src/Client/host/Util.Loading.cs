@@ -7,11 +7,11 @@ namespace Client;
 public static partial class Util
 {
     /// <summary>The object template of that name in a loaded bundle; nothing when absent or not a scene object.</summary>
-    public static GameObject? LoadAsset(AssetBundle? bundle, string name) =>
-        bundle?.LoadAsset(name, typeof(GameObject)) as GameObject;
+    public static TemplateAsset? LoadAsset(AssetBundle? bundle, string name) =>
+        bundle?.LoadAsset(name, typeof(TemplateAsset)) as TemplateAsset;
 
     /// <summary>The object template of that name from the built-in resources, or nothing.</summary>
-    public static GameObject? LoadPrefab(string name) => Resources.Load<GameObject>(name);
+    public static TemplateAsset? LoadPrefab(string name) => Resources.Load<TemplateAsset>(name);
 
     /// <summary>Adds a component of the class module.className, found in the code module of that name.</summary>
     public static Component AddComponent(GameObject go, string module, string className)

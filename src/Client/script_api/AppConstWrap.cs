@@ -6,11 +6,11 @@ namespace Client;
 public static class AppConstWrap
 {
     public static void Register(LuaState state) => state.BeginStaticClass("AppConst")
-        .StaticProperty("AppName", static L => { Push.String(L, AppConst.AppName); return 1; })
-        .StaticProperty("LuaTempDir", static L => { Push.String(L, AppConst.LuaTempDir); return 1; })
-        .StaticProperty("AppPrefix", static L => { Push.String(L, AppConst.AppPrefix); return 1; })
-        .StaticProperty("WebUrl", static L => { Push.String(L, AppConst.WebUrl); return 1; })
-        .StaticProperty("LuaABPath", static L => { Push.String(L, AppConst.LuaABPath); return 1; })
+        .StaticProperty("AppName", static L => { Push.String(L, AppConst.AppName); return 1; }, ReadOnly)
+        .StaticProperty("LuaTempDir", static L => { Push.String(L, AppConst.LuaTempDir); return 1; }, ReadOnly)
+        .StaticProperty("AppPrefix", static L => { Push.String(L, AppConst.AppPrefix); return 1; }, ReadOnly)
+        .StaticProperty("WebUrl", static L => { Push.String(L, AppConst.WebUrl); return 1; }, ReadOnly)
+        .StaticProperty("LuaABPath", static L => { Push.String(L, AppConst.LuaABPath); return 1; }, ReadOnly)
         .StaticProperty("UserId", static L => { Push.String(L, AppConst.UserId); return 1; }, static L => { AppConst.UserId = Args.String(L, 1); return 0; })
         .StaticProperty("SocketPort", static L => { Push.Int(L, AppConst.SocketPort); return 1; }, static L => { AppConst.SocketPort = Args.Int(L, 1); return 0; })
         .StaticProperty("SocketAddress", static L => { Push.String(L, AppConst.SocketAddress); return 1; }, static L => { AppConst.SocketAddress = Args.String(L, 1); return 0; })
@@ -26,4 +26,6 @@ public static class AppConstWrap
         .StaticProperty("TolmiAppAccountId", static L => { Push.String(L, AppConst.TolmiAppAccountId); return 1; }, static L => { AppConst.TolmiAppAccountId = Args.String(L, 1); return 0; })
         .Function("BuildTolmiData", static L => { Push.String(L, AppConst.BuildTolmiData()); return 1; })
         .End();
+
+    static int ReadOnly(nint L) => throw new InvalidOperationException("this AppConst value is read only");
 }

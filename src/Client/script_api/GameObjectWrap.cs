@@ -8,6 +8,7 @@ static class GameObjectWrap
 {
     public static void Register(LuaState state) => state.BeginClass<GameObject>("GameObject")
         .Function("New", static L => { Push.Object(L, new GameObject(Args.String(L, 1))); return 1; })
+        .Function("CreatePrimitive", static L => { Push.Object(L, Primitives.Create((PrimitiveType)Args.Int(L, 1))); return 1; })
         .Function("Find", static L => { Push.Object(L, GameObject.Find(Args.String(L, 1))); return 1; })
         .Function("Destroy", static L => { EngineObject.Destroy(Args.Object<EngineObject>(L, 1)); return 0; })
         .Function("AddComponent", static L => { Push.Object(L, Args.Self<GameObject>(L).AddComponent(Args.String(L, 2))); return 1; })

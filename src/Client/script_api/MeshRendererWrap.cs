@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine;
 using Lua;
 
@@ -12,7 +11,7 @@ static class MeshRendererWrap
         {
             var renderer = Args.Self<MeshRenderer>(L);
             if (renderer.Material is Material m)
-                m.ColorValue = new Vector4(Args.Float(L, 2), Args.Float(L, 3), Args.Float(L, 4), Args.Float(L, 5, 1f));
+                m.Color = new Color(Args.Float(L, 2), Args.Float(L, 3), Args.Float(L, 4), Args.Float(L, 5, 1f));
             return 0;
         })
         .End();

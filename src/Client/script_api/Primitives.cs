@@ -9,7 +9,7 @@ public static class Primitives
     {
         var go = new GameObject(type.ToString());
         go.AddComponent<MeshFilter>().SharedMesh = PrimitiveMeshes.Get(type);
-        go.AddComponent<MeshRenderer>().SharedMaterial = new Material("Standard");
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.DefaultName) { Name = type.ToString() };
         return go;
     }
 }

@@ -11,6 +11,9 @@ public static class ScriptBindings
         ComponentWrap.Register(state);
         GameObjectWrap.Register(state);
         TransformWrap.Register(state);
+        CameraWrap.Register(state);
+        LightWrap.Register(state);
+        MeshRendererWrap.Register(state);
         TimeWrap.Register(state);
         state.RegisterEnum<PrimitiveType>("PrimitiveType");
         UtilHostWrap.Register(state);

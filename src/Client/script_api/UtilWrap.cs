@@ -10,9 +10,9 @@ public static class UtilWrap
         .Function("BitSet", static L => { Push.UInt(L, Util.BitSet(Args.UInt(L, 1), Bit(L, 2))); return 1; })
         .Function("BitClear", static L => { Push.UInt(L, Util.BitClear(Args.UInt(L, 1), Bit(L, 2))); return 1; })
         .Function("BitCheck", static L => { Push.Bool(L, Util.BitCheck(Args.UInt(L, 1), Bit(L, 2))); return 1; })
-        .Function("Int", static L => { Push.Int(L, Util.Int(Value(L, 1))); return 1; })
-        .Function("Long", static L => { Push.Long(L, Util.Long(Value(L, 1))); return 1; })
-        .Function("Float", static L => { Push.Number(L, Util.Float(Value(L, 1))); return 1; })
+        .Function("Int", static L => { Push.Int(L, Util.Int(Plain(L, 1))); return 1; })
+        .Function("Long", static L => { Push.Long(L, Util.Long(Plain(L, 1))); return 1; })
+        .Function("Float", static L => { Push.Number(L, Util.Float(Plain(L, 1))); return 1; })
         .Function("Random", static L => { Push.Number(L, Util.Random(Args.Float(L, 1), Args.Float(L, 2))); return 1; })
         .Function("Uid", static L => { Push.String(L, Util.Uid(Args.String(L, 1))); return 1; })
         .Function("GetTime", static L => { Push.Long(L, Util.GetTime()); return 1; })
@@ -67,14 +67,25 @@ public static class UtilWrap
         return d >= 0 && d < 32 ? (int)d : -1;
     }
 
-    // Any script value; a table or function is released at once and fails to convert.
+    // Nothing, a flag, a number or a text: the values a conversion can read.
+    static object? Plain(nint L, int i) => Args.TypeOf(L, i) switch
+    {
+        LuaType.None or LuaType.Nil => null,
+        LuaType.Boolean => Args.Bool(L, i),
+        LuaType.Number => Args.Number(L, i),
+        LuaType.String => Args.String(L, i),
+        LuaType.CData => Args.Long(L, i),
+        _ => throw new LuaArgumentException(i, "number, boolean or string expected"),
+    };
+
+    // Any script value for its text form; references made for it are released at once.
     static object? Value(nint L, int i)
     {
         object? value = Args.ToObject(L, i);
         if (value is LuaRef reference)
         {
             reference.Dispose();
-            return reference.GetType();
+            return Args.TypeOf(L, i).ToString().ToLowerInvariant();
         }
         return value;
     }

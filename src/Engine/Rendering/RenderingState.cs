@@ -8,6 +8,7 @@ static class RenderingState
         Camera.ResetAll();
         Renderer.ResetAll();
         Light.ResetAll();
+        Graphics.Reset();
         RenderTexture.ClearPool();
         RenderTexture.active = null;
         Screen.Reset();

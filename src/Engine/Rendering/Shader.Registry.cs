@@ -13,9 +13,6 @@ public sealed partial class Shader
     static readonly Dictionary<string, int> ids = new(StringComparer.Ordinal);
     static readonly List<string> idNames = [];
 
-    /// <summary>Called with the message when an unknown shader is asked for (the log hook is set by the engine).</summary>
-    public static Action<string>? Warn { get; set; }
-
     static Shader() => RegisterBuiltIns();
 
     /// <summary>The shader things fall back to: lit, white.</summary>
@@ -68,7 +65,7 @@ public sealed partial class Shader
             stand = new Shader(byName[DefaultName].Definition with { Name = name }, false);
             byName[name] = stand;
         }
-        Warn?.Invoke($"shader not found: \"{name}\", drawing it with \"{DefaultName}\"");
+        Log.Warning($"shader not found: \"{name}\", drawing it with \"{DefaultName}\"");
         return stand;
     }
 

@@ -103,6 +103,52 @@ public sealed class CallbackTableTests : IDisposable
     }
 
     [Fact]
+    public void TypedCallbacksDoNotAllocate()
+    {
+        f.Script("common/game/GlobalCallback.lua", """
+            local M = {}
+            local sum = 0
+            function M.Callback(id, a, b) sum = sum + id + (a or 0) + (b or 0) end
+            function M.CallbackWithIdx(id, a) sum = sum + id + (a or 0) end
+            function M.RemNOCallback(id) end
+            return M
+            """);
+        f.Script("Game/Main.lua", "function Main() end");
+        f.Build();
+        f.StartAndRun();
+        void Calls()
+        {
+            for (int i = 0; i < 1000; i++)
+            {
+                LuaClient.Callback(i, 1, 2);
+                LuaClient.CallbackWithIdx(i, 3);
+                LuaClient.RemNOCallback(i);
+            }
+        }
+
+        Calls();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Calls();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void FunctionsAreReachedByDottedName()
+    {
+        f.Script("Game/Main.lua", GameModules + """
+
+            Battle.Sum = function(a, b) return a + b, "sum" end
+            """);
+        f.Build();
+        f.StartAndRun();
+
+        Assert.Equal([5.0, "sum"], f.Lua.CallFunction("Battle.Sum", 2, 3)!);
+        Assert.Null(f.Lua.CallFunction("Battle.Missing"));
+        Assert.Contains(f.Logs, l => l.Text == "Lua function Battle.Missing not exists");
+        Assert.NotNull(f.Lua.OnLoadBinder);
+    }
+
+    [Fact]
     public void WithoutLuaTheCallbacksAreSkipped()
     {
         Assert.Null(LuaClient.Instance);

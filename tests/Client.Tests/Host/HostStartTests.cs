@@ -57,6 +57,24 @@ public sealed class HostStartTests : IDisposable
     }
 
     [Fact]
+    public void TwoRestartsInOneFrameStartLuaOnce()
+    {
+        f.Script("Game/Main.lua", Scripts.Main);
+        f.Build();
+        f.StartAndRun();
+
+        f.Lua.ReStart(false);
+        f.Lua.ReStart(false);
+        f.StepUntil(() => f.Infos.Contains("Main 1"));
+        f.Frames(30);
+
+        Assert.Equal(1, f.Count("Main 1"));
+        Assert.DoesNotContain("Main 2", f.Infos);
+        Assert.Single(f.Host!.GetComponents<Lua.LuaLooper>());
+        Assert.Equal(15, f.Lua.GetLoader()!.BundleResCount);
+    }
+
+    [Fact]
     public void ARestartRequestedDuringAFrameTakesEffectAfterItWasDrawn()
     {
         f.Script("Game/Main.lua", Scripts.Main + """
@@ -115,7 +133,9 @@ public sealed class HostStartTests : IDisposable
         f.Build();
         File.Delete(Path.Combine(f.Streaming, "lua_ai64"));
         f.Start();
-        f.Frames(60);
+        f.StepUntil(() => f.Messages(LogType.Error).Contains("Res no found, name-lua_ai64"));
+        f.StepUntil(() => Resource.GetRes("lua_scenes64") is not null);
+        f.Frames(30);
 
         Assert.True(f.Lua.assetListLoaded);
         Assert.False(f.Lua.GetLoader()!.AllBundleLoaded);

@@ -12,6 +12,7 @@ public class PackageCheckTests
     [InlineData(5, "", true, false)]          // no "buildversion"
     [InlineData(5, "1.2.5", false, true)]     // cached list missing
     [InlineData(7, "1.2.6", true, false)]
+    [InlineData(5, "1.2.x", true, false)]     // unreadable patch: no comparison
     public void DecidesWhetherThePackageIsNew(int? lastCachedPatch, string buildVersion, bool cachedList, bool isNew)
     {
         Assert.Equal(isNew, PackageCheck.IsNewPackage(lastCachedPatch, buildVersion, cachedList));

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Tests.Rendering;
 
-public class MaterialTests
+public class MaterialTests : EngineFixture
 {
     [Fact]
     public void UnsetValuesReadAsTheShadersDefaults()
@@ -53,24 +53,13 @@ public class MaterialTests
     [Fact]
     public void UnknownShadersKeepTheirNameAndWarnOnce()
     {
-        var warnings = new List<string>();
-        var old = Shader.Warn;
-        Shader.Warn = warnings.Add;
-        try
-        {
-            var name = "Quon/Toon/Test" + Guid.NewGuid();
-            var s = Shader.Find(name);
-            Assert.Same(s, Shader.Find(name));
-            Assert.Equal(name, s.Name);
-            Assert.False(s.IsSupported);
-            Assert.Equal(Shader.Default.Program, s.Program);
-            Assert.Single(warnings);
-            Assert.Contains(name, warnings[0]);
-            Assert.True(Shader.Find("Unlit/Color").IsSupported);
-        }
-        finally
-        {
-            Shader.Warn = old;
-        }
+        var name = "Quon/Toon/Test" + Guid.NewGuid();
+        var s = Shader.Find(name);
+        Assert.Same(s, Shader.Find(name));
+        Assert.Equal(name, s.Name);
+        Assert.False(s.IsSupported);
+        Assert.Equal(Shader.Default.Program, s.Program);
+        Assert.Contains(name, Assert.Single(Warnings));
+        Assert.True(Shader.Find("Unlit/Color").IsSupported);
     }
 }

@@ -59,6 +59,7 @@ public class RenderListTests : EngineFixture
     [Fact]
     public void SortingLayerAndOrderComeBeforeDistanceForTransparentThings()
     {
+        var layers = SortingLayers.Names.ToArray();
         SortingLayers.Define("Default", "Front");
         MakeCamera("cam", 0);
         var front = Thing("front layer far", 9, transparent);
@@ -70,7 +71,7 @@ public class RenderListTests : EngineFixture
         var list = new RenderList();
         list.Build();
         Assert.Equal(["plain far", "plain near", "order 1 near", "front layer far"], Names(list[0]));
-        SortingLayers.Define("Default");
+        SortingLayers.Define(layers);
     }
 
     [Fact]
@@ -123,5 +124,24 @@ public class RenderListTests : EngineFixture
         Assert.Equal(Color.red, a.SharedMaterial!.Color);
         Assert.NotEqual(Color.red, opaque.Color);
         Assert.Same(a.Material, a.Material);
+    }
+
+    [Fact]
+    public void ImmediateDrawsShowInTheirFrameOnlyToCamerasThatSeeTheirLayer()
+    {
+        var world = MakeCamera("world", 0, ~(1 << Layers.UI));
+        var ui = MakeCamera("ui", 1, 1 << Layers.UI);
+        var cube = PrimitiveMeshes.Get(PrimitiveType.Cube);
+        Graphics.DrawMesh(cube, new Vector3(0, 0, 3), Quaternion.Identity, opaque, Layers.Default);
+        Graphics.DrawMesh(cube, new Vector3(1, 0, 3), Quaternion.Identity, opaque, Layers.Default, ui);
+        var list = new RenderList();
+        list.Build();
+        Assert.Same(world, list[0].Camera);
+        var draw = Assert.Single(list[0].Commands.ToArray());
+        Assert.Equal(Matrix4x4.CreateTranslation(0, 0, 3), draw.Model);
+        Assert.Equal(0, list[1].Count);
+        Frames(1);
+        list.Build();
+        Assert.Equal(0, list[0].Count);
     }
 }

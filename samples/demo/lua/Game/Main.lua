@@ -1,6 +1,7 @@
 -- Entry script of the sample game: the host runs this file, then calls Main with the start counter.
 GlobalCallback = require("common/game/GlobalCallback")
 TypeClass = require("common/framework/TypeClass")
+local Countdown = require("Game/Countdown")
 
 -- Functions the host calls by name.
 GGameManager = GGameManager or {}
@@ -25,26 +26,31 @@ function GGameManager.OnPerformanceWarning()
     print("GGameManager.OnPerformanceWarning")
 end
 
+local function shape(kind, name, position, scale, r, g, b)
+    local go = GameObject.CreatePrimitive(kind)
+    go.name = name
+    go.transform.position = position
+    go.transform.localScale = Vector3.New(scale, scale, scale)
+    go:GetComponent("MeshRenderer"):SetColor(r, g, b)
+    return go
+end
+
+-- A small lit scene: a camera, the sun, a ground plane and a few shapes.
 local function buildScene()
-    local camera = GameObject("Main Camera")
+    local camera = GameObject.New("Main Camera")
     camera.tag = "MainCamera"
-    local cam = camera:AddComponent(Camera)
-    cam.fieldOfView = 60
-    camera.transform.position = Vector3(0, 3, -7)
-    camera.transform:LookAt(Vector3(0, 0.5, 0))
+    camera:AddComponent("Camera").fieldOfView = 60
+    camera.transform.position = Vector3.New(3.2, 3, -4.5)
+    camera.transform:LookAt(Vector3.New(0, 0.4, 0))
 
-    local sun = GameObject("Sun")
-    local light = sun:AddComponent(Light)
-    light.intensity = 1.1
-    sun.transform.eulerAngles = Vector3(50, -30, 0)
+    local sun = GameObject.New("Sun")
+    sun:AddComponent("Light").intensity = 1.1
+    sun.transform.eulerAngles = Vector3.New(50, -30, 0)
 
-    local ground = GameObject.CreatePrimitive(PrimitiveType.Plane)
-    ground.name = "Ground"
-
-    local cube = GameObject.CreatePrimitive(PrimitiveType.Cube)
-    cube.name = "Cube"
-    cube.transform.position = Vector3(0, 0.5, 0)
-    return cube
+    shape(PrimitiveType.Plane, "Ground", Vector3.New(0, 0, 0), 0.6, 0.55, 0.6, 0.55)
+    shape(PrimitiveType.Sphere, "Sphere", Vector3.New(-1.6, 0.5, 0.8), 1, 0.25, 0.45, 0.85)
+    shape(PrimitiveType.Cylinder, "Cylinder", Vector3.New(1.6, 0.5, 1), 0.8, 0.9, 0.75, 0.3)
+    return shape(PrimitiveType.Cube, "Cube", Vector3.New(0, 0.5, 0), 1, 0.85, 0.35, 0.2)
 end
 
 -- Prints one line the first time each beat kind fires.
@@ -63,11 +69,12 @@ function Main(counter)
     local angle = 0
     UpdateBeat:Add(function()
         angle = angle + 30 * Time.deltaTime
-        cube.transform.eulerAngles = Vector3(0, angle, 0)
+        cube.transform.eulerAngles = Vector3.New(0, angle, 0)
     end)
     announceOnce(UpdateBeat, "UpdateBeat")
     announceOnce(LateUpdateBeat, "LateUpdateBeat")
     announceOnce(FixedUpdateBeat, "FixedUpdateBeat")
+    Countdown.Start(5)
 end
 
 function OnLevelWasLoaded(level)

@@ -7,8 +7,21 @@ namespace Engine;
 /// Reused frame to frame so building it does not allocate once warm.</summary>
 public sealed class RenderList
 {
+    struct Entry
+    {
+        public Renderer Renderer;
+        public Mesh Mesh;
+        public Matrix4x4 Model;
+        public Vector3 Centre;
+        public int LayerBit;
+    }
+
     readonly List<CameraPass> passes = [];
     readonly List<Camera> cameras = [];
+    Entry[] entries = new Entry[64];
+    ulong[] keys = new ulong[64];
+    int[] order = new int[64];
+    DrawCommand[] sorted = new DrawCommand[64];
     int count;
 
     public int Count => count;
@@ -33,16 +46,42 @@ public sealed class RenderList
                 cameras[j + 1] = cameras[j];
             cameras[j + 1] = c;
         }
+        int n = cameras.Count == 0 ? 0 : Prepare(renderers);
         count = 0;
         foreach (var camera in cameras)
         {
             if (count == passes.Count)
                 passes.Add(new CameraPass());
-            Fill(passes[count++], camera, renderers);
+            Fill(passes[count++], camera, n);
         }
+        // Drop references to renderers and meshes that may be destroyed before the next build.
+        Array.Clear(entries, 0, n);
     }
 
-    static void Fill(CameraPass pass, Camera camera, IReadOnlyList<Renderer> renderers)
+    // Each renderer's pose and mesh once per frame, shared by every camera.
+    int Prepare(IReadOnlyList<Renderer> renderers)
+    {
+        if (entries.Length < renderers.Count)
+            entries = new Entry[Math.Max(renderers.Count, entries.Length * 2)];
+        int n = 0;
+        for (int r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            var mesh = renderer.RenderMesh;
+            if (mesh is null || !mesh.IsAlive)
+                continue;
+            ref var e = ref entries[n++];
+            e.Renderer = renderer;
+            e.Mesh = mesh;
+            e.Model = renderer.transform.localToWorldMatrix;
+            var (min, max) = mesh.Extent;
+            e.Centre = Vector3.Transform((min + max) * 0.5f, e.Model);
+            e.LayerBit = 1 << renderer.gameObject.layer;
+        }
+        return n;
+    }
+
+    void Fill(CameraPass pass, Camera camera, int n)
     {
         var view = camera.WorldToCameraMatrix;
         pass.Camera = camera;
@@ -50,29 +89,69 @@ public sealed class RenderList
         pass.Projection = camera.ProjectionMatrix;
         pass.Count = 0;
         int mask = camera.CullingMask;
-        for (int r = 0; r < renderers.Count; r++)
+        for (int i = 0; i < n; i++)
         {
-            var renderer = renderers[r];
-            var go = renderer.gameObject;
-            if ((mask & (1 << go.layer)) == 0)
+            ref readonly var e = ref entries[i];
+            if ((mask & e.LayerBit) == 0)
                 continue;
-            var mesh = renderer.RenderMesh;
-            if (mesh is null || !mesh.IsAlive)
-                continue;
-            var model = renderer.transform.localToWorldMatrix;
-            var (min, max) = mesh.Extent;
-            var centre = Vector3.Transform((min + max) * 0.5f, model);
-            float distance = -(centre.X * view.M13 + centre.Y * view.M23 + centre.Z * view.M33 + view.M43);
+            var c = e.Centre;
+            float distance = -(c.X * view.M13 + c.Y * view.M23 + c.Z * view.M33 + view.M43);
+            var renderer = e.Renderer;
             var materials = renderer.MaterialSpan;
-            int subMeshes = Math.Min(mesh.SubMeshCount, materials.Length);
+            int subMeshes = Math.Min(e.Mesh.SubMeshCount, materials.Length);
             for (int s = 0; s < subMeshes; s++)
             {
                 var material = materials[s];
                 if (material is null || !material.IsAlive)
                     continue;
-                pass.Add(new DrawCommand(mesh, s, material, model, material.RenderQueue, renderer.SortingLayerValue, renderer.SortingOrder, distance));
+                pass.Add(new DrawCommand(e.Mesh, s, material, e.Model, material.RenderQueue, renderer.SortingLayerValue, renderer.SortingOrder, distance));
             }
         }
-        Array.Sort(pass.commands, 0, pass.Count, DrawCommandOrder.Instance);
+        AddQueued(pass, camera, view);
+        Sort(pass);
+    }
+
+    static void AddQueued(CameraPass pass, Camera camera, in Matrix4x4 view)
+    {
+        var queued = Graphics.Queued;
+        int mask = camera.CullingMask;
+        for (int i = 0; i < queued.Count; i++)
+        {
+            var q = queued[i];
+            if ((mask & (1 << q.Layer)) == 0 || (q.Camera is not null && !ReferenceEquals(q.Camera, camera)))
+                continue;
+            if (!q.Mesh.IsAlive || !q.Material.IsAlive || (uint)q.SubMesh >= (uint)q.Mesh.SubMeshCount)
+                continue;
+            var (min, max) = q.Mesh.Extent;
+            var c = Vector3.Transform((min + max) * 0.5f, q.Model);
+            float distance = -(c.X * view.M13 + c.Y * view.M23 + c.Z * view.M33 + view.M43);
+            pass.Add(new DrawCommand(q.Mesh, q.SubMesh, q.Material, q.Model, q.Material.RenderQueue, SortingLayers.ValueOf(SortingLayers.DefaultName), 0, distance));
+        }
+    }
+
+    void Sort(CameraPass pass)
+    {
+        int n = pass.Count;
+        var commands = pass.commands;
+        if (keys.Length < commands.Length)
+        {
+            keys = new ulong[commands.Length];
+            order = new int[commands.Length];
+        }
+        if (sorted.Length < commands.Length)
+            sorted = new DrawCommand[commands.Length];
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var c = ref commands[i];
+            keys[i] = DrawSortKey.For(c.Queue, c.SortingLayer, c.SortingOrder, c.Distance, c.Material.InstanceId);
+            order[i] = i;
+        }
+        Array.Sort(keys, order, 0, n);
+        for (int i = 0; i < n; i++)
+            sorted[i] = commands[order[i]];
+        // The sorted array becomes the pass's; the old one is the scratch for the next pass.
+        pass.commands = sorted;
+        sorted = commands;
+        Array.Clear(sorted, 0, n);
     }
 }

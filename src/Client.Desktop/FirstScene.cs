@@ -1,0 +1,46 @@
+using System.Text.Json.Nodes;
+using Engine;
+
+namespace Client.Desktop;
+
+/// <summary>
+/// The first scene, built into the executable so that any content folder runs: the host object carrying
+/// `GGameManager` with its editor-set values, and the parent objects it refers to.
+/// </summary>
+internal static class FirstScene
+{
+    const string HostTemplate = """
+        {
+          "name": "GGameManager",
+          "components": [
+            {
+              "type": "Client.GGameManager",
+              "fields": {
+                "UseStreaming": true,
+                "closeGuide": false,
+                "closeNtm": false,
+                "closeUpdate": false,
+                "NewServer": false,
+                "UseBattleTest": false,
+                "HeadUI": { "ref": "HeadUI" },
+                "AvatarMgr": { "ref": "AvatarMgr" }
+              }
+            }
+          ],
+          "children": [
+            { "name": "HeadUI" },
+            { "name": "AvatarMgr" }
+          ]
+        }
+        """;
+
+    /// <summary>Registers the first scene and loads it; without streaming the host reads loose scripts and built-in resources.</summary>
+    public static void Load(bool streaming)
+    {
+        var json = (JsonObject)JsonNode.Parse(HostTemplate)!;
+        json["components"]![0]!["fields"]!["UseStreaming"] = streaming;
+        ComponentRegistry.Register<GGameManager>();
+        SceneManager.AddScene(new SceneTemplate("First", [ObjectTemplate.FromJson(json)]));
+        SceneManager.LoadScene(0);
+    }
+}

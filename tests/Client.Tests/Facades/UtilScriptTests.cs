@@ -1,0 +1,175 @@
+using Client.Tests.Host;
+using Engine;
+
+namespace Client.Tests.Facades;
+
+public sealed class UtilScriptTests : IDisposable
+{
+    readonly ScriptFacadeFixture f = new();
+
+    public void Dispose() => f.Dispose();
+
+    [Theory]
+    [InlineData("Util.Int(2.5)", 2.0)]
+    [InlineData("Util.Int(-2.5)", -2.0)]
+    [InlineData("Util.Int(3.5)", 4.0)]
+    [InlineData("Util.Int(nil)", 0.0)]
+    [InlineData("Util.Int(true)", 1.0)]
+    [InlineData("Util.Int('12')", 12.0)]
+    [InlineData("Util.Long(2.5)", 2.0)]
+    [InlineData("Util.Float(1.005)", 1.0)]
+    [InlineData("Util.BitSet(0, 31)", 2147483648.0)]
+    [InlineData("Util.BitSet(5, 32)", 5.0)]
+    [InlineData("Util.BitSet(5, -1)", 5.0)]
+    [InlineData("Util.BitSet(5, 1e12)", 5.0)]
+    [InlineData("Util.BitClear(7, 1)", 5.0)]
+    [InlineData("Util.GetStrLengh('符文ab')", 4.0)]
+    [InlineData("Util.LastIndexOf('a_b_c', '_')", 3.0)]
+    [InlineData("Util.TargetVersion", 1.0)]
+    public void NumbersReachLuaAsNumbers(string expr, double expected) =>
+        Assert.Equal(expected, f.Eval(expr));
+
+    [Fact]
+    public void TextsFlagsAndSixtyFourBitValues()
+    {
+        Assert.Equal(true, f.Eval("Util.BitCheck(2147483648, 31)"));
+        Assert.Equal(false, f.Eval("Util.BitCheck(2147483648, 32)"));
+        Assert.Equal((double)2.35f, f.Eval("Util.Float(2.345)"));
+        Assert.Equal("c", f.Eval("Util.Uid('a_b_c')"));
+        Assert.Equal("d41d8cd98f00b204e9800998ecf8427e", f.Eval("Util.md5('')"));
+        Assert.Equal(9000000000.0, f.Eval("Util.Long('9000000000')"));
+        Assert.Equal(true, f.Eval("Util.isX86_X64"));
+        var now = (long)(double)f.Eval("Util.GetTime()")!;
+        Assert.InRange(now, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 5000, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 5000);
+        Assert.InRange((double)f.Eval("Util.GetMilliseconds()")!, 0, 9_999_999);
+    }
+
+    [Theory]
+    [InlineData("Util.Int('1.5')")]
+    [InlineData("Util.Int({})")]
+    [InlineData("Util.GetStrByIndex('abc', 2, 5)")]
+    [InlineData("Util.CreateFile('nofolder', 'x')")]
+    [InlineData("Util.LogError(nil)")]
+    [InlineData("Util.Peer(GameObject.New('lonely'), 'x')")]
+    [InlineData("Util.AddComponent(GameObject.New('g'), 'Client', 'NoSuchBehaviour')")]
+    public void FailuresAreLuaErrors(string call) =>
+        Assert.False(string.IsNullOrEmpty(f.Error(call)));
+
+    [Fact]
+    public void ConversionErrorsNameTheArgument()
+    {
+        Assert.Contains("bad argument #1 to 'Util.Int'", f.Error("Util.Int({})"));
+        Assert.Contains("'x'", f.Error("Util.Float('x')"));
+    }
+
+    [Fact]
+    public void Md5OfAFileAndItsFailure()
+    {
+        string path = Path.Combine(f.Host.Data, "digest.txt");
+        File.WriteAllText(path, "abc");
+        Assert.Equal("900150983cd24fb0d6963f7d28e17f72", f.Eval($"Util.md5file('{path}')"));
+        Assert.Contains("md5file() fail, error:", f.Error($"Util.md5file('{path}.missing')"));
+    }
+
+    [Theory]
+    [InlineData(null, "1.2.3", "1 2 3 3")]
+    [InlineData("1.2.3.7", "1.2.3", "1 2 3 7")]
+    [InlineData("1.2.3.7", "1.2.4", "1 2 4 4")]
+    [InlineData(null, null, "0 9 -1 -1")]
+    public void VersionCodeFromThePreferenceAndTheBuiltInText(string? stored, string? builtIn, string expected)
+    {
+        using var g = new ScriptFacadeFixture(h =>
+        {
+            string file = Path.Combine(h.Source, "builtin", "buildversion.txt");
+            if (builtIn is null) File.Delete(file);
+            else File.WriteAllText(file, builtIn);
+        });
+        if (stored is not null)
+            g.Run($"PrefsUtil.SetString('BuildVersion', '{stored}')");
+        Assert.Equal(expected, g.Eval("table.concat({Util.GetVersionCode()}, ' ')"));
+    }
+
+    [Fact]
+    public void FilesAndFolders()
+    {
+        string dir = f.Host.Data + "/made/deeper";
+        f.Run($"Util.CreateFile('{dir}/f.bin', 'a\\0b')");
+        Assert.Equal(new byte[] { (byte)'a', 0, (byte)'b' }, File.ReadAllBytes(dir + "/f.bin"));
+        Assert.Equal(true, f.Eval($"Util.IsFileExits('{dir}/f.bin')"));
+        f.Run($"Util.CreateDirectory('{f.Host.Data}/Statistics')");
+        f.Run($"Util.addFile('{f.Host.Data}', 'run.csv', 'one') Util.addFile('{f.Host.Data}', 'run.csv', 'two')");
+        Assert.Equal(["one", "two"], File.ReadAllLines(f.Host.Data + "/Statistics/run.csv"));
+        Assert.False(string.IsNullOrEmpty(f.Error($"Util.addFile('{f.Host.Data}/none', 'x.csv', 'x')")));
+    }
+
+    [Fact]
+    public void TimingLinesGoToTheRunsStatisticsFile()
+    {
+        Directory.CreateDirectory(Application.dataPath + "/Statistics");
+        f.Run("Util.PrintMilliseconds('load', 'a,1') Util.PrintMilliseconds('load', 'b,2')");
+        string file = Application.dataPath + "/Statistics/load  -  " + GGameManager.s_DateTimeNowString + ".csv";
+        Assert.Equal(["a,1", "b,2"], File.ReadAllLines(file));
+    }
+
+    [Fact]
+    public void LocalResourcesAreTheContentPlatformFolderAndTheScriptCache()
+    {
+        File.WriteAllText(Path.Combine(f.Host.Streaming, "inpackage.txt"), "x");
+        Directory.CreateDirectory(f.Host.Cache);
+        File.WriteAllText(Path.Combine(f.Host.Cache, "onlycache.txt"), "x");
+        Directory.CreateDirectory(Path.Combine(f.Host.Data, "cache"));
+        File.WriteAllText(Path.Combine(f.Host.Data, "cache", "downloaded.txt"), "x");
+        Assert.Equal(true, f.Eval("Util.IsLoaclResExit('inpackage.txt')"));
+        Assert.Equal(true, f.Eval("Util.IsLoaclResExit('downloaded.txt')"));
+        Assert.Equal(false, f.Eval("Util.IsLoaclResExit('onlycache.txt')"));
+    }
+
+    [Fact]
+    public void DataPathIsARealFolderUnderThePersistentData()
+    {
+        string path = (string)f.Eval("Util.DataPath")!;
+        Assert.Equal(Application.persistentDataPath + "/runekit/", path);
+        Assert.True(Directory.Exists(path));
+        Application.platform = 11;
+        Assert.Equal(Application.persistentDataPath + "/runekit/", f.Eval("Util.DataPath"));
+        Application.platform = 2;
+        Assert.Equal(Application.dataPath + "/StreamingAssets//", f.Eval("Util.DataPath"));
+    }
+
+    [Fact]
+    public void ChildPeerAndClearChild()
+    {
+        f.Run("""
+            root = GameObject.New('root')
+            a = GameObject.New('a') a.transform.parent = root.transform
+            b = GameObject.New('b') b.transform.parent = root.transform
+            c = GameObject.New('c') c.transform.parent = b.transform
+            """);
+        Assert.Equal(true, f.Eval("Util.Child(root, 'b/c') == c"));
+        Assert.Equal(true, f.Eval("Util.Child(root.transform, 'b/c') == c"));
+        Assert.Equal(true, f.Eval("Util.Child(root, 'zz') == nil"));
+        Assert.Equal(true, f.Eval("Util.Peer(a, 'b/c') == c"));
+        f.Run("Util.ClearChild(root.transform)");
+        f.Host.Frames(1);
+        Assert.Equal(true, f.Eval("Util.Child(root, 'a') == nil and Util.Child(root, 'b') == nil"));
+    }
+
+    [Fact]
+    public void ActionWrapsALuaFunction()
+    {
+        f.Run("hits = 0 act = Util.Action(function() hits = hits + 1 end)");
+        var action = Assert.IsType<Action>(f.Eval("act"));
+        action();
+        action();
+        Assert.Equal(2.0, f.Eval("hits"));
+    }
+
+    [Fact]
+    public void LogLevels()
+    {
+        f.Run("Util.Log('i') Util.LogWarning('w') Util.LogError(42)");
+        Assert.Contains(f.Host.Logs, l => l is { Type: LogType.Log, Text: "i" });
+        Assert.Contains(f.Host.Logs, l => l is { Type: LogType.Warning, Text: "w" });
+        Assert.Contains(f.Host.Logs, l => l is { Type: LogType.Error, Text: "42" });
+    }
+}
