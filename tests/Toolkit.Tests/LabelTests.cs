@@ -179,4 +179,17 @@ public class LabelTests : UITestBase
         Assert.Equal("map/3_4", l.GetUrlAtPosition(l.transform.TransformPoint(centre)));
         Assert.Null(l.GetUrlAtPosition(l.transform.TransformPoint((v[0] + v[2]) * 0.5f)));
     }
+
+    [Fact]
+    public void TheLabelDrawsItsListsFromTheCacheForThePrintAndTheEffectCopies()
+    {
+        var l = Label("ab", 400);
+        l.effectStyle = UILabel.Effect.Outline;
+        var pooled = new List<System.Numerics.Vector3>(40);
+        CachedGeometries.PushVector3List(pooled);
+        Fill(l);
+        // Two glyphs print 8 vertices; the outline adds 4 copies: 40 in all, drawn from the cache.
+        Assert.Same(pooled, l.geometry.verts);
+        Assert.Equal(40, l.geometry.verts.Count);
+    }
 }

@@ -190,4 +190,18 @@ public sealed class UIEventTests : IDisposable
         UICamera.Notify(go, "OnClick", null);
         Assert.Equal(11.0, L.DoString("return clicks").First());
     }
+
+    [Fact]
+    public void BeforeItsFirstFrameAListenerDropsGatedEvents()
+    {
+        var go = WithCollider("fresh");
+        var l = UIEventLuaListener.GetClick(go, Id("click"))!;
+        l.onDragEnd = Id("dragend");
+        Assert.False(l.isColliderEnabled);
+        UICamera.Notify(go, "OnClick", null);
+        UICamera.Notify(go, "OnDragEnd", null);
+        f.Frames(1);
+        UICamera.Notify(go, "OnClick", null);
+        Assert.Equal(["dragend fresh", "click fresh"], Calls());
+    }
 }
