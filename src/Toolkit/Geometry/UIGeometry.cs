@@ -18,6 +18,9 @@ public sealed class UIGeometry
     public List<Vector3>? mRtpVerts;
 
     Matrix4x4 toPanel = Matrix4x4.Identity;
+    // Panel-space copy of the positions, refreshed when the geometry or its transform changes, so a
+    // draw-call refill only copies.
+    readonly List<Vector3> panelVerts = new();
 
     public bool hasVertices => verts.Count > 0;
 
@@ -27,21 +30,25 @@ public sealed class UIGeometry
         uvs.Clear();
         cols.Clear();
         mRtpVerts?.Clear();
+        panelVerts.Clear();
     }
 
     /// <summary>Remembers the widget-to-panel transform (row-vector convention) for the next write.</summary>
     public void ApplyTransform(in Matrix4x4 widgetToPanel)
     {
         toPanel = widgetToPanel;
+        panelVerts.Clear();
+        if (panelVerts.Capacity < verts.Count) panelVerts.Capacity = verts.Count;
+        foreach (var v in verts) panelVerts.Add(Vector3.Transform(v, toPanel));
         if (mRtpVerts == null) return;
         mRtpVerts.Clear();
-        foreach (var v in verts) mRtpVerts.Add(Vector3.Transform(v, toPanel));
+        mRtpVerts.AddRange(panelVerts);
     }
 
     public void WriteToBuffers(List<Vector3> v, List<Vector2> u, List<Color> c)
     {
         if (onCustomWrite != null) { onCustomWrite(v, u, c, mRtpVerts); return; }
-        if (mRtpVerts != null && mRtpVerts.Count == verts.Count) v.AddRange(mRtpVerts);
+        if (panelVerts.Count == verts.Count) v.AddRange(panelVerts);
         else foreach (var p in verts) v.Add(Vector3.Transform(p, toPanel));
         u.AddRange(uvs);
         c.AddRange(cols);
