@@ -91,5 +91,6 @@ public static class BuiltInPrograms
         new("lit", Vertex, Lit, Blend: false),
         new("transparent", Vertex, Unlit, Blend: true, DepthWrite: false),
         new("overlay", Vertex, Unlit, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        .. UIPrograms.All,
     ];
 }

@@ -26,5 +26,10 @@ public static class ScriptBindings
         AssetUtilWrap.Register(state);
         TCPNetWrap.Register(state);
         GNetworkManagerWrap.Register(state);
+        UIHookSetup.Install();
+        ToolkitWrap.Register(state);
+        UICameraWrap.Register(state);
+        UIEventLuaListenerWrap.Register(state);
+        UIUtilWrap.Register(state);
     }
 }

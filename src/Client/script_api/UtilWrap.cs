@@ -54,6 +54,7 @@ public static class UtilWrap
         .Function("LoadPrefab", static L => { Push.Object(L, Util.LoadPrefab(Args.String(L, 1))); return 1; })
         .Function("AddComponent", static L => { Push.Object(L, Util.AddComponent(Args.Self<GameObject>(L, 1), Args.String(L, 2), Args.String(L, 3))); return 1; })
         .Function("Action", static L => { Push.Object(L, Util.Action(Args.Function(L, 1))); return 1; })
+        .Function("AddClick", static L => { Util.AddClick(UIArgs.Go(L, 1), Args.Function(L, 2)); return 0; })
         .Function("EnableControllerCamera", static L => { Util.EnableControllerCamera(Args.Bool(L, 1)); return 0; })
         .Function("ChangeSceneStopUpdate", static L => { Util.ChangeSceneStopUpdate(); return 0; })
         .Function("ChangeSceneStartUpdate", static L => { Util.ChangeSceneStartUpdate(); return 0; })

@@ -1,0 +1,16 @@
+using Toolkit;
+
+namespace Client;
+
+/// <summary>Plugs the client into the toolkit: Lua entries call the Lua dispatchers, the UI camera
+/// tells the click-outside listener of every message, and templates can hold toolkit components.</summary>
+public static class UIHookSetup
+{
+    public static void Install()
+    {
+        ToolkitTemplates.Register();
+        UIHooks.callLua = static (id, go) => LuaClient.Callback(id, go);
+        UIHooks.callLuaWithParam = static (id, go) => LuaClient.CallbackWithParam(id, go);
+        UIHooks.onNotify = static (go, funcName, obj) => UICameraEventListener.Instance?.OnEventListener(go, funcName, obj);
+    }
+}

@@ -1,0 +1,90 @@
+namespace Engine.Desktop;
+
+/// <summary>
+/// Programs of the interface shaders: vertex-coloured, double-sided, blended; the clip variants fade
+/// out what lies outside the panel's clip rectangles (positions arrive in panel space).
+/// </summary>
+public static class UIPrograms
+{
+    const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 _MainTex_ST;
+        uniform vec4 _ClipRange0;
+        uniform vec4 _ClipRange1;
+        out vec2 uv;
+        out vec4 tint;
+        out vec2 clip0;
+        out vec2 clip1;
+        void main()
+        {
+            uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            tint = vertexColor;
+            clip0 = vertexPosition.xy * _ClipRange0.zw + _ClipRange0.xy;
+            clip1 = vertexPosition.xy * _ClipRange1.zw + _ClipRange1.xy;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string Plain = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, uv) * _Color * tint;
+        }
+        """;
+
+    const string Clip1 = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        in vec2 clip0;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform vec4 _ClipArgs0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, uv) * _Color * tint;
+            vec2 f = (vec2(1.0) - abs(clip0)) * _ClipArgs0.xy;
+            c.a *= clamp(min(f.x, f.y), 0.0, 1.0);
+            finalColor = c;
+        }
+        """;
+
+    const string Clip2 = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        in vec2 clip0;
+        in vec2 clip1;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform vec4 _ClipArgs0;
+        uniform vec4 _ClipArgs1;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, uv) * _Color * tint;
+            vec2 f0 = (vec2(1.0) - abs(clip0)) * _ClipArgs0.xy;
+            vec2 f1 = (vec2(1.0) - abs(clip1)) * _ClipArgs1.xy;
+            c.a *= clamp(min(min(f0.x, f0.y), min(f1.x, f1.y)), 0.0, 1.0);
+            finalColor = c;
+        }
+        """;
+
+    public static IEnumerable<ShaderProgram> All =>
+    [
+        new("ui", Vertex, Plain, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        new("ui-softclip", Vertex, Clip1, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        new("ui-softclip2", Vertex, Clip2, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+    ];
+}

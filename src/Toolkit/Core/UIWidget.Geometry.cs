@@ -1,0 +1,190 @@
+using System.Numerics;
+using Engine;
+
+namespace Toolkit;
+
+public partial class UIWidget
+{
+    /// <summary>Finds the panel above and joins it.</summary>
+    public UIPanel? CreatePanel()
+    {
+        if (panel == null && isActiveAndEnabled)
+        {
+            panel = UIPanel.Find(transform);
+            if (panel != null)
+            {
+                mParentFound = false;
+                panel.AddWidget(this);
+                mChanged = true;
+            }
+        }
+        return panel;
+    }
+
+    public void RemoveFromPanel()
+    {
+        if (panel != null)
+        {
+            panel.RemoveWidget(this);
+            panel = null;
+        }
+        drawCall = null;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        mChanged = true;
+        RemoveFromPanel();
+        CreatePanel();
+    }
+
+    protected override void OnStart()
+    {
+        CreatePanel();
+    }
+
+    protected override void OnDisable()
+    {
+        RemoveFromPanel();
+    }
+
+    Transform? mLastParent;
+
+    // A widget created before it was parented, or moved under another panel, finds its panel here.
+    protected override void OnUpdate()
+    {
+        var p = transform.parent;
+        if (p != mLastParent)
+        {
+            mLastParent = p;
+            ParentHasChanged();
+            if (panel != null && UIPanel.Find(transform) != panel) RemoveFromPanel();
+        }
+        if (panel == null) CreatePanel();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (geometry.verts.Capacity >= 1) CachedGeometries.PushToCachedGeometries(geometry);
+        RemoveFromPanel();
+    }
+
+    /// <summary>Updates alpha and clip visibility; true when the visibility changed.</summary>
+    internal bool UpdateVisibility(bool visibleByAlpha, bool visibleByPanel)
+    {
+        if (mIsVisibleByAlpha == visibleByAlpha && mIsVisibleByPanel == visibleByPanel) return false;
+        mChanged = true;
+        mIsVisibleByAlpha = visibleByAlpha;
+        mIsVisibleByPanel = visibleByPanel;
+        return true;
+    }
+
+    /// <summary>
+    /// The per-frame geometry update: rebuilds the geometry when changed, refreshes the panel-space
+    /// transform when moved. True when the draw call holding the widget must be refilled.
+    /// </summary>
+    public bool UpdateGeometry(int frame) =>
+        panel != null && UpdateGeometry(frame, panel.transform.worldToLocalMatrix);
+
+    /// <summary>The same, with the panel's world-to-local matrix worked out once by the caller.</summary>
+    public bool UpdateGeometry(int frame, in Matrix4x4 panelWorldToLocal)
+    {
+        if (panel == null) return false;
+        var t = transform;
+        var ws = t.lossyScale;
+        if (ws.X == 0f || ws.Y == 0f || ws.Z == 0f)
+        {
+            // A widget collapsed to zero scale rebuilds once, then waits to be scaled up again.
+            if (alreadysZero) return false;
+            alreadysZero = true;
+        }
+        else alreadysZero = false;
+
+        float a = CalculateFinalAlpha(frame);
+        if (mIsVisibleByAlpha && a < 0.001f && mIsVisibleByAlpha) { mIsVisibleByAlpha = false; mChanged = true; }
+        else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; }
+
+        var toPanel = LocalToPanel(t, panel.transform, panelWorldToLocal);
+        if (mChanged)
+        {
+            mChanged = false;
+            if (isVisible || !mIsVisibleByAlpha)
+            {
+                geometry.Clear();
+                if (isVisible && fillGeometry) OnFill(geometry.verts, geometry.uvs, geometry.cols);
+                if (geometry.hasVertices)
+                {
+                    mLocalToPanel = toPanel;
+                    geometry.ApplyTransform(toPanel);
+                    mMoved = false;
+                    return true;
+                }
+            }
+            else geometry.Clear();
+            return true;
+        }
+        if (geometry.hasVertices && mLocalToPanel != toPanel)
+        {
+            mLocalToPanel = toPanel;
+            geometry.ApplyTransform(toPanel);
+            mMoved = true;
+            return true;
+        }
+        return false;
+    }
+
+    internal bool wasMoved => mMoved;
+
+    /// <summary>Widget space to panel space: the local matrices up to the panel, else through world space.</summary>
+    static Matrix4x4 LocalToPanel(Transform t, Transform panelT, in Matrix4x4 panelWorldToLocal)
+    {
+        if (t == panelT) return Matrix4x4.Identity;
+        var m = t.LocalMatrix;
+        for (var p = t.parent; p != null; p = p.parent)
+        {
+            if (p == panelT) return m;
+            m *= p.LocalMatrix;
+        }
+        return t.localToWorldMatrix * panelWorldToLocal;
+    }
+
+    public void WriteToBuffers(List<Vector3> v, List<Vector2> u, List<Color> c) => geometry.WriteToBuffers(v, u, c);
+
+    /// <summary>Refits the box collider to the widget when asked to.</summary>
+    public void ResizeCollider()
+    {
+        if (autoResizeBoxCollider) UITools.UpdateWidgetCollider(gameObject);
+    }
+
+    protected override void OnAnchor()
+    {
+        var t = transform;
+        var parentT = t.parent;
+        var pos = t.localPosition;
+        var o = pivotOffset;
+        float lt, bt, rt, tt;
+        var lsides = leftAnchor.target != null ? leftAnchor.GetSides(parentT!) : null;
+        var rsides = rightAnchor.target != null ? rightAnchor.GetSides(parentT!) : null;
+        var bsides = bottomAnchor.target != null ? bottomAnchor.GetSides(parentT!) : null;
+        var tsides = topAnchor.target != null ? topAnchor.GetSides(parentT!) : null;
+
+        lt = leftAnchor.target != null ? AnchorValue(leftAnchor, lsides, true, parentT) : pos.X - o.X * mWidth;
+        rt = rightAnchor.target != null ? AnchorValue(rightAnchor, rsides, true, parentT) : lt + mWidth;
+        if (leftAnchor.target == null && rightAnchor.target != null) lt = rt - mWidth;
+        bt = bottomAnchor.target != null ? AnchorValue(bottomAnchor, bsides, false, parentT) : pos.Y - o.Y * mHeight;
+        tt = topAnchor.target != null ? AnchorValue(topAnchor, tsides, false, parentT) : bt + mHeight;
+        if (bottomAnchor.target == null && topAnchor.target != null) bt = tt - mHeight;
+
+        var newPos = new Vector3(MathF.Round(lt + (rt - lt) * o.X), MathF.Round(bt + (tt - bt) * o.Y), pos.Z);
+        int w = Math.Max(minWidth, (int)MathF.Floor(rt - lt + 0.5f));
+        int h = Math.Max(minHeight, (int)MathF.Floor(tt - bt + 0.5f));
+        if (newPos != pos) t.localPosition = newPos;
+        if (w != mWidth || h != mHeight)
+        {
+            mWidth = w; mHeight = h;
+            MarkAsChanged();
+            ResizeCollider();
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine;
+
+namespace Toolkit;
+
+public sealed partial class UIDrawCall
+{
+    GameObject? mObject;
+    MeshRenderer? mRenderer;
+    Mesh? mMesh;
+    int mGeometryVersion;
+    int mUploadedVersion = -1;
+    Vector3[] mVertexArray = [];
+    Vector2[] mUvArray = [];
+    Vector4[] mColorArray = [];
+
+    /// <summary>The hidden object whose renderer draws the batch, on the panel's layer with its world pose.</summary>
+    public GameObject? renderObject => mObject;
+    public MeshRenderer? renderer => mRenderer;
+
+    partial void SyncRenderer()
+    {
+        if (panel == null) return;
+        if (mObject == null || !mObject.IsAlive)
+        {
+            mObject = new GameObject("_UIDrawCall");
+            EngineObject.DontDestroyOnLoad(mObject);
+            var filter = mObject.AddComponent<MeshFilter>();
+            mRenderer = mObject.AddComponent<MeshRenderer>();
+            mMesh = new Mesh { Name = "UIDrawCall" };
+            filter.SharedMesh = mMesh;
+            mUploadedVersion = -1;
+        }
+        if (!mObject.activeSelf) mObject.SetActive(true);
+        if (mObject.layer != layer) mObject.layer = layer;
+        if (Matrix4x4.Decompose(localToWorld, out var scale, out var rotation, out var position))
+        {
+            var t = mObject.transform;
+            if (t.position != position) t.position = position;
+            if (t.rotation != rotation) t.rotation = rotation;
+            if (t.localScale != scale) t.localScale = scale;
+        }
+        if (mUploadedVersion != mGeometryVersion) UploadMesh();
+        if (mRenderer!.SharedMaterial != mMaterial) mRenderer.SharedMaterial = mMaterial;
+        if (mRenderer.SortingLayerName != sortingLayerName) mRenderer.SortingLayerName = sortingLayerName;
+        if (mRenderer.SortingOrder != sortingOrder) mRenderer.SortingOrder = sortingOrder;
+    }
+
+    void UploadMesh()
+    {
+        mUploadedVersion = mGeometryVersion;
+        int n = verts.Count;
+        if (mVertexArray.Length != n)
+        {
+            mVertexArray = new Vector3[n];
+            mUvArray = new Vector2[n];
+            mColorArray = new Vector4[n];
+        }
+        verts.CopyTo(mVertexArray);
+        uvs.CopyTo(0, mUvArray, 0, Math.Min(n, uvs.Count));
+        for (int i = 0; i < n && i < cols.Count; i++) mColorArray[i] = cols[i];
+        var mesh = mMesh!;
+        mesh.Clear();
+        mesh.Vertices = mVertexArray;
+        mesh.Uv = mUvArray;
+        mesh.ColorData = mColorArray;
+        mesh.Triangles = indices.ToArray();
+    }
+
+    void HideRenderer()
+    {
+        if (mObject != null && mObject.IsAlive && mObject.activeSelf) mObject.SetActive(false);
+    }
+
+    void DestroyRenderer()
+    {
+        if (mObject != null && mObject.IsAlive) EngineObject.Destroy(mObject);
+        mObject = null;
+        mRenderer = null;
+        mMesh = null;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Engine;
+
+namespace Toolkit;
+
+/// <summary>
+/// One batch of a panel: the quads of consecutive widgets sharing material, texture and shader,
+/// with the material chosen for the panel's clipping. Draw calls are recycled through the active
+/// and inactive sets.
+/// </summary>
+public sealed partial class UIDrawCall
+{
+    public enum Clipping { None = 0, TextureMask = 1, SoftClip = 3, ConstrainButDontClip = 4 }
+
+    public const string DefaultShaderName = "Unlit/Transparent Colored";
+
+    static readonly List<UIDrawCall> mActiveList = new();
+    static readonly List<UIDrawCall> mInactiveList = new();
+
+    public static IReadOnlyList<UIDrawCall> activeList => mActiveList;
+    public static IReadOnlyList<UIDrawCall> inactiveList => mInactiveList;
+
+    public List<Vector3> verts = new();
+    public List<Vector2> uvs = new();
+    public List<Color> cols = new();
+
+    public UIPanel? manager;
+    public UIPanel? panel;
+    public Material? baseMaterial;
+    public Texture? mainTexture;
+    public Shader? shader;
+    public Texture? clipTexture;
+    public int depthStart = int.MaxValue;
+    public int depthEnd = int.MinValue;
+    public int clipCount;
+    public bool isDirty;
+    /// <summary>Set for a fresh draw call (or one whose lists went back to the geometry cache).</summary>
+    public bool isNew = true;
+    /// <summary>Invoked with the material just before the draw call renders.</summary>
+    public Action<Material?>? onRender;
+    public int renderQueue = 3000;
+    public string sortingLayerName = "Default";
+    public int sortingOrder;
+    public int layer;
+    /// <summary>Panel space to world space, refreshed by the panel every frame.</summary>
+    public Matrix4x4 localToWorld = Matrix4x4.Identity;
+    /// <summary>Per clip level: centre offset and inverse half size in panel space (as the shader reads it).</summary>
+    public readonly Vector4[] clipRange = new Vector4[3];
+    /// <summary>Per clip level: softness factors (half size over softness, 1000 when hard).</summary>
+    public readonly Vector4[] clipArgs = new Vector4[3];
+
+    Material? mMaterial;
+    Shader? mBuiltShader;
+    int mBuiltClipCount = -1;
+    Clipping mBuiltClipping;
+    Material? mBuiltBase;
+    int[] mIndices = Array.Empty<int>();
+
+    /// <summary>The material the draw call renders with (a copy of the base one carrying the chosen shader).</summary>
+    public Material? dynamicMaterial => mMaterial;
+    public int triangles => verts.Count / 4 * 2;
+    public bool isActive => mActiveList.Contains(this);
+    public ReadOnlySpan<int> indices => mIndices.AsSpan(0, verts.Count / 4 * 6);
+
+    UIDrawCall() { }
+
+    /// <summary>Takes a draw call from the inactive set (or makes one) for the panel.</summary>
+    public static UIDrawCall Create(UIPanel panel, Material? mat, Texture? tex, Shader? shader)
+    {
+        UIDrawCall dc;
+        if (mInactiveList.Count > 0)
+        {
+            dc = mInactiveList[^1];
+            mInactiveList.RemoveAt(mInactiveList.Count - 1);
+        }
+        else dc = new UIDrawCall();
+        mActiveList.Add(dc);
+        dc.manager = panel;
+        dc.panel = panel;
+        dc.baseMaterial = mat;
+        dc.mainTexture = tex;
+        dc.shader = shader;
+        dc.depthStart = int.MaxValue;
+        dc.depthEnd = int.MinValue;
+        dc.isDirty = false;
+        dc.onRender = null;
+        dc.mBuiltClipCount = -1;
+        return dc;
+    }
+
+    /// <summary>Deactivates the draw call: its lists go back to the geometry cache and it gets fresh ones.</summary>
+    public static void Destroy(UIDrawCall dc)
+    {
+        if (!mActiveList.Remove(dc)) return;
+        mInactiveList.Add(dc);
+        CachedGeometries.PushToCachedGeometries(dc.verts, dc.uvs, dc.cols, null);
+        dc.verts = new List<Vector3>();
+        dc.uvs = new List<Vector2>();
+        dc.cols = new List<Color>();
+        dc.isNew = true;
+        dc.onRender = null;
+        dc.manager = null;
+        dc.panel = null;
+        dc.mGeometryVersion++;
+        dc.HideRenderer();
+    }
+
+    /// <summary>Forgets every draw call; tests start from a known state.</summary>
+    public static void ClearAll()
+    {
+        foreach (var dc in mActiveList) dc.DestroyRenderer();
+        foreach (var dc in mInactiveList) dc.DestroyRenderer();
+        mActiveList.Clear();
+        mInactiveList.Clear();
+    }
+
+    /// <summary>Called after the lists were written: refreshes the index list and the material.</summary>
+    public void UpdateGeometry()
+    {
+        int quads = verts.Count / 4;
+        if (mIndices.Length < quads * 6)
+        {
+            mIndices = new int[Math.Max(quads * 6, mIndices.Length * 2)];
+            for (int q = 0, i = 0; q < mIndices.Length / 6; q++, i += 6)
+            {
+                int v = q * 4;
+                mIndices[i] = v; mIndices[i + 1] = v + 1; mIndices[i + 2] = v + 2;
+                mIndices[i + 3] = v + 2; mIndices[i + 4] = v + 3; mIndices[i + 5] = v;
+            }
+        }
+        isNew = false;
+        isDirty = false;
+        mGeometryVersion++;
+        UpdateMaterials();
+    }
+
+    /// <summary>Rebuilds the material when the clipping or the base material changed.</summary>
+    public void UpdateMaterials()
+    {
+        var clipping = panel?.clipping ?? Clipping.None;
+        if (mMaterial != null && mBuiltClipCount == clipCount && mBuiltClipping == clipping && mBuiltBase == baseMaterial) return;
+        mBuiltClipCount = clipCount;
+        mBuiltClipping = clipping;
+        mBuiltBase = baseMaterial;
+        CreateMaterial(clipping);
+    }
+
+    static readonly int[] clipRangeIds = [Shader.PropertyToID("_ClipRange0"), Shader.PropertyToID("_ClipRange1"), Shader.PropertyToID("_ClipRange2")];
+    static readonly int[] clipArgsIds = [Shader.PropertyToID("_ClipArgs0"), Shader.PropertyToID("_ClipArgs1"), Shader.PropertyToID("_ClipArgs2")];
+
+    /// <summary>Puts the render order and the clip parameters on the material.</summary>
+    public void ApplyRenderState()
+    {
+        var m = mMaterial;
+        if (m == null) return;
+        if (m.RenderQueue != renderQueue) m.RenderQueue = renderQueue;
+        for (int i = 0; i < clipCount && i < clipRange.Length; i++)
+        {
+            if (m.GetVector(clipRangeIds[i]) != clipRange[i]) m.SetVector(clipRangeIds[i], clipRange[i]);
+            if (m.GetVector(clipArgsIds[i]) != clipArgs[i]) m.SetVector(clipArgsIds[i], clipArgs[i]);
+        }
+        SyncRenderer();
+    }
+
+    partial void SyncRenderer();
+
+    /// <summary>Invoked with the material right before the draw call renders.</summary>
+    public void OnWillRender() => onRender?.Invoke(mMaterial);
+}

@@ -1,0 +1,240 @@
+using Engine;
+
+namespace Toolkit;
+
+public partial class UIPanel
+{
+    /// <summary>The widgets of the batch being written (shared by all panels; main thread only).</summary>
+    public static readonly List<UIWidget> widgetsInDrawCall = new();
+
+    /// <summary>Collected while draw calls are built; handed to each finished one.</summary>
+    public Action<Material?>? mOnRender;
+    /// <summary>The panel-wide render callback every draw call of the panel carries.</summary>
+    public Action<Material?>? mOnRenderPanel;
+
+    public void AddWidget(UIWidget w)
+    {
+        if (widgets.Contains(w)) return;
+        // Keep the list ordered by depth; equal depths keep their arrival order.
+        int i = widgets.Count;
+        while (i > 0 && widgets[i - 1].depth > w.depth) i--;
+        widgets.Insert(i, w);
+        mRebuild = true;
+    }
+
+    public void RemoveWidget(UIWidget w)
+    {
+        if (!widgets.Remove(w)) return;
+        if (w.drawCall != null)
+        {
+            w.drawCall.isDirty = true;
+            w.drawCall = null;
+        }
+    }
+
+    internal void SetDirtyFor(UIWidget w)
+    {
+        if (w.drawCall != null) w.drawCall.isDirty = true;
+        else mRebuild = true;
+    }
+
+    public void SortWidgets()
+    {
+        mSortWidgets = false;
+        // Stable by depth.
+        var sorted = widgets.OrderBy(w => w.depth).ToList();
+        widgets.Clear();
+        widgets.AddRange(sorted);
+    }
+
+    public void RebuildAllDrawCalls() => mRebuild = true;
+
+    public void AddRenderCallback(Action<Material?> callback)
+    {
+        foreach (var dc in drawCalls) dc.onRender += callback;
+        mOnRenderPanel = mOnRenderPanel == null ? callback : mOnRenderPanel + callback;
+    }
+
+    public void RemoveRenderCallback(Action<Material?> callback)
+    {
+        foreach (var dc in drawCalls) dc.onRender -= callback;
+        if (mOnRenderPanel != null) mOnRenderPanel -= callback;
+    }
+
+    static int mPanelsFrame = -1;
+
+    // The first panel to reach its late update does the work of all of them, in render order.
+    protected override void LateUpdate()
+    {
+        if (mPanelsFrame == Time.frameCount) return;
+        mPanelsFrame = Time.frameCount;
+        UpdateAll(Time.frameCount);
+    }
+
+    /// <summary>Updates every panel, numbers their draw calls in render order and tells the render callbacks.</summary>
+    public static void UpdateAll(int frame)
+    {
+        mList.RemoveAll(p => !p.IsAlive);
+        SortPanels();
+        foreach (var p in mList.ToArray()) if (p.isActiveAndEnabled) p.UpdateSelf(frame);
+        int rq = RenderQueue.Transparent;
+        foreach (var p in mList)
+            foreach (var dc in p.drawCalls)
+            {
+                dc.renderQueue = rq++;
+                dc.ApplyRenderState();
+            }
+        foreach (var p in mList)
+            foreach (var dc in p.drawCalls) dc.OnWillRender();
+    }
+
+    /// <summary>The panel's per-frame work: widget geometry, then the draw calls that need it.</summary>
+    public void UpdateSelf(int frame)
+    {
+        if (mLayer != gameObject.layer) { mLayer = gameObject.layer; mRebuild = true; }
+        UpdateClipState();
+        UpdateWidgets(frame);
+        if (mRebuild)
+        {
+            mRebuild = false;
+            FillAllDrawCalls();
+        }
+        else
+        {
+            for (int i = 0; i < drawCalls.Count; i++)
+            {
+                var dc = drawCalls[i];
+                if (!dc.isDirty) continue;
+                if (!FillDrawCall(dc))
+                {
+                    UIDrawCall.Destroy(dc);
+                    drawCalls.RemoveAt(i--);
+                    mRebuild = true;
+                }
+            }
+            if (mRebuild) { mRebuild = false; FillAllDrawCalls(); }
+        }
+        UpdateDrawCalls();
+    }
+
+    void UpdateWidgets(int frame)
+    {
+        bool clipped = hasCumulativeClipping;
+        var w2l = transform.worldToLocalMatrix;
+        for (int i = 0; i < widgets.Count; i++)
+        {
+            var w = widgets[i];
+            if (w.panel != this || !w.enabled) continue;
+            bool vis = !clipped || IsVisible(w);
+            w.UpdateVisibility(w.CalculateFinalAlpha(frame) > 0.001f, vis);
+            if (!w.UpdateGeometry(frame, w2l)) continue;
+            if (mRebuild) continue;
+            if (w.drawCall != null) w.drawCall.isDirty = true;
+            else if (w.isVisible && w.hasVertices) mRebuild = true;
+        }
+    }
+
+    /// <summary>Throws away the draw calls and batches every visible widget again.</summary>
+    public void FillAllDrawCalls()
+    {
+        foreach (var old in drawCalls) UIDrawCall.Destroy(old);
+        drawCalls.Clear();
+        if (mSortWidgets) SortWidgets();
+
+        Material? mat = null;
+        Texture? tex = null;
+        Shader? sdr = null;
+        UIDrawCall? dc = null;
+        int count = 0;
+        mOnRender = mOnRenderPanel;
+        widgetsInDrawCall.Clear();
+
+        foreach (var w in widgets)
+        {
+            if (!w.isVisible || !w.hasVertices) { w.drawCall = null; continue; }
+            var wm = w.material;
+            var wt = w.mainTexture;
+            var ws = w.shader;
+            if (dc == null || mat != wm || tex != wt || sdr != ws)
+            {
+                if (dc != null) FinishDrawCall(dc, count);
+                mat = wm; tex = wt; sdr = ws;
+                dc = UIDrawCall.Create(this, mat, tex, sdr);
+                dc.depthStart = w.depth;
+                drawCalls.Add(dc);
+                count = 0;
+                mOnRender = mOnRenderPanel;
+            }
+            dc.depthEnd = w.depth;
+            w.drawCall = dc;
+            widgetsInDrawCall.Add(w);
+            count += w.geometry.verts.Count;
+            if (w.onRender != null) mOnRender = mOnRender == null ? w.onRender : mOnRender + w.onRender;
+        }
+        if (dc != null) FinishDrawCall(dc, count);
+        widgetsInDrawCall.Clear();
+    }
+
+    void FinishDrawCall(UIDrawCall dc, int count)
+    {
+        FillDrawCallBuffers(dc, count);
+        dc.onRender = mOnRender;
+        mOnRender = null;
+    }
+
+    /// <summary>Refills one draw call from the visible widgets it holds; false when none is left.</summary>
+    public bool FillDrawCall(UIDrawCall dc)
+    {
+        mOnRender = mOnRenderPanel;
+        int count = 0;
+        widgetsInDrawCall.Clear();
+        foreach (var w in widgets)
+        {
+            if (w.drawCall != dc) continue;
+            if (!w.isVisible || !w.hasVertices) continue;
+            widgetsInDrawCall.Add(w);
+            count += w.geometry.verts.Count;
+            if (w.onRender != null) mOnRender = mOnRender == null ? w.onRender : mOnRender + w.onRender;
+        }
+        if (count > 0)
+        {
+            FillDrawCallBuffers(dc, count);
+            dc.onRender = mOnRender;
+            mOnRender = null;
+            return true;
+        }
+        widgetsInDrawCall.Clear();
+        mOnRender = null;
+        dc.isDirty = false;
+        return false;
+    }
+
+    /// <summary>Draws the draw call's lists for the batch's total from the cache and writes the collected widgets into them.</summary>
+    public void FillDrawCallBuffers(UIDrawCall dc, int count)
+    {
+        // A list the cache does not replace is kept with its old contents; start it empty.
+        dc.verts.Clear(); dc.uvs.Clear(); dc.cols.Clear();
+        CachedGeometries.PullFromCachedGeometries(count, ref dc.verts, ref dc.uvs, ref dc.cols);
+        foreach (var w in widgetsInDrawCall) w.WriteToBuffers(dc.verts, dc.uvs, dc.cols);
+        widgetsInDrawCall.Clear();
+        dc.clipCount = clipCount;
+        dc.UpdateGeometry();
+    }
+
+    /// <summary>Render order, layer, clip parameters and the panel's transform on every draw call.</summary>
+    void UpdateDrawCalls()
+    {
+        var l2w = transform.localToWorldMatrix;
+        foreach (var dc in drawCalls)
+        {
+            dc.sortingLayerName = mSortingLayerName;
+            dc.sortingOrder = effectiveSortingOrder;
+            dc.layer = gameObject.layer;
+            dc.localToWorld = l2w;
+            dc.clipCount = clipCount;
+            dc.clipTexture = mClipTexture;
+            FillClipParameters(dc);
+            dc.UpdateMaterials();
+        }
+    }
+}

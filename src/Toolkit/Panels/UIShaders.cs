@@ -1,0 +1,32 @@
+using Engine;
+
+namespace Toolkit;
+
+/// <summary>The interface's shaders: the transparent coloured one and its clip variants, drawn by the
+/// back-end's "ui" programs (double-sided, blended, vertex-coloured).</summary>
+public static class UIShaders
+{
+    public const string Program = "ui";
+    public const string SoftClipProgram = "ui-softclip";
+    public const string SoftClip2Program = "ui-softclip2";
+    static bool registered;
+
+    public static void EnsureRegistered()
+    {
+        if (registered) return;
+        registered = true;
+        ShaderProperty[] props =
+        [
+            new(Shader.ColorProperty, ShaderPropertyType.Color, System.Numerics.Vector4.One),
+            new(Shader.MainTex, ShaderPropertyType.Texture),
+        ];
+        void Add(string name, string program) => Shader.Register(new ShaderDefinition(name, program, RenderQueue.Transparent, props));
+        Add("Unlit/Transparent Colored", Program);
+        Add("Hidden/Unlit/Transparent Colored 1", SoftClipProgram);
+        Add("Hidden/Unlit/Transparent Colored 2", SoftClip2Program);
+        Add("Hidden/Unlit/Transparent Colored (TextureClip)", Program);
+        Add("Unlit/Text", Program);
+        Add("Hidden/Unlit/Text 1", SoftClipProgram);
+        Add("Hidden/Unlit/Text 2", SoftClip2Program);
+    }
+}

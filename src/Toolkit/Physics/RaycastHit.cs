@@ -1,0 +1,14 @@
+using System.Numerics;
+using Engine;
+
+namespace Toolkit;
+
+public struct RaycastHit
+{
+    public Collider? collider;
+    public Vector3 point;
+    public float distance;
+
+    public readonly GameObject? gameObject => collider == null ? null : collider.gameObject;
+    public readonly Rigidbody? rigidbody => collider == null ? null : collider.attachedRigidbody;
+}

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Toolkit;
+
+/// <summary>Marks an object whose colliders report it as the hit object.</summary>
+public sealed class Rigidbody : Behaviour
+{
+    public bool isKinematic = true;
+}

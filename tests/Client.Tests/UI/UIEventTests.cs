@@ -1,0 +1,207 @@
+using Client.Tests.Host;
+using Engine;
+using Lua;
+using Toolkit;
+
+namespace Client.Tests.UI;
+
+/// <summary>UI events reaching Lua through the real host, its Lua state and the sample's dispatcher.</summary>
+public sealed class UIEventTests : IDisposable
+{
+    readonly HostFixture f = new();
+
+    const string Main = """
+        GlobalCallback = require("common/game/GlobalCallback")
+        calls = {}
+        released = {}
+        local rem = GlobalCallback.RemNOCallback
+        GlobalCallback.RemNOCallback = function(id) released[#released + 1] = id; rem(id) end
+        function record(name)
+            return GlobalCallback.Add(function(...)
+                local parts = { name }
+                for i = 1, select("#", ...) do
+                    local v = (select(i, ...))
+                    parts[#parts + 1] = type(v) == "userdata" and v.name or tostring(v)
+                end
+                calls[#calls + 1] = table.concat(parts, " ")
+            end)
+        end
+        function Main(counter) end
+        """;
+
+    public UIEventTests()
+    {
+        f.Script("Game/Main.lua", Main);
+        f.Build();
+        f.StartAndRun();
+        UIHookSetup.Install();
+        UICameraEventListener.ResetState();
+        UICamera.ResetState();
+    }
+
+    public void Dispose()
+    {
+        UIHooks.callLua = null;
+        UIHooks.callLuaWithParam = null;
+        UIHooks.onNotify = null;
+        UICameraEventListener.ResetState();
+        UICamera.ResetState();
+        f.Dispose();
+    }
+
+    LuaState L => LuaClient.GetMainState()!;
+    int Id(string name) => Convert.ToInt32(L.DoString($"return record('{name}')").First());
+    string[] Calls() => ((string)L.DoString("return table.concat(calls, '|')").First()!).Split('|', StringSplitOptions.RemoveEmptyEntries);
+    string Released() => (string)L.DoString("return table.concat(released, ',')").First()!;
+
+    static GameObject WithCollider(string name, bool enabled = true)
+    {
+        var go = new GameObject(name);
+        go.AddComponent<BoxCollider>().enabled = enabled;
+        return go;
+    }
+
+    [Fact]
+    public void BindersReleaseOnlyLiveReplacedIds()
+    {
+        var go = WithCollider("btn");
+        int a = Id("a"), b = Id("b"), c = Id("c");
+        var l = UIEventLuaListener.GetClick(go, a)!;
+        UIEventLuaListener.GetClick(go, b);
+        UIEventLuaListener.GetClick(go, b);
+        Assert.Equal(a.ToString(), Released());
+        UIEventLuaListener.GetClick(go, 0);
+        Assert.Equal(a + "," + b, Released());
+        l.onClick = -4;
+        UIEventLuaListener.GetClick(go, c);
+        Assert.Equal(a + "," + b, Released());
+        Assert.Equal(c, l.onClick);
+
+        // GetChild binds the transform's own click; GetChildClick a child's by path.
+        var child = new GameObject("inner");
+        child.transform.SetParent(go.transform, false);
+        Assert.Same(l, UIEventLuaListener.GetChild(go.transform, c));
+        var cl = UIEventLuaListener.GetChildClick(go.transform, "inner", a)!;
+        Assert.Same(child, cl.gameObject);
+        Assert.Null(UIEventLuaListener.GetChildClick(go.transform, "missing", a));
+    }
+
+    [Fact]
+    public void ClicksNeedAnEnabledColliderButDragsDoNot()
+    {
+        var go = WithCollider("btn", enabled: false);
+        var l = UIEventLuaListener.GetClick(go, Id("click"))!;
+        l.onDragStart = Id("dragstart");
+        l.onDrag = Id("drag");
+        f.Frames(1);
+        UICamera.Notify(go, "OnClick", null);
+        UICamera.Notify(go, "OnDragStart", null);
+        UICamera.Notify(go, "OnDrag", new System.Numerics.Vector2(1, 2));
+        go.GetComponent<BoxCollider>()!.enabled = true;
+        UICamera.Notify(go, "OnClick", null);
+        Assert.Equal(["dragstart btn", "drag btn (1.000000, 2.000000)", "click btn"], Calls());
+    }
+
+    [Fact]
+    public void PressSelectReportsTheObjectActuallyHit()
+    {
+        var go = WithCollider("list");
+        var hit = WithCollider("cell");
+        var l = UIEventLuaListener.Get(go)!;
+        l.onPressSelect = Id("select");
+        f.Frames(1);
+        UICamera.lastHit = new RaycastHit { collider = hit.GetComponent<BoxCollider>() };
+        UICamera.Notify(go, "OnPress", true);
+        Assert.Equal(["select cell true"], Calls());
+    }
+
+    [Fact]
+    public void LuaEntriesCallTheirDispatcher()
+    {
+        var go = new GameObject("tween");
+        var list = new List<EventDelegate> { new(Id("plain"), go, false), new(Id("param"), go, true) { oneShot = true } };
+        EventDelegate.Execute(list);
+        EventDelegate.Execute(list);
+        Assert.Equal(["plain tween", "param tween", "plain tween"], Calls());
+        Assert.Equal("", Released());
+    }
+
+    [Fact]
+    public void PressesOutsideTheRegisteredRootReachLuaOncePerPress()
+    {
+        var listener = new GameObject("listener").AddComponent<UICameraEventListener>();
+        var root = new GameObject("window");
+        var inside = new GameObject("button");
+        inside.transform.SetParent(root.transform, false);
+        var outside = new GameObject("ground");
+        int first = Id("outside");
+        listener.AddClickListener(root.transform, first);
+        listener.AddClickListener(root.transform, Id("ignored"));
+        foreach (var go in new[] { inside, root, outside })
+        {
+            UICamera.Notify(go, "OnPress", true);
+            UICamera.Notify(go, "OnPress", false);
+        }
+        UICamera.Notify(null, "OnPress", true);
+        Assert.Equal(["outside ground", "outside nil"], Calls());
+
+        listener.AddClickListener(null, Id("after"));
+        UICamera.Notify(outside, "OnPress", true);
+        Assert.Equal(2, Calls().Length);
+    }
+
+    [Fact]
+    public void ScriptsBindClicksAndDriveWidgetsThroughTheWrappers()
+    {
+        var root = new GameObject("UI");
+        root.AddComponent<UIPanel>();
+        var btn = new GameObject("btn");
+        btn.transform.SetParent(root.transform, false);
+        btn.AddComponent<UIWidget>();
+        L.DoString("""
+            local go = GameObject.Find("UI/btn")
+            UIUtil.AddWidgetCollider(go.transform)
+            UIUtil.SetUIWidgetWidth(go.transform, 120)
+            UIEventLuaListener.GetClick(go, record("lua click"))
+            w, h = UIUtil.GetUIWidgetWidth(go.transform), UIUtil.GetUIWidgetHight(go.transform)
+            x, y, z = UIUtil.GetBoxColliderCenter(go.transform)
+            layer, order = UIUtil.GetPanelSortingLayerAndDepthOnParent(go.transform)
+            UIUtil.SetUIWidgetWidth(nil, 3)
+            """);
+        f.Frames(1);
+        UICamera.Notify(btn, "OnClick", null);
+        Assert.Equal(["lua click btn"], Calls());
+        Assert.Equal(120.0, L.DoString("return w").First());
+        Assert.Equal("Default", L.DoString("return layer").First());
+        Assert.Contains("SetUIWidgetWidth - bad trans", f.Messages(LogType.Error));
+        Assert.NotNull(btn.GetComponent<BoxCollider>());
+    }
+
+    [Fact]
+    public void AddClickHandlersAccumulateOnTheObjectsListener()
+    {
+        var go = WithCollider("chest");
+        L.DoString("""
+            local go = GameObject.Find("chest")
+            clicks = 0
+            Util.AddClick(go, function() clicks = clicks + 1 end)
+            Util.AddClick(go, function() clicks = clicks + 10 end)
+            """);
+        UICamera.Notify(go, "OnClick", null);
+        Assert.Equal(11.0, L.DoString("return clicks").First());
+    }
+
+    [Fact]
+    public void BeforeItsFirstFrameAListenerDropsGatedEvents()
+    {
+        var go = WithCollider("fresh");
+        var l = UIEventLuaListener.GetClick(go, Id("click"))!;
+        l.onDragEnd = Id("dragend");
+        Assert.False(l.isColliderEnabled);
+        UICamera.Notify(go, "OnClick", null);
+        UICamera.Notify(go, "OnDragEnd", null);
+        f.Frames(1);
+        UICamera.Notify(go, "OnClick", null);
+        Assert.Equal(["dragend fresh", "click fresh"], Calls());
+    }
+}

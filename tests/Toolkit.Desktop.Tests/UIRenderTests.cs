@@ -1,0 +1,120 @@
+using System.Numerics;
+using Engine;
+using Engine.Desktop;
+using Toolkit;
+
+namespace Toolkit.Desktop.Tests;
+
+public class UIRenderTests : IDisposable
+{
+    const int W = 320, H = 240;
+    readonly RaylibRenderer renderer = new();
+
+    public void Dispose()
+    {
+        EngineLoop.Graphics = NullGraphics.Instance;
+        EngineLoop.Reset();
+        UIDrawCall.ClearAll();
+        UICamera.ResetState();
+        renderer.Close();
+    }
+
+    static Texture2D Solid(byte r, byte g, byte b)
+    {
+        var tex = new Texture2D(8, 8);
+        var px = new byte[8 * 8 * 4];
+        for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255; }
+        tex.LoadRawTextureData(px);
+        tex.Apply();
+        return tex;
+    }
+
+    [DisplayFact]
+    public void APanelDrawsItsSpritesAndLabelsClippedThroughTheUICamera()
+    {
+        EngineLoop.Reset();
+        Assert.True(renderer.Open(new WindowOptions("ui tests", W, H, Resizable: false, VSync: false, Hidden: true)));
+        EngineLoop.Graphics = new RaylibGraphics(renderer);
+        UIShaders.EnsureRegistered();
+
+        var root = new GameObject("UI Root") { layer = 5 };
+        var uiRoot = root.AddComponent<UIRoot>();
+        uiRoot.manualHeight = H;
+        root.AddComponent<UIPanel>();
+        var camGo = new GameObject("Camera") { layer = 5 };
+        camGo.transform.SetParent(root.transform, false);
+        camGo.transform.localPosition = new Vector3(0, 0, -100);
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 1f;
+        cam.NearClipPlane = 0.01f;
+        cam.FarClipPlane = 10f;
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = new Color(0, 0, 0, 1);
+        cam.CullingMask = 1 << 5;
+        camGo.AddComponent<UICamera>();
+
+        var atlas = root.AddComponent<UIAtlas>();
+        atlas.spriteMaterial = new Material(Shader.Find("Unlit/Transparent Colored")) { MainTexture = Solid(255, 0, 0) };
+        var d = new UISpriteData { name = "red" };
+        d.SetRect(0, 0, 8, 8);
+        d.SetBorder(2, 2, 2, 2);
+        atlas.spriteList.Add(d);
+
+        var spriteGo = new GameObject("Back") { layer = 5 };
+        spriteGo.transform.SetParent(root.transform, false);
+        var sprite = spriteGo.AddComponent<UISprite>();
+        sprite.atlas = atlas;
+        sprite.spriteName = "red";
+        sprite.type = UIBasicSprite.Type.Sliced;
+        sprite.SetDimensions(100, 60);
+        spriteGo.transform.localPosition = new Vector3(-80, 0, 0);
+
+        // A clipped panel: a green sprite half outside its 60×60 clip area.
+        var clipGo = new GameObject("Clip") { layer = 5 };
+        clipGo.transform.SetParent(root.transform, false);
+        clipGo.transform.localPosition = new Vector3(80, 0, 0);
+        var clip = clipGo.AddComponent<UIPanel>();
+        clip.depth = 1;
+        clip.clipping = UIDrawCall.Clipping.SoftClip;
+        clip.clipSoftness = Vector2.Zero;
+        clip.baseClipRegion = new Vector4(0, 0, 60, 60);
+        var green = new GameObject("Green") { layer = 5 };
+        green.transform.SetParent(clipGo.transform, false);
+        green.transform.localPosition = new Vector3(30, 0, 0);
+        var tex = green.AddComponent<UITexture>();
+        tex.mainTexture = Solid(0, 255, 0);
+        tex.SetDimensions(60, 60);
+
+        var labelGo = new GameObject("Label") { layer = 5 };
+        labelGo.transform.SetParent(root.transform, false);
+        labelGo.transform.localPosition = new Vector3(0, 90, 0);
+        var label = labelGo.AddComponent<UILabel>();
+        label.overflowMethod = UILabel.Overflow.ResizeFreely;
+        label.fontSize = 28;
+        label.text = "[ffffff]你好 UI";
+        label.depth = 2;
+
+        for (int i = 0; i < 3; i++) EngineLoop.Step(1f / 60f);
+        var shot = renderer.CaptureScreen();
+        renderer.SaveScreenshot(Path.Combine(Path.GetTempPath(), "toolkit-ui.png"));
+        var px = shot.GetRawTextureData();
+        (int r, int g, int b) At(int x, int yFromTop)
+        {
+            int y = shot.Height - 1 - yFromTop;
+            int i = (y * shot.Width + x) * 4;
+            return (px[i], px[i + 1], px[i + 2]);
+        }
+        // Screen centre is (160, 120); one design unit is one pixel.
+        Assert.Equal((255, 0, 0), At(160 - 80, 120));
+        Assert.Equal((0, 0, 0), At(160 - 80 - 60, 120));
+        Assert.Equal((0, 255, 0), At(160 + 80 + 15, 120));
+        Assert.Equal((0, 0, 0), At(160 + 80 + 45, 120));
+        // The label's glyphs put white pixels into its line.
+        int white = 0;
+        for (int x = 100; x < 220; x++)
+            for (int y = 20; y < 50; y++)
+                if (At(x, y) is { r: > 200, g: > 200, b: > 200 }) white++;
+        Assert.True(white > 30, "label pixels: " + white);
+    }
+}
