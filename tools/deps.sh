@@ -27,8 +27,14 @@ deps_install() {
         fi
     fi
     if ! command -v dotnet >/dev/null 2>&1; then
-        echo "the .NET 10 SDK is missing: see https://learn.microsoft.com/dotnet/core/install/linux" >&2
-        return 1
+        # Ubuntu's own archive carries the SDK; elsewhere it comes from Microsoft's signed repository.
+        if [ "$(id -u)" = 0 ] && apt-cache show dotnet-sdk-10.0 >/dev/null 2>&1; then
+            DEBIAN_FRONTEND=noninteractive apt-get install -y -qq dotnet-sdk-10.0 >&2 || return 1
+        else
+            echo "the .NET 10 SDK is missing: install the package dotnet-sdk-10.0" \
+                 "(see https://learn.microsoft.com/dotnet/core/install/linux)" >&2
+            return 1
+        fi
     fi
     LUAJIT_LIB=$(ldconfig -p | awk '/libluajit-5\.1\.so\.2 .*x86-64|libluajit-5\.1\.so\.2 .*AArch64/ {print $NF; exit}')
     [ -n "$LUAJIT_LIB" ] || LUAJIT_LIB=$(ldconfig -p | awk '/libluajit-5\.1\.so\.2/ {print $NF; exit}')
