@@ -20,9 +20,20 @@ public static partial class AssetUtil
             return;
         try
         {
-            cachedVersionData = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+            var text = File.ReadAllText(path);
+            if (string.IsNullOrWhiteSpace(text))
+                return;
+            cachedVersionData = JsonNode.Parse(text) as JsonObject
                 ?? throw new FormatException("not a JSON object");
-            if (cachedVersionData["files"] is not JsonObject files || files.Count == 0)
+            if (cachedVersionData.Count == 0)
+                return;
+            if (!cachedVersionData.TryGetPropertyValue("files", out var member))
+                throw new FormatException("no member files");
+            if (member is null)
+                return;
+            if (member is not JsonObject files)
+                throw new FormatException("files is not an object");
+            if (files.Count == 0)
                 return;
             foreach (var (key, names) in files)
             {
@@ -79,7 +90,12 @@ public static partial class AssetUtil
         try
         {
             Directory.CreateDirectory(AssetManager.AssetPersistentPath);
-            File.WriteAllText(temp, cachedVersionData.ToJsonString());
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(cachedVersionData.ToJsonString()));
+                // On disk before the rename, so a power cut leaves the old file or the new one.
+                stream.Flush(true);
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -94,8 +110,9 @@ public static partial class AssetUtil
     {
         var name = AssetManager.ManifestName;
         var cached = AssetManager.AssetPersistentPath + name;
-        var bundle = AssetBundle.LoadFromFile(File.Exists(cached) ? cached : AssetManager.AssetStreamingPath + name);
-        if (bundle is null)
+        var path = File.Exists(cached) ? cached : AssetManager.AssetStreamingPath + name;
+        // A content without a manifest simply has no dependencies.
+        if (!File.Exists(path) || AssetBundle.LoadFromFile(path) is not { } bundle)
             return;
         if (bundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName) is { } manifest)
             AssetManager.Instance.manifest = manifest;

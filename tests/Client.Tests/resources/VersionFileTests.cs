@@ -41,18 +41,28 @@ public sealed class VersionFileTests : IDisposable
     [InlineData("""{"other": {}}""")]
     [InlineData("""{"files": {"twelve": ["a"]}}""")]
     [InlineData("""{"files": {"12": "a"}}""")]
+    [InlineData("""{"files": [["a"]]}""")]
     public void CorruptFileIsReportedAndTheNextSaveStartsAfresh(string content)
     {
         File.WriteAllText(VerJson, content);
         AssetUtil.ReadVersion();
-        if (content.Contains("other"))
-            return;
         Assert.Null(AssetUtil.cachedVersionData);
         Assert.Contains("Load ver.json failed!", f.Messages(LogType.Warning));
 
         AssetUtil.SaveVersion(0, 0, [new AssetsData { Name = "ui_main", Version = 13 }]);
         var files = JsonNode.Parse(File.ReadAllText(VerJson))!["files"]!.AsObject();
         Assert.Equal(["13"], files.Select(p => p.Key));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{}")]
+    [InlineData("""{"files": {}}""")]
+    public void EmptyFileIsANormalStop(string content)
+    {
+        File.WriteAllText(VerJson, content);
+        AssetUtil.ReadVersion();
+        Assert.DoesNotContain("Load ver.json failed!", f.Messages(LogType.Warning));
     }
 
     [Fact]
@@ -82,6 +92,14 @@ public sealed class VersionFileTests : IDisposable
         AssetUtil.ReadVersion();
         Assert.Equal(12, AssetManager.GetAssetInfo("scene_city")!.LocalVersion);
         Assert.Null(AssetManager.GetAssetInfo("lua_common"));
+    }
+
+    [Fact]
+    public void MissingManifestMeansNoDependenciesAndNoMessage()
+    {
+        AssetUtil.LoadManifest();
+        Assert.Null(AssetManager.Instance.manifest);
+        Assert.Empty(f.Logs);
     }
 
     [Theory]
