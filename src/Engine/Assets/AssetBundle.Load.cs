@@ -14,7 +14,13 @@ public sealed partial class AssetBundle
         var i = toc.IndexOf(name);
         if (i < 0)
             return null;
-        var asset = loaded[i] ?? Decode(i, ReadEntry(i));
+        var asset = loaded[i];
+        if (asset is null)
+        {
+            if (!TryRead(() => ReadEntry(i), out var data))
+                return null;
+            asset = Decode(i, data);
+        }
         return asset is not null && type.IsInstanceOfType(asset) ? asset : null;
     }
 
@@ -27,8 +33,13 @@ public sealed partial class AssetBundle
         var read = Task.Run(() => ReadEntry(i));
         return new AssetBundleRequest(read, () =>
         {
-            if (unloaded || !read.IsCompletedSuccessfully)
+            if (unloaded)
                 return null;
+            if (!read.IsCompletedSuccessfully)
+            {
+                LogReadFailure(read.Exception?.InnerException);
+                return null;
+            }
             var asset = loaded[i] ?? Decode(i, read.Result);
             return asset is not null && type.IsInstanceOfType(asset) ? asset : null;
         });
@@ -53,8 +64,8 @@ public sealed partial class AssetBundle
         if (!CheckOpen())
             return [];
         ReadOnlyMemory<byte> all = default;
-        if (file is not null && Array.IndexOf(loaded, null) >= 0)
-            all = ReadAll();
+        if (file is not null && Array.IndexOf(loaded, null) >= 0 && !TryRead(ReadAll, out all))
+            return [];
         var result = new List<EngineObject>(loaded.Length);
         for (var i = 0; i < loaded.Length; i++)
         {
@@ -78,6 +89,29 @@ public sealed partial class AssetBundle
         Log.Error($"asset bundle '{Name}': used after it was unloaded");
         return false;
     }
+
+    /// <summary>Reads entry bytes; a file changed or gone since it was opened is logged, not thrown.</summary>
+    bool TryRead(Func<ReadOnlyMemory<byte>> read, out ReadOnlyMemory<byte> data)
+    {
+        try
+        {
+            data = read();
+            return true;
+        }
+        catch (Exception e) when (e is InvalidBundleException or IOException or UnauthorizedAccessException)
+        {
+            LogReadFailure(e);
+            data = default;
+            return false;
+        }
+    }
+
+    void LogReadFailure(Exception? e) => Log.Error(e switch
+    {
+        InvalidBundleException => e.Message,
+        null => $"asset bundle '{Name}': entry read failed",
+        _ => $"asset bundle '{Name}': entry read failed: {e.Message}",
+    });
 
     ReadOnlyMemory<byte> ReadEntry(int i)
     {

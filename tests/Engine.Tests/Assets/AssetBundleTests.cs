@@ -162,6 +162,39 @@ public class AssetBundleTests
     }
 
     [Fact]
+    public void FileCutShortAfterOpeningIsLoggedNotThrown()
+    {
+        using var temp = new TempFolder();
+        var full = Build();
+        var path = temp.Write("lua_game", full);
+        var bundle = AssetBundle.LoadFromFile(path)!;
+        var dataLength = Entries.Sum(e => Encoding.UTF8.GetByteCount(e.Text));
+        using (var cut = new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+            cut.SetLength(full.Length - dataLength);
+
+        var errors = new List<string>();
+        void OnLog(string m, string _, LogType t) { if (t == LogType.Error) errors.Add(m); }
+        Log.MessageReceived += OnLog;
+        try
+        {
+            Assert.Null(bundle.LoadAsset<TextAsset>("main.lua.bytes"));
+            Assert.Empty(bundle.LoadAllAssets());
+            var load = bundle.LoadAssetAsync<TextAsset>("ui/Readme.txt");
+            StepUntil(() => load.IsDone);
+            Assert.Null(load.asset);
+            Assert.Equal("", bundle.LoadAsset<TextAsset>("empty.bytes")!.text);
+        }
+        finally
+        {
+            Log.MessageReceived -= OnLog;
+        }
+        Assert.Equal(3, errors.Count);
+        Assert.All(errors, e => Assert.Contains("'lua_game'", e));
+        Assert.All(errors, e => Assert.Contains("file ended while reading", e));
+        bundle.Unload(true);
+    }
+
+    [Fact]
     public void WriterRefusesDuplicatesAndUnknownTypes()
     {
         var writer = new AssetBundleWriter();
