@@ -87,17 +87,42 @@ public sealed class DownTests : IDisposable
     {
         f.Bundle(f.Streaming, "ui_main", ("a.txt", "x"));
         f.Register("ui_main");
+        var path = Path.Combine(f.Streaming, "ui_main");
         Down("ui_main");
+        // Once the first open holds the file, take it away: a second open would now fail.
+        for (var i = 0; i < 2000 && !IsOpenHere(path); i++)
+            Thread.Sleep(1);
+        Assert.True(IsOpenHere(path));
+        File.Delete(path);
         Down("ui_main");
         Assert.Equal(2, f.Count("ui_main"));
         f.StepUntil(() => completed.Count == 2);
+        Assert.DoesNotContain("Res no found, name-ui_main", f.Messages(LogType.Error));
         var bundle = Resource.GetRes("ui_main");
         Assert.NotNull(bundle);
+        Assert.Equal("x", f.Text("ui_main"));
 
         Down("ui_main");
         Assert.Equal(3, completed.Count);
         Assert.Same(bundle, Resource.GetRes("ui_main"));
         Assert.Equal(3, f.Count("ui_main"));
+    }
+
+    /// <summary>Whether this process holds a handle on the file (Linux: its descriptor table).</summary>
+    static bool IsOpenHere(string path)
+    {
+        foreach (var fd in Directory.EnumerateFileSystemEntries("/proc/self/fd"))
+        {
+            try
+            {
+                if (new FileInfo(fd).LinkTarget == path)
+                    return true;
+            }
+            catch (IOException)
+            {
+            }
+        }
+        return false;
     }
 
     [Fact]
