@@ -61,9 +61,15 @@ public partial class LuaClient
     /// <summary>Disposes the state and every cached reference; the loader stays.</summary>
     public virtual void Destroy()
     {
-        if (luaState is null)
-            return;
+        // Unhooked whatever closed the state first: the host's teardown closes it before this runs.
         SceneManager.sceneLoaded -= OnSceneLoaded;
+        if (luaState is null)
+        {
+            DestroyCallback();
+            levelLoaded?.Dispose();
+            levelLoaded = null;
+            return;
+        }
         DestroyCallback();
         DetachProfiler();
         LuaState state = luaState;
@@ -93,7 +99,7 @@ public partial class LuaClient
 
     protected void OnLevelLoaded(int level)
     {
-        if (levelLoaded is null)
+        if (levelLoaded is not { IsAlive: true })
             return;
         try { levelLoaded.Call(level); }
         catch (LuaException e) { ReportScriptError(e); }

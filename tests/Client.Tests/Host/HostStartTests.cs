@@ -174,4 +174,24 @@ public sealed class HostStartTests : IDisposable
         Assert.Contains("quit", f.Infos);
         Assert.Null(LuaClient.Instance);
     }
+
+    [Fact]
+    public void ASceneLoadAfterTheHostIsDestroyedReachesNoLua()
+    {
+        f.Script("Game/Main.lua", Scripts.Main);
+        f.Build();
+        SceneManager.AddScene(new SceneTemplate("first"));
+        SceneManager.AddScene(new SceneTemplate("second"));
+        var host = f.StartAndRun();
+
+        EngineObject.Destroy(host.gameObject);
+        f.Frames(1);
+        Assert.Null(LuaClient.Instance);
+        Assert.Contains("~GameManager was destroyed", f.Infos);
+
+        SceneManager.LoadScene(1);
+        f.Frames(2);
+        Assert.DoesNotContain("level 1", f.Infos);
+        Assert.DoesNotContain(f.Logs, l => l.Type is LogType.Error or LogType.Exception);
+    }
 }
