@@ -1,11 +1,12 @@
 using System.Text.Json.Nodes;
 using Engine;
+using Packages;
 
 namespace Client.Desktop;
 
 /// <summary>
 /// The first scene, built into the executable so that any content folder runs: the host object carrying
-/// `GGameManager` with its editor-set values, and the parent objects it refers to.
+/// `GGameManager` with its editor-set values and the sharing component, and the parent objects it refers to.
 /// </summary>
 internal static class FirstScene
 {
@@ -25,7 +26,9 @@ internal static class FirstScene
                 "HeadUI": { "ref": "HeadUI" },
                 "AvatarMgr": { "ref": "AvatarMgr" }
               }
-            }
+            },
+            { "type": "Packages.ShareService" },
+            { "type": "Client.ShareTools" }
           ],
           "children": [
             { "name": "HeadUI" },
@@ -40,6 +43,8 @@ internal static class FirstScene
         var json = (JsonObject)JsonNode.Parse(HostTemplate)!;
         json["components"]![0]!["fields"]!["UseStreaming"] = streaming;
         ComponentRegistry.Register<GGameManager>();
+        ComponentRegistry.Register<ShareService>();
+        ComponentRegistry.Register<ShareTools>();
         SceneManager.AddScene(new SceneTemplate("First", [ObjectTemplate.FromJson(json)]));
         SceneManager.LoadScene(0);
     }

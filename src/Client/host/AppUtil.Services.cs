@@ -1,4 +1,5 @@
 using Lua;
+using Packages;
 
 namespace Client;
 
@@ -18,10 +19,11 @@ public static partial class AppUtil
         }
     }
 
-    // The sharing SDK's component is not part of a desktop build, so there is nothing to configure.
-    public static void EnableSharePlatform(int platformId, bool active) { }
+    /// <summary>Switches a sharing platform's configuration when the sharing component exists.</summary>
+    public static void EnableSharePlatform(int platformId, bool active) =>
+        ShareTools.instance?.EnablePlatform((PlatformType)platformId, active);
 
-    public static void ApplySharePlatform() { }
+    public static void ApplySharePlatform() => ShareTools.instance?.ApplyPlatformConfig();
 
     internal static string GetLuaCodeInfo() => "";
 }

@@ -9,7 +9,8 @@ namespace Packages;
 public sealed class ShareService : Behaviour
 {
     readonly List<(int ReqID, PlatformType Platform, int Frame)> answering = [];
-    readonly HashSet<PlatformType> disabled = [];
+    readonly HashSet<PlatformType> configuredOff = [];
+    HashSet<PlatformType> disabled = [];
     int lastRequest;
 
     public ShareResultHandler? authHandler;
@@ -30,14 +31,17 @@ public sealed class ShareService : Behaviour
         return reqID;
     }
 
-    /// <summary>Switches a platform's configuration on or off.</summary>
+    /// <summary>Switches a platform's configuration on or off; it takes effect at <see cref="ApplyPlatformConfig"/>.</summary>
     public void EnablePlatform(PlatformType platform, bool enable)
     {
         if (enable)
-            disabled.Remove(platform);
+            configuredOff.Remove(platform);
         else
-            disabled.Add(platform);
+            configuredOff.Add(platform);
     }
+
+    /// <summary>Puts the platform configuration in force.</summary>
+    public void ApplyPlatformConfig() => disabled = [.. configuredOff];
 
     public bool IsPlatformEnabled(PlatformType platform) => !disabled.Contains(platform);
 

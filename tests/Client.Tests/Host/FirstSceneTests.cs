@@ -26,6 +26,8 @@ public sealed class FirstSceneTests : IDisposable
         Assert.Same(host.transform, host.AvatarMgr.parent);
         Assert.NotNull(host.GetComponent<LuaClient>());
         Assert.NotNull(host.GetComponent<SDKMsgManager>());
+        Assert.NotNull(host.GetComponent<ShareTools>());
+        Assert.Same(host.GetComponent<Packages.ShareService>(), ShareTools.instance);
         if (streaming)
         {
             f.StepUntil(() => f.Infos.Contains("Main 0"));
@@ -36,5 +38,22 @@ public sealed class FirstSceneTests : IDisposable
             Assert.Same(host, GGameManager.Instance);
             Assert.Contains("beat 0", f.Infos);
         }
+    }
+
+    [Fact]
+    public void SharingPlatformsAreConfiguredOnTheSceneComponent()
+    {
+        AppUtil.EnableSharePlatform(22, false);
+        AppUtil.ApplySharePlatform();
+
+        FirstScene.Load(false);
+        var share = ShareTools.instance!;
+        AppUtil.EnableSharePlatform(22, false);
+        Assert.True(share.IsPlatformEnabled(Packages.PlatformType.WeChat));
+        AppUtil.ApplySharePlatform();
+        Assert.False(share.IsPlatformEnabled(Packages.PlatformType.WeChat));
+        AppUtil.EnableSharePlatform(22, true);
+        AppUtil.ApplySharePlatform();
+        Assert.True(share.IsPlatformEnabled(Packages.PlatformType.WeChat));
     }
 }
