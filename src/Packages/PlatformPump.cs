@@ -11,7 +11,10 @@ public sealed class PlatformPump : Behaviour
 {
     const string ObjectName = "PlatformServices";
 
-    static PlatformPump? current;
+    static volatile PlatformPump? current;
+
+    /// <summary>Whether a pump exists; readable from any thread.</summary>
+    internal static bool Running => current is { } pump && pump.IsAlive;
 
     internal static void Ensure()
     {

@@ -36,6 +36,7 @@ public static partial class EngineLoop
         mainThreadId = Environment.CurrentManagedThreadId;
         SceneManager.Reset();
         destroyQueue.Clear();
+        mainThreadWork.Clear();
         CoroutineScheduler.Reset();
         InvokeScheduler.Reset();
         updateHooks.Clear();

@@ -38,6 +38,7 @@ public static partial class EngineLoop
         {
             Time.BeginFrame(deltaSeconds);
             Log.Flush();
+            RunMainThreadWork();
             Input.Poll();
             SceneManager.RunQueued();
             RunFixedSteps();

@@ -35,8 +35,11 @@ public static class SdkReplies
     /// <summary>Queues <paramref name="text"/> for the receiver's <paramref name="method"/>; safe from any thread.</summary>
     public static void Post(string method, string text)
     {
+        // The pump is a scene object, made on the main thread only; from elsewhere it is made next frame.
         if (EngineLoop.IsMainThread)
             PlatformPump.Ensure();
+        else if (!PlatformPump.Running)
+            EngineLoop.RunOnMainThread(PlatformPump.Ensure);
         lock (gate)
             queue.Add((method, text, Time.frameCount));
     }

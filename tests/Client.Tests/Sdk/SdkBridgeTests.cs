@@ -123,6 +123,20 @@ public sealed class SdkBridgeTests : IDisposable
     }
 
     [Fact]
+    public void AReplyPostedFromAnotherThreadFirstIsStillDelivered()
+    {
+        var receiver = new GameObject("SdkReceiver").AddComponent<ReplyRecorder>();
+        SdkReplies.ReceiverName = "SdkReceiver";
+        var worker = new Thread(() => SdkReplies.ReplyToListener("GetBattery", "57"));
+        worker.Start();
+        worker.Join();
+
+        for (int frame = 0; frame < 5 && receiver.Got.Count == 0; frame++)
+            h.Frame();
+        Assert.Equal(["GetBattery$57"], receiver.Got);
+    }
+
+    [Fact]
     public void ABridgeThatIsGoneSendsNothing()
     {
         h.F.Start();
