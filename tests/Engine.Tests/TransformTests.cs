@@ -86,6 +86,14 @@ public class TransformTests : EngineFixture
         Assert.Equal([hr, hb, hc], root.GetComponentsInChildren<Behaviour>(true));
         Assert.Same(hr, a.GetComponentInParent<Host>());
         Assert.Same(hc, c.GetComponentInParent<Host>(true));
+        var ha = a.AddComponent<Host>();
+        Assert.Equal([ha, hr], c.GetComponentsInParent<Host>());
+        Assert.Equal([hc, ha, hr], c.GetComponentsInParent<Host>(true));
+        Assert.Equal([ha, hr], hc.GetComponentsInParent<Behaviour>());
+        var found = new List<Host> { hb };
+        a.GetComponentsInParent(false, found);
+        Assert.Equal([ha, hr], found);
+        EngineObject.DestroyImmediate(ha);
         Assert.Null(c.GetComponentInChildren<Host>());
         Assert.Same(hc, c.GetComponentInChildren<Host>(true));
         Assert.Same(hb, b.GetComponent("Host"));

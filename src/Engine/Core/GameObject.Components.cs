@@ -140,4 +140,25 @@ public sealed partial class GameObject
         }
         return null;
     }
+
+    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInParent(includeInactive, list);
+        return [.. list];
+    }
+
+    /// <summary>All matches on this object, then on each ancestor up to the root.</summary>
+    public void GetComponentsInParent<T>(bool includeInactive, List<T> results) where T : class
+    {
+        results.Clear();
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var go = t.gameObject;
+            if (!includeInactive && !go.activeInHierarchy) continue;
+            foreach (var c in go.components)
+                if (c is T found) results.Add(found);
+        }
+    }
 }
+
