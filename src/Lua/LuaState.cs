@@ -1,5 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using Lua.Native;
 using static Lua.Native.LuaApi;
 
@@ -64,12 +66,20 @@ public sealed partial class LuaState : IDisposable
 
     internal nint MainL => L;
 
-    [Conditional("DEBUG")]
+    /// <summary>Refuses a disposed state in every build; checks the calling thread in debug builds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void AssertMainThread()
     {
-        Debug.Assert(Environment.CurrentManagedThreadId == mainThreadId, "Lua is called from a thread other than the main thread");
-        if (L == 0) throw new ObjectDisposedException(nameof(LuaState));
+        AssertCallingThread();
+        if (L == 0) ThrowDisposed();
     }
+
+    [Conditional("DEBUG")]
+    void AssertCallingThread() =>
+        Debug.Assert(Environment.CurrentManagedThreadId == mainThreadId, "Lua is called from a thread other than the main thread");
+
+    [DoesNotReturn]
+    static void ThrowDisposed() => throw new ObjectDisposedException(nameof(LuaState));
 
     internal bool OnMainThread => Environment.CurrentManagedThreadId == mainThreadId;
 

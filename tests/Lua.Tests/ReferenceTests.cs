@@ -45,6 +45,20 @@ public class ReferenceTests : IDisposable
     }
 
     [Fact]
+    public void ADisposedStateRefusesEveryUse()
+    {
+        var fn = (LuaFunction)f.State.DoString("return function() return 2 end")[0]!;
+        var table = (LuaTable)f.State.DoString("return { v = 1 }")[0]!;
+        var late = f.State.BeginStaticClass("Late");
+        f.State.Dispose();
+
+        Assert.Throws<ObjectDisposedException>(() => late.Function("Go", static _ => 0));
+        Assert.Throws<ObjectDisposedException>(() => fn.Call());
+        Assert.Throws<ObjectDisposedException>(() => table["v"]);
+        Assert.Throws<ObjectDisposedException>(() => f.State.DoString("return 1"));
+    }
+
+    [Fact]
     public void HeldReferencesSurviveLuaCollectionAndOutliveTheirState()
     {
         var t = (LuaTable)f.State.DoString("return { v = 'kept' }")[0]!;
