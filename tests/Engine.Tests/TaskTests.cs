@@ -23,6 +23,24 @@ public class TaskTests : EngineFixture
     }
 
     [Fact]
+    public void WorkHandedOverFromAnotherThreadRunsOnTheMainThreadNextFrame()
+    {
+        var ranOnMain = new List<bool>();
+        var worker = new Thread(() =>
+        {
+            EngineLoop.RunOnMainThread(() => throw new InvalidOperationException("bad work"));
+            EngineLoop.RunOnMainThread(() => ranOnMain.Add(EngineLoop.IsMainThread));
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Empty(ranOnMain);
+
+        Frames(1);
+        Assert.Equal([true], ranOnMain);
+        Assert.Contains(Errors, e => e.Contains("bad work"));
+    }
+
+    [Fact]
     public void FirstStepRunsInsideStartAndNullWaitsOneFrame()
     {
         var h = Host.Make();
