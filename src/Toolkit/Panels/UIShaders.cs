@@ -6,6 +6,7 @@ namespace Toolkit;
 /// back-end's "ui" programs (double-sided, blended, vertex-coloured).</summary>
 public static class UIShaders
 {
+    public const string Colored = "Unlit/Transparent Colored";
     public const string Program = "ui";
     public const string SoftClipProgram = "ui-softclip";
     public const string SoftClip2Program = "ui-softclip2";
