@@ -43,6 +43,7 @@ public static class ToolkitTemplates
             .Field<UIPanel, Vector4>("baseClipRegion", p => p.baseClipRegion, (p, v) => p.baseClipRegion = v)
             .Field<UIPanel, Vector2>("clipOffset", p => p.clipOffset, (p, v) => p.clipOffset = v)
             .Field<UIPanel, Vector2>("clipSoftness", p => p.clipSoftness, (p, v) => p.clipSoftness = v)
+            .Field<UIPanel, Texture?>("clipTexture", p => p.clipTexture, (p, v) => p.clipTexture = v)
             .Field<UIPanel, string>("sortingLayerName", p => p.sortingLayerName, (p, v) => p.sortingLayerName = v)
             .Field<UIPanel, bool>("useSortingOrder", p => p.useSortingOrder, (p, v) => p.useSortingOrder = v)
             .Field<UIPanel, int>("sortingOrder", p => p.sortingOrder, (p, v) => p.sortingOrder = v);
