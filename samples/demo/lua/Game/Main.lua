@@ -75,6 +75,7 @@ function Main(counter)
     announceOnce(LateUpdateBeat, "LateUpdateBeat")
     announceOnce(FixedUpdateBeat, "FixedUpdateBeat")
     Countdown.Start(5)
+    require("Game/Window").Open()
     -- The demo game server (tools/DemoServer), when it runs.
     require("Game/DemoNet").Start()
 end
