@@ -10,9 +10,17 @@ local Login, Echo, Tick = 1, 2, 3
 local link
 local ticks = 0
 
+-- The last connection state in a line; `DemoNet.listener` (set by the window) shows it on screen.
+DemoNet.status = "未连接游戏服务器 No game server"
+local function show(text)
+    DemoNet.status = text
+    if DemoNet.listener then DemoNet.listener(text) end
+end
+
 local function onEvent(code, a, b)
     if code == 0 then
         print("DemoNet: connected to " .. DemoNet.address)
+        show("已连接 Connected to " .. DemoNet.address)
         link:TCPRequest(Login, 1, "demo")
     elseif code == 7 then
         if a == Login then
@@ -22,12 +30,14 @@ local function onEvent(code, a, b)
             print("DemoNet: echo " .. b)
         elseif a == Tick then
             ticks = ticks + 1
+            show("已连接 Connected to " .. DemoNet.address .. " · " .. b)
             if ticks == 1 or ticks % 25 == 0 then
                 print("DemoNet: " .. b)
             end
         end
     elseif code == 2 then
         print("DemoNet: no demo server at " .. DemoNet.address)
+        show("未连接游戏服务器 No game server at " .. DemoNet.address)
     else
         print("DemoNet: connection event " .. tostring(code) .. " " .. tostring(a))
     end

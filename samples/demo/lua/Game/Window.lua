@@ -17,6 +17,11 @@ local function open()
         print("Window: clicked " .. clicks)
     end)
     UIEventLuaListener.GetChildClick(window.transform, "Window/Button", onClick)
+    -- The demo server's connection state, kept current by DemoNet.
+    local status = window.transform:Find("Window/Status"):GetComponent("UILabel")
+    local DemoNet = require("Game/DemoNet")
+    status.text = DemoNet.status
+    DemoNet.listener = function(text) status.text = text end
     Window.root = window
     Window.label = label
     print("Window: opened")
