@@ -10,10 +10,8 @@ local Login, Echo, Tick = 1, 2, 3
 local link
 local ticks = 0
 
--- The last connection state in a line; `DemoNet.listener` (set by the window) shows it on screen.
-DemoNet.status = "未连接游戏服务器 No game server"
+-- The connection state in a line goes to `DemoNet.listener` (the window shows it) when set.
 local function show(text)
-    DemoNet.status = text
     if DemoNet.listener then DemoNet.listener(text) end
 end
 

@@ -17,14 +17,17 @@ local function open()
         print("Window: clicked " .. clicks)
     end)
     UIEventLuaListener.GetChildClick(window.transform, "Window/Button", onClick)
-    -- The demo server's connection state, kept current by DemoNet.
-    local status = window.transform:Find("Window/Status"):GetComponent("UILabel")
-    local DemoNet = require("Game/DemoNet")
-    status.text = DemoNet.status
-    DemoNet.listener = function(text) status.text = text end
+    Window.status = window.transform:Find("Window/Status"):GetComponent("UILabel")
+    if Window.pendingStatus then Window.status.text = Window.pendingStatus end
     Window.root = window
     Window.label = label
     print("Window: opened")
+end
+
+-- Shows a line of state (the demo server's connection) under the button, now or once open.
+function Window.ShowStatus(text)
+    Window.pendingStatus = text
+    if Window.status then Window.status.text = text end
 end
 
 function Window.Open()
