@@ -49,6 +49,9 @@ sealed unsafe class GpuPrograms
         var shader = Raylib.LoadShaderFromMemory(source.Vertex, source.Fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             Log("error", $"shader program \"{name}\" failed to compile; using \"lit\"");
+        // The second map's slot samples the program's second texture.
+        if (source.SecondTexture is { } second)
+            shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, second);
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         program = new Program(source, material);

@@ -16,11 +16,26 @@ public static class RaylibAudio
         if (tried)
             return IsReady;
         tried = true;
-        Raylib.InitAudioDevice();
-        IsReady = Raylib.IsAudioDeviceReady();
+        // Without any device ALSA prints dozens of lines while failing; don't ask it then.
+        IsReady = AnyDevice() && Init();
         if (!IsReady)
             Engine.Log.Warning("no audio device could be opened; sound is off");
         return IsReady;
+    }
+
+    static bool Init()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
+    }
+
+    static bool AnyDevice()
+    {
+        string home = Environment.GetEnvironmentVariable("HOME") ?? "";
+        string runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR") ?? "";
+        return Directory.Exists("/dev/snd")
+            || (home != "" && File.Exists(Path.Combine(home, ".asoundrc")))
+            || (runtime != "" && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))));
     }
 
     public static void Close()

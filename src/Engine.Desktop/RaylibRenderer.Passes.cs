@@ -165,6 +165,10 @@ public sealed partial class RaylibRenderer
             ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
             : textures.Get(main);
         program.Material.Maps[0].Color = Raylib_cs.Color.White;
+        if (program.Source.SecondTexture is { } second)
+            program.Material.Maps[(int)MaterialMapIndex.Metalness].Texture = material.GetTexture(second) is { } t
+                ? textures.Get(t)
+                : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         program.LastMaterialId = material.InstanceId;
         program.LastMaterialVersion = material.Version;
     }

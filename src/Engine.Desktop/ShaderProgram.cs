@@ -1,5 +1,7 @@
 namespace Engine.Desktop;
 
 /// <summary>GLSL 330 sources of one program and how it blends: opaque programs write depth,
-/// blended ones test depth without writing it.</summary>
-public sealed record ShaderProgram(string Name, string Vertex, string Fragment, bool Blend, bool DepthWrite = true, bool DepthTest = true, bool Cull = true);
+/// blended ones test depth without writing it. <paramref name="SecondTexture"/> names a sampler bound
+/// to the material's texture of that name (white when the material has none).</summary>
+public sealed record ShaderProgram(string Name, string Vertex, string Fragment, bool Blend, bool DepthWrite = true, bool DepthTest = true, bool Cull = true,
+    string? SecondTexture = null);

@@ -2,7 +2,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Programs of the interface shaders: vertex-coloured, double-sided, blended; the clip variants fade
-/// out what lies outside the panel's clip rectangles (positions arrive in panel space).
+/// out what lies outside the panel's clip rectangles (positions arrive in panel space); the texture-clip
+/// variant scales alpha by a mask texture stretched over the clip area.
 /// </summary>
 public static class UIPrograms
 {
@@ -81,10 +82,29 @@ public static class UIPrograms
         }
         """;
 
+    // The mask's alpha over the clip area: clip coordinates −1..1 become mask UVs 0..1.
+    const string TextureClip = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        in vec2 clip0;
+        uniform sampler2D texture0;
+        uniform sampler2D _ClipTex;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, uv) * _Color * tint;
+            c.a *= texture(_ClipTex, clip0 * 0.5 + vec2(0.5)).a;
+            finalColor = c;
+        }
+        """;
+
     public static IEnumerable<ShaderProgram> All =>
     [
         new("ui", Vertex, Plain, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-softclip", Vertex, Clip1, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-softclip2", Vertex, Clip2, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        new("ui-textureclip", Vertex, TextureClip, Blend: true, DepthWrite: false, DepthTest: false, Cull: false, SecondTexture: "_ClipTex"),
     ];
 }

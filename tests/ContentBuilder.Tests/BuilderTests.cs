@@ -86,6 +86,8 @@ public sealed class BuilderTests : IDisposable
     [InlineData("lua/game/main.lua", "y = 2", "main.lua")]
     [InlineData("bundles.json", """{"ui_main": {"dependencies": ["nothing"]}}""", "nothing")]
     [InlineData("bundles.json", """{"ui_main": {"version": "three"}}""", "bundles.json")]
+    [InlineData("bundles/ui_main/face.ttf.from", "/nonexistent/face.ttf", "/nonexistent/face.ttf")]
+    [InlineData("bundles/ui_main/face.ttf.from", "ok.txt", "not of the asset type")]
     public void BadSourceFailsNamingTheFile(string file, string content, string named)
     {
         tree.Add("lua/Game/Main.lua", "x = 1");
@@ -93,5 +95,24 @@ public sealed class BuilderTests : IDisposable
         tree.Add(file, content);
         var e = Assert.Throws<BuildException>(() => tree.Build());
         Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void AFromFileBringsTheNamedFileInUnderItsOwnName()
+    {
+        tree.Add("lua/Game/Main.lua", "x = 1");
+        var font = File.ReadAllBytes("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc");
+        tree.Add("elsewhere/face.ttc", font);
+        tree.Add("bundles/ui_font/face.ttc.from", "../../elsewhere/face.ttc\n");
+        tree.Add("builtin/Fonts/main.ttc.from", "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc");
+        tree.Build();
+        var bundle = Engine.AssetBundle.LoadFromFile(Path.Combine(tree.Streaming, "ui_font"))!;
+        try
+        {
+            var asset = Assert.IsType<Toolkit.TrueTypeFont>(bundle.LoadAsset("face.ttc"));
+            Assert.Equal("face", asset.Name);
+        }
+        finally { bundle.Unload(true); }
+        Assert.Equal(font, File.ReadAllBytes(Path.Combine(tree.Output, "Resources", "Fonts", "main.ttc")));
     }
 }

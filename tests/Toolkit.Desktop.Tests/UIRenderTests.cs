@@ -117,4 +117,57 @@ public class UIRenderTests : IDisposable
                 if (At(x, y) is { r: > 200, g: > 200, b: > 200 }) white++;
         Assert.True(white > 30, "label pixels: " + white);
     }
+
+    [DisplayFact]
+    public void ATextureMaskHidesWhatItsAlphaLeavesOut()
+    {
+        EngineLoop.Reset();
+        Assert.True(renderer.Open(new WindowOptions("ui tests", W, H, Resizable: false, VSync: false, Hidden: true)));
+        EngineLoop.Graphics = new RaylibGraphics(renderer);
+        UIShaders.EnsureRegistered();
+        var root = new GameObject("UI Root") { layer = 5 };
+        root.AddComponent<UIRoot>().manualHeight = H;
+        var camGo = new GameObject("Camera") { layer = 5 };
+        camGo.transform.SetParent(root.transform, false);
+        camGo.transform.localPosition = new Vector3(0, 0, -100);
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 1f;
+        cam.NearClipPlane = 0.01f;
+        cam.FarClipPlane = 10f;
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = new Color(0, 0, 0, 1);
+        cam.CullingMask = 1 << 5;
+
+        // The mask's left half is opaque, its right half clear; it covers the panel's 120×120 clip area.
+        var mask = new Texture2D(16, 16);
+        var mp = new byte[16 * 16 * 4];
+        for (int i = 0; i < 16 * 16; i++) mp[i * 4 + 3] = (byte)(i % 16 < 8 ? 255 : 0);
+        mask.LoadRawTextureData(mp);
+        mask.Apply();
+        var panel = root.AddComponent<UIPanel>();
+        panel.clipping = UIDrawCall.Clipping.TextureMask;
+        panel.baseClipRegion = new Vector4(0, 0, 120, 120);
+        panel.clipTexture = mask;
+        var green = new GameObject("Green") { layer = 5 };
+        green.transform.SetParent(root.transform, false);
+        var tex = green.AddComponent<UITexture>();
+        tex.mainTexture = Solid(0, 255, 0);
+        tex.SetDimensions(120, 120);
+
+        for (int i = 0; i < 3; i++) EngineLoop.Step(1f / 60f);
+        Assert.Equal("Hidden/Unlit/Transparent Colored (TextureClip)", panel.drawCalls[0].dynamicMaterial!.Shader.Name);
+        var shot = renderer.CaptureScreen();
+        var px = shot.GetRawTextureData();
+        (int r, int g, int b) At(int x, int yFromTop)
+        {
+            int y = shot.Height - 1 - yFromTop;
+            int i = (y * shot.Width + x) * 4;
+            return (px[i], px[i + 1], px[i + 2]);
+        }
+        Assert.Equal((0, 255, 0), At(160 - 30, 120));
+        Assert.Equal((0, 255, 0), At(160 - 30, 120 - 50));
+        Assert.Equal((0, 0, 0), At(160 + 30, 120));
+        Assert.Equal((0, 0, 0), At(160 + 30, 120 + 50));
+    }
 }

@@ -20,7 +20,7 @@ public sealed partial class Builder
                 throw new BuildException($"{folder}: the bundle name '{name}' is reserved for the builder's own bundles");
             var assets = new List<(string, string)>();
             foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-                assets.Add((Relative(folder, file), file));
+                assets.Add(Linked(Relative(folder, file), file));
             result[name] = assets;
         }
         return result;
@@ -66,16 +66,40 @@ public sealed partial class Builder
         return (kindName, data);
     }
 
+    /// <summary>
+    /// "NAME.from" holds the path of a file installed on the build machine (a system font, say): the
+    /// asset NAME is that file's content, read at build time so the source tree need not carry it.
+    /// </summary>
+    static (string Asset, string File) Linked(string asset, string file)
+    {
+        if (!asset.EndsWith(LinkSuffix, StringComparison.Ordinal))
+            return (asset, file);
+        var target = System.Text.Encoding.UTF8.GetString(ReadSource(file)).Trim();
+        if (target.Length == 0)
+            throw new BuildException($"{file}: names no file to copy");
+        if (!Path.IsPathRooted(target))
+            target = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(file)!, target));
+        if (!File.Exists(target))
+            throw new BuildException($"{file}: the file it names, {target}, does not exist (is its package installed?)");
+        var name = asset[..^LinkSuffix.Length];
+        if (AssetDecoders.KindOf(name) != AssetDecoders.KindOf(target))
+            throw new BuildException($"{file}: {target} is not of the asset type its name '{name}' asks for");
+        return (name, target);
+    }
+
+    const string LinkSuffix = ".from";
+
     void CopyBuiltins()
     {
         var root = Path.Combine(options.Source, "builtin");
         if (!Directory.Exists(root))
             return;
         var count = 0;
-        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        foreach (var found in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
+            var (relative, file) = Linked(Path.GetRelativePath(root, found), found);
             var (_, data) = ReadAsset(file);
-            var target = Path.Combine(ResourcesFolder, Path.GetRelativePath(root, file));
+            var target = Path.Combine(ResourcesFolder, relative);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.WriteAllBytes(target, data);
             count++;

@@ -21,6 +21,7 @@ public sealed partial class Builder(BuildOptions options, TextWriter progress)
 
     public void Run()
     {
+        Toolkit.ToolkitAssets.Register();
         if (!Directory.Exists(options.Source))
             throw new BuildException($"{options.Source}: source folder not found");
         settings = BundlesJson.Read(Path.Combine(options.Source, "bundles.json"));

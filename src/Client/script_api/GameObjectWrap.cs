@@ -3,12 +3,13 @@ using Lua;
 
 namespace Client;
 
-/// <summary>`GameObject` for scripts: GameObject.New(name), GameObject.CreatePrimitive(type), components by type name.</summary>
+/// <summary>`GameObject` for scripts: GameObject.New(name), GameObject.CreatePrimitive(type), GameObject.Instantiate(object or template[, parent]), components by type name.</summary>
 static class GameObjectWrap
 {
     public static void Register(LuaState state) => state.BeginClass<GameObject>("GameObject")
         .Function("New", static L => { Push.Object(L, new GameObject(Args.String(L, 1))); return 1; })
         .Function("CreatePrimitive", static L => { Push.Object(L, Primitives.Create((PrimitiveType)Args.Int(L, 1))); return 1; })
+        .Function("Instantiate", static L => { Push.Object(L, Instantiate(Args.Object<EngineObject>(L, 1), Args.Object<Transform>(L, 2))); return 1; })
         .Function("Find", static L => { Push.Object(L, GameObject.Find(Args.String(L, 1))); return 1; })
         .Function("Destroy", static L => { EngineObject.Destroy(Args.Object<EngineObject>(L, 1)); return 0; })
         .Function("AddComponent", static L => { Push.Object(L, Args.Self<GameObject>(L).AddComponent(Args.String(L, 2))); return 1; })
@@ -23,4 +24,12 @@ static class GameObjectWrap
         .Property("activeSelf", static L => { Push.Bool(L, Args.Self<GameObject>(L).activeSelf); return 1; })
         .Property("transform", static L => { Push.Object(L, Args.Self<GameObject>(L).transform); return 1; })
         .End();
+
+    /// <summary>A copy of a live object, or a new tree from a template asset (an interface window); else nothing.</summary>
+    static GameObject? Instantiate(EngineObject? original, Transform? parent) => original switch
+    {
+        GameObject go => EngineObject.Instantiate(go, parent),
+        TemplateAsset template => EngineObject.Instantiate(template.Template, parent),
+        _ => null,
+    };
 }

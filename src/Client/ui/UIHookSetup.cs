@@ -9,6 +9,9 @@ public static class UIHookSetup
     public static void Install()
     {
         ToolkitTemplates.Register();
+        ToolkitAssets.Register();
+        TemplateAssetResolver.Install();
+        UISoundStandIn.Install();
         UIHooks.callLua = static (id, go) => LuaClient.Callback(id, go);
         UIHooks.callLuaWithParam = static (id, go) => LuaClient.CallbackWithParam(id, go);
         UIHooks.onNotify = static (go, funcName, obj) => UICameraEventListener.Instance?.OnEventListener(go, funcName, obj);

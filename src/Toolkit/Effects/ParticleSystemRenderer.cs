@@ -2,8 +2,17 @@ using Engine;
 
 namespace Toolkit;
 
-/// <summary>The renderer of a particle system; it has no mesh yet, but carries the sorting layer and order.</summary>
+/// <summary>Draws the quads of the particle system on its object, in its sorting layer and order.</summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
-    public override Mesh? RenderMesh => null;
+    ParticleSystem? system;
+
+    public override Mesh? RenderMesh
+    {
+        get
+        {
+            if (system == null) system = GetComponent<ParticleSystem>();
+            return system is { particleCount: > 0 } s ? s.mesh : null;
+        }
+    }
 }

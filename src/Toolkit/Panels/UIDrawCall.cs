@@ -146,6 +146,7 @@ public sealed partial class UIDrawCall
     }
 
     static readonly int[] clipRangeIds = [Shader.PropertyToID("_ClipRange0"), Shader.PropertyToID("_ClipRange1"), Shader.PropertyToID("_ClipRange2")];
+    static readonly int clipTexId = Shader.PropertyToID(UIShaders.ClipTex);
     static readonly int[] clipArgsIds = [Shader.PropertyToID("_ClipArgs0"), Shader.PropertyToID("_ClipArgs1"), Shader.PropertyToID("_ClipArgs2")];
 
     /// <summary>Puts the render order and the clip parameters on the material.</summary>
@@ -159,6 +160,7 @@ public sealed partial class UIDrawCall
             if (m.GetVector(clipRangeIds[i]) != clipRange[i]) m.SetVector(clipRangeIds[i], clipRange[i]);
             if (m.GetVector(clipArgsIds[i]) != clipArgs[i]) m.SetVector(clipArgsIds[i], clipArgs[i]);
         }
+        if (mBuiltClipping == Clipping.TextureMask && m.GetTexture(clipTexId) != clipTexture) m.SetTexture(clipTexId, clipTexture);
         SyncRenderer();
     }
 

@@ -6,9 +6,13 @@ namespace Toolkit;
 /// back-end's "ui" programs (double-sided, blended, vertex-coloured).</summary>
 public static class UIShaders
 {
+    public const string Colored = "Unlit/Transparent Colored";
     public const string Program = "ui";
     public const string SoftClipProgram = "ui-softclip";
     public const string SoftClip2Program = "ui-softclip2";
+    public const string TextureClipProgram = "ui-textureclip";
+    /// <summary>The mask of a texture-clipped panel: its alpha, stretched over the clip area, scales the widgets' alpha.</summary>
+    public const string ClipTex = "_ClipTex";
     static bool registered;
 
     public static void EnsureRegistered()
@@ -20,13 +24,16 @@ public static class UIShaders
             new(Shader.ColorProperty, ShaderPropertyType.Color, System.Numerics.Vector4.One),
             new(Shader.MainTex, ShaderPropertyType.Texture),
         ];
-        void Add(string name, string program) => Shader.Register(new ShaderDefinition(name, program, RenderQueue.Transparent, props));
+        ShaderProperty[] maskProps = [.. props, new(ClipTex, ShaderPropertyType.Texture)];
+        void Add(string name, string program) => Shader.Register(new ShaderDefinition(name, program, RenderQueue.Transparent,
+            program == TextureClipProgram ? maskProps : props));
         Add("Unlit/Transparent Colored", Program);
         Add("Hidden/Unlit/Transparent Colored 1", SoftClipProgram);
         Add("Hidden/Unlit/Transparent Colored 2", SoftClip2Program);
-        Add("Hidden/Unlit/Transparent Colored (TextureClip)", Program);
+        Add("Hidden/Unlit/Transparent Colored (TextureClip)", TextureClipProgram);
         Add("Unlit/Text", Program);
         Add("Hidden/Unlit/Text 1", SoftClipProgram);
         Add("Hidden/Unlit/Text 2", SoftClip2Program);
+        Add("Hidden/Unlit/Text (TextureClip)", TextureClipProgram);
     }
 }

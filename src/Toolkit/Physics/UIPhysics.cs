@@ -2,29 +2,13 @@ using Engine;
 
 namespace Toolkit;
 
-/// <summary>Ray casts against the registered colliders.</summary>
+/// <summary>The UI ray cast: the engine's ray casts against its colliders.</summary>
 public static class UIPhysics
 {
-    static readonly List<RaycastHit> scratch = new();
-
     /// <summary>All hits on the layers of the mask within the distance, nearest first.</summary>
-    public static int RaycastAll(Ray ray, float maxDistance, int layerMask, List<RaycastHit> hits)
-    {
-        hits.Clear();
-        foreach (var c in Collider.active)
-        {
-            if (!c.isActiveAndEnabled) continue;
-            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
-            if (c.Raycast(ray, maxDistance, out float d, out var p)) hits.Add(new RaycastHit { collider = c, distance = d, point = p });
-        }
-        hits.Sort((a, b) => a.distance.CompareTo(b.distance));
-        return hits.Count;
-    }
+    public static int RaycastAll(Ray ray, float maxDistance, int layerMask, List<RaycastHit> hits) =>
+        Physics.RaycastAll(ray, maxDistance, layerMask, hits);
 
-    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask)
-    {
-        RaycastAll(ray, maxDistance, layerMask, scratch);
-        hit = scratch.Count > 0 ? scratch[0] : default;
-        return scratch.Count > 0;
-    }
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance, int layerMask) =>
+        Physics.Raycast(ray, out hit, maxDistance, layerMask);
 }

@@ -9,8 +9,31 @@ public sealed class UIAtlas : Behaviour
     public List<UISpriteData> spriteList = new();
     public float pixelSize = 1f;
     Dictionary<string, UISpriteData>? index;
+    string mShaderName = UIShaders.Colored;
 
-    public Texture? texture => spriteMaterial?.MainTexture;
+    /// <summary>The atlas picture; setting it gives the atlas a material of <see cref="shaderName"/> over it.</summary>
+    public Texture? texture
+    {
+        get => spriteMaterial?.MainTexture;
+        set => RebuildMaterial(value);
+    }
+
+    public string shaderName
+    {
+        get => spriteMaterial?.Shader.Name ?? mShaderName;
+        set
+        {
+            mShaderName = string.IsNullOrEmpty(value) ? UIShaders.Colored : value;
+            if (spriteMaterial != null) RebuildMaterial(spriteMaterial.MainTexture);
+        }
+    }
+
+    void RebuildMaterial(Texture? tex)
+    {
+        if (tex == null) { spriteMaterial = null; return; }
+        UIShaders.EnsureRegistered();
+        spriteMaterial = new Material(Shader.Find(mShaderName)) { MainTexture = tex };
+    }
 
     public bool premultipliedAlpha => spriteMaterial != null && spriteMaterial.Shader.Name.Contains("Premultiplied", StringComparison.Ordinal);
 

@@ -34,7 +34,8 @@ public static class ToolkitTemplates
             .Field<UILabel, int>("spacingY", l => l.spacingY, (l, v) => l.spacingY = v)
             .Field<UILabel, int>("maxLineCount", l => l.maxLineCount, (l, v) => l.maxLineCount = v)
             .Field<UILabel, bool>("supportEncoding", l => l.supportEncoding, (l, v) => l.supportEncoding = v)
-            .Field<UILabel, bool>("applyGradient", l => l.applyGradient, (l, v) => l.applyGradient = v);
+            .Field<UILabel, bool>("applyGradient", l => l.applyGradient, (l, v) => l.applyGradient = v)
+            .Field<UILabel, TrueTypeFont?>("font", l => l.fontAsset, (l, v) => l.fontAsset = v);
         ComponentRegistry.Register<UIPanel>()
             .Field<UIPanel, int>("depth", p => p.depth, (p, v) => p.depth = v)
             .Field<UIPanel, float>("alpha", p => p.alpha, (p, v) => p.alpha = v)
@@ -42,11 +43,24 @@ public static class ToolkitTemplates
             .Field<UIPanel, Vector4>("baseClipRegion", p => p.baseClipRegion, (p, v) => p.baseClipRegion = v)
             .Field<UIPanel, Vector2>("clipOffset", p => p.clipOffset, (p, v) => p.clipOffset = v)
             .Field<UIPanel, Vector2>("clipSoftness", p => p.clipSoftness, (p, v) => p.clipSoftness = v)
+            .Field<UIPanel, Texture?>("clipTexture", p => p.clipTexture, (p, v) => p.clipTexture = v)
             .Field<UIPanel, string>("sortingLayerName", p => p.sortingLayerName, (p, v) => p.sortingLayerName = v)
             .Field<UIPanel, bool>("useSortingOrder", p => p.useSortingOrder, (p, v) => p.useSortingOrder = v)
             .Field<UIPanel, int>("sortingOrder", p => p.sortingOrder, (p, v) => p.sortingOrder = v);
         ComponentRegistry.Register<UIRoot>();
-        ComponentRegistry.Register<UIAtlas>();
+        ComponentRegistry.Register<UIAtlas>()
+            .Field<UIAtlas, string>("shader", a => a.shaderName, (a, v) => a.shaderName = v)
+            .Field<UIAtlas, Texture?>("texture", a => a.texture, (a, v) => a.texture = v);
+        // A window template brings its own interface camera.
+        ComponentRegistry.Register<Camera>()
+            .Field<Camera, bool>("orthographic", c => c.Orthographic, (c, v) => c.Orthographic = v)
+            .Field<Camera, float>("orthographicSize", c => c.OrthographicSize, (c, v) => c.OrthographicSize = v)
+            .Field<Camera, float>("nearClipPlane", c => c.NearClipPlane, (c, v) => c.NearClipPlane = v)
+            .Field<Camera, float>("farClipPlane", c => c.FarClipPlane, (c, v) => c.FarClipPlane = v)
+            .Field<Camera, float>("depth", c => c.Depth, (c, v) => c.Depth = v)
+            .Field<Camera, int>("cullingMask", c => c.CullingMask, (c, v) => c.CullingMask = v)
+            .Field<Camera, CameraClearFlags>("clearFlags", c => c.ClearFlags, (c, v) => c.ClearFlags = v)
+            .Field<Camera, Color>("backgroundColor", c => c.BackgroundColor, (c, v) => c.BackgroundColor = v);
         ComponentRegistry.Register<UICamera>();
         ComponentRegistry.Register<BoxCollider>();
         ComponentRegistry.Register<SphereCollider>();

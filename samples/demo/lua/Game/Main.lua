@@ -75,8 +75,11 @@ function Main(counter)
     announceOnce(LateUpdateBeat, "LateUpdateBeat")
     announceOnce(FixedUpdateBeat, "FixedUpdateBeat")
     Countdown.Start(5)
-    -- The demo game server (tools/DemoServer), when it runs.
-    require("Game/DemoNet").Start()
+    local Window, DemoNet = require("Game/Window"), require("Game/DemoNet")
+    Window.Open()
+    -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
+    DemoNet.listener = Window.ShowStatus
+    DemoNet.Start()
 end
 
 function OnLevelWasLoaded(level)

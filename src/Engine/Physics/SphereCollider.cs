@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine;
 
-namespace Toolkit;
+namespace Engine;
 
 /// <summary>A sphere around <see cref="Collider.center"/>, scaled by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,6 +1,5 @@
-using Engine;
 
-namespace Toolkit;
+namespace Engine;
 
 /// <summary>Marks an object whose colliders report it as the hit object.</summary>
 public sealed class Rigidbody : Behaviour

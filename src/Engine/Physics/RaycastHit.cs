@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine;
 
-namespace Toolkit;
+namespace Engine;
 
 public struct RaycastHit
 {

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Engine;
 
-namespace Toolkit;
+namespace Engine;
 
 /// <summary>An oriented box in the object's space.</summary>
 public sealed class BoxCollider : Collider

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Engine;
 
-namespace Toolkit;
+namespace Engine;
 
-/// <summary>A shape the UI ray cast can hit. enabled colliders on active objects register themselves.</summary>
+/// <summary>A shape ray casts can hit. Enabled colliders on active objects register themselves.</summary>
 public abstract class Collider : Behaviour
 {
     static readonly List<Collider> all = new();

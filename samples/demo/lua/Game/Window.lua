@@ -1,0 +1,44 @@
+-- The sample's interface window: a template in the "ui_main" bundle. Its button's click comes back
+-- through a callback id and rewrites the label.
+local Window = {}
+
+local function open()
+    local template = Util.LoadAsset(AssetUtil.GetRes("ui_main"), "window.prefab")
+    if template == nil then
+        print("Window: no window template in ui_main")
+        return
+    end
+    local window = GameObject.Instantiate(template)
+    local label = window.transform:Find("Window/Label"):GetComponent("UILabel")
+    local clicks = 0
+    local onClick = GlobalCallback.Add(function(go)
+        clicks = clicks + 1
+        label.text = string.format("点击了 %d 次 Clicked %d times", clicks, clicks)
+        print("Window: clicked " .. clicks)
+    end)
+    UIEventLuaListener.GetChildClick(window.transform, "Window/Button", onClick)
+    Window.status = window.transform:Find("Window/Status"):GetComponent("UILabel")
+    if Window.pendingStatus then Window.status.text = Window.pendingStatus end
+    Window.root = window
+    Window.label = label
+    print("Window: opened")
+end
+
+-- Shows a line of state (the demo server's connection) under the button, now or once open.
+function Window.ShowStatus(text)
+    Window.pendingStatus = text
+    if Window.status then Window.status.text = text end
+end
+
+function Window.Open()
+    local loaded
+    loaded = GlobalCallback.Add(function()
+        GlobalCallback.RemNOCallback(loaded)
+        open()
+    end)
+    -- The manifest names ui_main's dependencies (its font bundle), which load with it.
+    AssetUtil.LoadManifest()
+    AssetUtil.LoadAssetBundle("ui_main", loaded, 0)
+end
+
+return Window

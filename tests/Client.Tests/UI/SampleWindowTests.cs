@@ -1,0 +1,80 @@
+using System.Numerics;
+using Client.Tests.Host;
+using Engine;
+using Toolkit;
+
+namespace Client.Tests.UI;
+
+/// <summary>The sample's window, built from its real content, opened by its script and clicked through real input.</summary>
+public sealed class SampleWindowTests : IDisposable
+{
+    readonly HostFixture f = new();
+    readonly ScriptedInput input = new();
+
+    public SampleWindowTests()
+    {
+        var sample = Path.Combine(HostFixture.RepoRoot, "samples/demo");
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(sample, "bundles"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(f.Source, Path.GetRelativePath(sample, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.Copy(Path.Combine(sample, "bundles.json"), Path.Combine(f.Source, "bundles.json"));
+        f.Script("Game/Window.lua", File.ReadAllText(Path.Combine(sample, "lua/Game/Window.lua")));
+        f.Script("Game/Main.lua", """
+            GlobalCallback = require("common/game/GlobalCallback")
+            function Main(counter) require("Game/Window").Open() end
+            """);
+        f.Build();
+        Screen.SetSize(1280, 720);
+        Input.Source = input;
+        UICamera.ResetState();
+    }
+
+    public void Dispose()
+    {
+        Input.Source = null;
+        UICamera.ResetState();
+        UIDrawCall.ClearAll();
+        TemplateAssetResolver.Reset();
+        f.Dispose();
+    }
+
+    [Fact]
+    public void TheButtonsClickReachesLuaAndRewritesTheLabel()
+    {
+        f.StartAndRun();
+        f.StepUntil(() => f.Infos.Contains("Window: opened"));
+        var window = GameObject.Find("SampleWindow(Clone)")!.transform;
+        var label = window.Find("Window/Label")!.GetComponent<UILabel>()!;
+        Assert.Equal("你好，世界！ Hello, world!", label.text);
+        // The label prints with the font bundle's face, the sprites with the atlas template's sliced pictures.
+        Assert.Equal("microhei", label.fontAsset?.Name);
+        var button = window.Find("Window/Button")!.GetComponent<UISprite>()!;
+        Assert.Equal(UIBasicSprite.Type.Sliced, button.type);
+        Assert.Equal("button", button.GetAtlasSprite()?.name);
+        Assert.DoesNotContain(f.Logs, l => l.Type is LogType.Warning or LogType.Error && l.Text.Contains("template asset", StringComparison.Ordinal));
+
+        f.Frames(2); // the root scales the tree to the screen once it has started
+        var cam = window.GetComponentInChildren<Camera>()!;
+        var at = cam.WorldToScreenPoint(button.transform.position);
+        input.MoveMouse(new Vector2(at.X, at.Y));
+        f.Frames(2);
+        input.Hold(KeyCode.Mouse0);
+        f.Frames(2);
+        input.Release(KeyCode.Mouse0);
+        f.Frames(2);
+        Assert.Contains("Window: clicked 1", f.Infos);
+        Assert.Equal("点击了 1 次 Clicked 1 times", label.text);
+
+        // A press beside the button changes nothing.
+        input.MoveMouse(new Vector2(at.X + 200, at.Y));
+        input.Hold(KeyCode.Mouse0);
+        f.Frames(2);
+        input.Release(KeyCode.Mouse0);
+        f.Frames(2);
+        Assert.Equal(1, f.Count("Window: clicked 1"));
+        Assert.DoesNotContain("Window: clicked 2", f.Infos);
+    }
+}
