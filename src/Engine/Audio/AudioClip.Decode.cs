@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Text;
 
 namespace Engine;
 
@@ -70,6 +69,13 @@ public sealed partial class AudioClip
         return new AudioClip(AssetDecoders.ObjectName(name), ".ogg", file.ToArray(), (int)Math.Clamp(frames, 0, int.MaxValue), channels, frequency);
     }
 
-    static bool Tag(ReadOnlySpan<byte> file, int at, string tag) =>
-        at + tag.Length <= file.Length && Encoding.ASCII.GetString(file.Slice(at, tag.Length)) == tag;
+    static bool Tag(ReadOnlySpan<byte> file, int at, string tag)
+    {
+        if (at < 0 || at + tag.Length > file.Length)
+            return false;
+        for (var i = 0; i < tag.Length; i++)
+            if (file[at + i] != tag[i])
+                return false;
+        return true;
+    }
 }
