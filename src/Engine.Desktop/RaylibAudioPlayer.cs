@@ -18,6 +18,7 @@ public sealed class RaylibAudioPlayer : IAudio
     readonly List<(Sound Voice, int Clip)> oneShots = [];
 
     public int LoadedSounds => sounds.Count;
+    public int VoicesHeld => voices.Count;
     public int OneShotsHeld => oneShots.Count;
 
     public void Play(AudioSource source, AudioClip clip, float volume)
