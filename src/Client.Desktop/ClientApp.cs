@@ -70,7 +70,8 @@ public static class ClientApp
         if (!renderer.Open(new WindowOptions("Game Client", options.Width, options.Height)))
             return 1;
         renderer.SetTargetFps(options.Unpaced ? 0 : 60);
-        RaylibAudio.Open();
+        if (RaylibAudio.Open())
+            EngineLoop.Audio = RaylibAudio.Player!;
         var graphics = new RaylibGraphics(renderer);
         EngineLoop.Graphics = graphics;
         Input.Source = new RaylibInput();
@@ -96,6 +97,7 @@ public static class ClientApp
             if (lastFrame)
                 break;
         }
+        EngineLoop.Audio = NullAudio.Instance;
         RaylibAudio.Close();
         AppUtil.DesktopClipboard = null;
         EngineLoop.Graphics = NullGraphics.Instance;

@@ -10,6 +10,9 @@ public static class RaylibAudio
 
     public static bool IsReady { get; private set; }
 
+    /// <summary>The back-end playing on the opened device, or null when none opened.</summary>
+    public static RaylibAudioPlayer? Player { get; private set; }
+
     /// <summary>Opens the default playback device once; later calls return the first answer.</summary>
     public static bool Open()
     {
@@ -18,7 +21,9 @@ public static class RaylibAudio
         tried = true;
         // Without any device ALSA prints dozens of lines while failing; don't ask it then.
         IsReady = AnyDevice() && Init();
-        if (!IsReady)
+        if (IsReady)
+            Player = new RaylibAudioPlayer();
+        else
             Engine.Log.Warning("no audio device could be opened; sound is off");
         return IsReady;
     }
@@ -40,6 +45,8 @@ public static class RaylibAudio
 
     public static void Close()
     {
+        Player?.UnloadAll();
+        Player = null;
         if (IsReady)
             Raylib.CloseAudioDevice();
         IsReady = false;

@@ -81,6 +81,8 @@ public sealed class BuilderTests : IDisposable
     [InlineData("bundles/ui_main/broken.png", "not a png", "broken.png")]
     [InlineData("bundles/ui_main/model.fbx", "x", "model.fbx")]
     [InlineData("builtin/full.unknown", "x", "full.unknown")]
+    [InlineData("builtin/Sounds/broken.wav", "RIFF but no wave", "broken.wav")]
+    [InlineData("bundles/ui_main/theme.ogg", "not vorbis", "theme.ogg")]
     [InlineData("bundles/lua_game/a.txt", "x", "reserved")]
     [InlineData("bundles/Android/a.txt", "x", "reserved")]
     [InlineData("lua/game/main.lua", "y = 2", "main.lua")]
@@ -95,6 +97,30 @@ public sealed class BuilderTests : IDisposable
         tree.Add(file, content);
         var e = Assert.Throws<BuildException>(() => tree.Build());
         Assert.Contains(named, e.Message);
+    }
+
+    [Fact]
+    public void SoundsTravelInBundlesAndBuiltinsAsClips()
+    {
+        using var wave = new MemoryStream();
+        using (var w = new BinaryWriter(wave))
+        {
+            w.Write("RIFF"u8); w.Write(36 + 8); w.Write("WAVEfmt "u8); w.Write(16);
+            w.Write((short)1); w.Write((short)2); w.Write(8000); w.Write(16000); w.Write((short)2); w.Write((short)8);
+            w.Write("data"u8); w.Write(8); w.Write(new byte[8]);
+        }
+        tree.Add("lua/Game/Main.lua", "x = 1");
+        tree.Add("bundles/ui_sound/tick.wav", wave.ToArray());
+        tree.Add("builtin/Sounds/buttonclick.wav", wave.ToArray());
+        tree.Build();
+        var bundle = AssetBundle.LoadFromFile(Path.Combine(tree.Streaming, "ui_sound"))!;
+        try
+        {
+            var clip = bundle.LoadAsset<AudioClip>("tick.wav")!;
+            Assert.Equal(("tick", 2, 4), (clip.Name, clip.channels, clip.samples));
+        }
+        finally { bundle.Unload(true); }
+        Assert.Equal(wave.ToArray(), File.ReadAllBytes(Path.Combine(tree.Output, "Resources", "Sounds", "buttonclick.wav")));
     }
 
     [Fact]

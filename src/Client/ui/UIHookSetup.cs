@@ -11,7 +11,6 @@ public static class UIHookSetup
         ToolkitTemplates.Register();
         ToolkitAssets.Register();
         TemplateAssetResolver.Install();
-        UISoundStandIn.Install();
         UIHooks.callLua = static (id, go) => LuaClient.Callback(id, go);
         UIHooks.callLuaWithParam = static (id, go) => LuaClient.CallbackWithParam(id, go);
         UIHooks.onNotify = static (go, funcName, obj) => UICameraEventListener.Instance?.OnEventListener(go, funcName, obj);

@@ -11,6 +11,7 @@ public static class AssetDecoders
     public const string ManifestKind = "manifest";
     public const string TextureKind = "texture";
     public const string TemplateKind = "template";
+    public const string AudioKind = "audio";
 
     static readonly Dictionary<string, AssetKind> kinds = new(StringComparer.Ordinal);
     static readonly Dictionary<string, string> extensions = new(StringComparer.OrdinalIgnoreCase);
@@ -24,6 +25,7 @@ public static class AssetDecoders
         Register(TemplateKind, typeof(TemplateAsset),
             (name, data) => new TemplateAsset(ObjectTemplate.Parse(System.Text.Encoding.UTF8.GetString(data.Span)), ObjectName(name)),
             ".prefab");
+        Register(AudioKind, typeof(AudioClip), DecodeAudio, ".wav", ".ogg");
     }
 
     /// <summary>Registers (or replaces) a kind and the file extensions ("." included) that carry it.</summary>
@@ -63,6 +65,11 @@ public static class AssetDecoders
         texture.Name = ObjectName(name);
         return texture;
     }
+
+    static AudioClip DecodeAudio(string name, ReadOnlyMemory<byte> data) =>
+        name.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) || data.Span.StartsWith("OggS"u8)
+            ? AudioClip.DecodeOgg(name, data.Span)
+            : AudioClip.DecodeWav(name, data.Span);
 
     /// <summary>The name a loaded asset carries: its file name without folder and last extension.</summary>
     public static string ObjectName(string assetPath)

@@ -49,6 +49,7 @@ public static partial class EngineLoop
         objectCount = 0;
         FixedStepped = null;
         Graphics = NullGraphics.Instance;
+        Audio = NullAudio.Instance;
         Time.Reset();
         Input.Reset();
         Application.Reset();

@@ -20,6 +20,9 @@ public static partial class EngineLoop
 
     public static IGraphics Graphics { get; set; } = NullGraphics.Instance;
 
+    /// <summary>The audio back-end that sources play through; plays nothing unless a device was opened.</summary>
+    public static IAudio Audio { get; set; } = NullAudio.Instance;
+
     /// <summary>Runs after every fixed step's FixedUpdate hooks (the physics simulation hangs here).</summary>
     public static event Action? FixedStepped;
 

@@ -1,34 +1,62 @@
+using Engine;
+
 namespace Toolkit;
 
 /// <summary>
 /// UI sounds by resource name. Clips come from a cache keyed by the exact name, else from the
-/// built-in resource "Sounds/{name in lower case}"; the audio side supplies the loader and player.
+/// built-in resource "Sounds/{name in lower case}", and play as one-shots through an audio source
+/// on a persistent object of the toolkit's own.
 /// </summary>
 public static class UISound
 {
-    static readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    const string SourceObjectName = "UI Sound";
+
+    static readonly Dictionary<string, AudioClip> cache = new(StringComparer.Ordinal);
+    static readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
+    static AudioSource? source;
 
     /// <summary>The UI sound switch: on at start; the audio channels switch it with their own.</summary>
     public static bool enabled = true;
     public static float volume = 1f;
-    /// <summary>Loads a built-in resource by path, or none.</summary>
-    public static Func<string, object?>? loadClip;
-    /// <summary>Plays a clip at a volume.</summary>
-    public static Action<object, float>? playClip;
 
     /// <summary>Plays the named UI sound; false when the switch is off or no clip was found.</summary>
     public static bool Play(string? name)
     {
         if (!enabled || string.IsNullOrEmpty(name)) return false;
-        if (!cache.TryGetValue(name, out var clip))
+        if (!cache.TryGetValue(name, out var clip) || clip == null)
         {
-            clip = loadClip?.Invoke(string.Format("Sounds/{0}", name.ToLowerInvariant()));
-            if (clip == null) return false;
+            var path = string.Format("Sounds/{0}", name.ToLowerInvariant());
+            clip = Resources.Load<AudioClip>(path);
+            if (clip == null)
+            {
+                if (reportedMissing.Add(name))
+                    Log.Warning($"UI sound '{name}' not found at '{path}'");
+                cache.Remove(name);
+                return false;
+            }
             cache[name] = clip;
         }
-        playClip?.Invoke(clip, volume);
+        Source().PlayOneShot(clip, volume);
         return true;
     }
 
-    internal static void ClearCache() => cache.Clear();
+    /// <summary>The source UI sounds play through, made again when a reset destroyed it.</summary>
+    public static AudioSource Source()
+    {
+        if (source == null)
+        {
+            var go = new GameObject(SourceObjectName);
+            EngineObject.DontDestroyOnLoad(go);
+            source = go.AddComponent<AudioSource>();
+        }
+        return source!;
+    }
+
+    /// <summary>Forgets cached clips, reported names and the source.</summary>
+    public static void Reset()
+    {
+        cache.Clear();
+        reportedMissing.Clear();
+        source = null;
+    }
 }

@@ -121,6 +121,7 @@ sealed class HostFixture : IDisposable
         NotificationManager.ResetForNewRun();
         NotificationFunction.ResetForNewRun();
         SDKMsgManager.Activity = null;
+        Toolkit.UISound.Reset();
         GGameManager.PingFactory = address => new IcmpGatePing(address);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.Tests.Host;
+using Client.Tests.Support;
 using Engine;
 using Toolkit;
 
@@ -10,6 +11,7 @@ public sealed class SampleWindowTests : IDisposable
 {
     readonly HostFixture f = new();
     readonly ScriptedInput input = new();
+    readonly RecordingAudio audio = new();
 
     public SampleWindowTests()
     {
@@ -21,6 +23,8 @@ public sealed class SampleWindowTests : IDisposable
             File.Copy(file, target);
         }
         File.Copy(Path.Combine(sample, "bundles.json"), Path.Combine(f.Source, "bundles.json"));
+        Directory.CreateDirectory(Path.Combine(f.Source, "builtin", "Sounds"));
+        File.Copy(Path.Combine(sample, "builtin/Sounds/buttonclick.wav"), Path.Combine(f.Source, "builtin/Sounds/buttonclick.wav"));
         f.Script("Game/Window.lua", File.ReadAllText(Path.Combine(sample, "lua/Game/Window.lua")));
         f.Script("Game/Main.lua", """
             GlobalCallback = require("common/game/GlobalCallback")
@@ -29,6 +33,7 @@ public sealed class SampleWindowTests : IDisposable
         f.Build();
         Screen.SetSize(1280, 720);
         Input.Source = input;
+        EngineLoop.Audio = audio;
         UICamera.ResetState();
     }
 
@@ -67,6 +72,7 @@ public sealed class SampleWindowTests : IDisposable
         f.Frames(2);
         Assert.Contains("Window: clicked 1", f.Infos);
         Assert.Equal("点击了 1 次 Clicked 1 times", label.text);
+        Assert.Equal(["shot buttonclick 1"], audio.Calls);
 
         // A press beside the button changes nothing.
         input.MoveMouse(new Vector2(at.X + 200, at.Y));
@@ -76,5 +82,6 @@ public sealed class SampleWindowTests : IDisposable
         f.Frames(2);
         Assert.Equal(1, f.Count("Window: clicked 1"));
         Assert.DoesNotContain("Window: clicked 2", f.Infos);
+        Assert.Single(audio.Calls);
     }
 }

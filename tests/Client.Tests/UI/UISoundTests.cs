@@ -1,36 +1,67 @@
+using Client.Tests.Support;
 using Engine;
+using Toolkit;
 
 namespace Client.Tests.UI;
 
 public sealed class UISoundTests : IDisposable
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "gc-sound-" + Guid.NewGuid().ToString("N"));
-    readonly List<string> logs = [];
-    readonly Action<string, string, LogType> capture;
+    readonly EngineScope scope = new();
+    readonly RecordingAudio audio = new();
+    readonly List<string> warnings = [];
 
     public UISoundTests()
     {
-        Directory.CreateDirectory(Path.Combine(root, "Sounds"));
-        File.WriteAllBytes(Path.Combine(root, "Sounds", "chime.bytes"), [1, 2, 3]);
-        Resources.RootPath = root;
-        capture = (text, _, _) => logs.Add(text);
-        Log.MessageReceived += capture;
+        var sounds = Directory.CreateDirectory(Path.Combine(Application.dataPath, "Resources", "Sounds")).FullName;
+        File.WriteAllBytes(Path.Combine(sounds, "chime.wav"), Wav());
+        File.WriteAllBytes(Path.Combine(sounds, "note.bytes"), [1, 2, 3]);
+        Resources.RootPath = null!;
+        EngineLoop.Audio = audio;
+        Log.MessageReceived += (text, _, type) => { if (type == LogType.Warning) warnings.Add(text); };
+        UISound.Reset();
         UIHookSetup.Install();
     }
 
     public void Dispose()
     {
-        Log.MessageReceived -= capture;
-        Resources.RootPath = null!;
-        Directory.Delete(root, true);
+        UISound.Reset();
+        UISound.enabled = true;
+        UISound.volume = 1f;
+        scope.Dispose();
     }
 
     [Fact]
-    public void ASoundIsFoundByLowerCaseNameAndOnlyLoggedOnce()
+    public void ABuiltInClipPlaysByLowerCaseNameAtTheUIVolumeWhileTheSwitchIsOn()
     {
-        Assert.True(Toolkit.UISound.Play("Chime"));
+        Assert.True(UISound.Play("Chime"));
+        UISound.volume = 0.5f;
         UIUtil.PlaySound("Chime");
-        Assert.False(Toolkit.UISound.Play("Missing"));
-        Assert.Equal(["UISound: no audio playback yet - chime"], logs.Where(l => l.StartsWith("UISound", StringComparison.Ordinal)));
+        UISound.enabled = false;
+        Assert.False(UISound.Play("Chime"));
+        Assert.Equal(["shot chime 1", "shot chime 0.5"], audio.Calls);
+        // The source lives on an object of its own that survives scene loads.
+        Assert.True(GameObject.Find("UI Sound")!.GetComponent<AudioSource>());
+        Assert.Empty(warnings);
+    }
+
+    [Theory]
+    [InlineData("Missing")]
+    [InlineData("note")] // a built-in file that is no sound
+    public void AMissingSoundPlaysNothingAndWarnsOnce(string name)
+    {
+        Assert.False(UISound.Play(name));
+        UIUtil.PlaySound(name);
+        Assert.Empty(audio.Calls);
+        Assert.Equal([$"UI sound '{name}' not found at 'Sounds/{name.ToLowerInvariant()}'"], warnings);
+    }
+
+    static byte[] Wav()
+    {
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        w.Write("RIFF"u8); w.Write(36 + 200); w.Write("WAVEfmt "u8); w.Write(16);
+        w.Write((short)1); w.Write((short)1); w.Write(22050); w.Write(44100); w.Write((short)2); w.Write((short)16);
+        w.Write("data"u8); w.Write(200); w.Write(new byte[200]);
+        return stream.ToArray();
     }
 }

@@ -1,5 +1,5 @@
 -- The sample's interface window: a template in the "ui_main" bundle. Its button's click comes back
--- through a callback id and rewrites the label.
+-- through a callback id, plays the click sound and rewrites the label.
 local Window = {}
 
 local function open()
@@ -13,6 +13,7 @@ local function open()
     local clicks = 0
     local onClick = GlobalCallback.Add(function(go)
         clicks = clicks + 1
+        UIUtil.PlaySound("buttonClick")
         label.text = string.format("点击了 %d 次 Clicked %d times", clicks, clicks)
         print("Window: clicked " .. clicks)
     end)
