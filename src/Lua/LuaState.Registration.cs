@@ -42,37 +42,27 @@ public sealed partial class LuaState
             }
             return existing;
         }
-        int top = lua_gettop(L);
-        var prev = active;
-        active = this;
-        try
+        using var scope = Enter();
+        NewClass(name, baseInfo?.TableRef);
+        var info = new ClassInfo { Name = name, Type = type };
+        info.StaticSetRef = luaL_ref(L, RegistryIndex);
+        info.StaticGetRef = luaL_ref(L, RegistryIndex);
+        info.SetRef = luaL_ref(L, RegistryIndex);
+        info.GetRef = luaL_ref(L, RegistryIndex);
+        info.MetaRef = luaL_ref(L, RegistryIndex);
+        lua_pushvalue(L, -1);
+        info.TableRef = luaL_ref(L, RegistryIndex);
+        PushHelper(L, Helper.Publish);
+        PushString(L, name);
+        lua_pushvalue(L, -3);
+        Call(L, 2, 0);
+        classes[name] = info;
+        if (type != null)
         {
-            NewClass(name, baseInfo?.TableRef);
-            var info = new ClassInfo { Name = name, Type = type };
-            info.StaticSetRef = luaL_ref(L, RegistryIndex);
-            info.StaticGetRef = luaL_ref(L, RegistryIndex);
-            info.SetRef = luaL_ref(L, RegistryIndex);
-            info.GetRef = luaL_ref(L, RegistryIndex);
-            info.MetaRef = luaL_ref(L, RegistryIndex);
-            lua_pushvalue(L, -1);
-            info.TableRef = luaL_ref(L, RegistryIndex);
-            PushHelper(L, Helper.Publish);
-            PushString(L, name);
-            lua_pushvalue(L, -3);
-            Call(L, 2, 0);
-            classes[name] = info;
-            if (type != null)
-            {
-                classByType[type] = info;
-                Objects.SetMeta(type, info.MetaRef);
-            }
-            return info;
+            classByType[type] = info;
+            Objects.SetMeta(type, info.MetaRef);
         }
-        finally
-        {
-            lua_settop(L, top);
-            active = prev;
-        }
+        return info;
     }
 
     /// <summary>An enumeration as a table of its values (Name = number), at a global or dotted name.</summary>
