@@ -79,20 +79,16 @@ public sealed partial class LuaState
     {
         AssertMainThread();
         ThrowIfDisposed();
-        int top = lua_gettop(L);
-        try
+        using var scope = Enter();
+        PushHelper(L, Helper.Publish);
+        PushString(L, name);
+        lua_createtable(L, 0, values.Length);
+        foreach (var (n, v) in values)
         {
-            PushHelper(L, Helper.Publish);
-            PushString(L, name);
-            lua_createtable(L, 0, values.Length);
-            foreach (var (n, v) in values)
-            {
-                lua_pushnumber(L, v);
-                RawSetField(L, -2, n);
-            }
-            Call(L, 2, 0);
+            lua_pushnumber(L, v);
+            RawSetField(L, -2, n);
         }
-        finally { lua_settop(L, top); }
+        Call(L, 2, 0);
     }
 
     /// <summary>A global (or dotted) managed function.</summary>
@@ -100,14 +96,10 @@ public sealed partial class LuaState
     {
         AssertMainThread();
         ThrowIfDisposed();
-        int top = lua_gettop(L);
-        try
-        {
-            PushHelper(L, Helper.Publish);
-            PushString(L, name);
-            PushFunction(name, fn, rule);
-            Call(L, 2, 0);
-        }
-        finally { lua_settop(L, top); }
+        using var scope = Enter();
+        PushHelper(L, Helper.Publish);
+        PushString(L, name);
+        PushFunction(name, fn, rule);
+        Call(L, 2, 0);
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using static Lua.Native.LuaApi;
 
@@ -58,10 +59,10 @@ static unsafe class Callbacks
     [UnmanagedCallersOnly]
     static int LogEntry(nint L)
     {
-        ref Entry e = ref entries[(int)lua_tonumber(L, UpvalueIndex(1))];
+        ref Entry e = ref EntryOf(L);
         try
         {
-            return LuaState.active == e.State ? e.Fn!(L) : Switched(L, e.Fn!, e.State);
+            return Run(L, ref e);
         }
         catch (Exception ex)
         {
@@ -75,10 +76,10 @@ static unsafe class Callbacks
     [UnmanagedCallersOnly]
     static int RaiseEntry(nint L)
     {
-        ref Entry e = ref entries[(int)lua_tonumber(L, UpvalueIndex(1))];
+        ref Entry e = ref EntryOf(L);
         try
         {
-            return LuaState.active == e.State ? e.Fn!(L) : Switched(L, e.Fn!, e.State);
+            return Run(L, ref e);
         }
         catch (Exception ex)
         {
@@ -95,6 +96,13 @@ static unsafe class Callbacks
             }
         }
     }
+
+    /// <summary>The entry the running closure's upvalue names.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ref Entry EntryOf(nint L) => ref entries[(int)lua_tonumber(L, UpvalueIndex(1))];
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int Run(nint L, ref Entry e) => LuaState.active == e.State ? e.Fn!(L) : Switched(L, e.Fn!, e.State);
 
     /// <summary>A call into a state other than the active one makes it active for the call's duration.</summary>
     static int Switched(nint L, LuaCallback fn, LuaState? state)
