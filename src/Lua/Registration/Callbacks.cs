@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Lua.Native;
 using static Lua.Native.LuaApi;
 
 namespace Lua;
@@ -48,6 +49,28 @@ static unsafe class Callbacks
             }
     }
 
+    static nint thunk;
+    static bool thunkTried;
+
+    /// <summary>
+    /// Pushes a raise-rule closure that raises by itself, through the native thunk, and returns true; false
+    /// (nothing pushed) where there is no thunk and the member needs the Lua trampoline.
+    /// </summary>
+    internal static bool TryPushRaising(nint L, int index)
+    {
+        if (!thunkTried)
+        {
+            thunkTried = true;
+            nint lib = Native.LuaLibrary.Load();
+            nint luaError = lib != 0 && NativeLibrary.TryGetExport(lib, "lua_error", out var f) ? f : 0;
+            thunk = RaiseThunk.Create((nint)(delegate* unmanaged<nint, int>)&ThunkEntry, luaError);
+        }
+        if (thunk == 0) return false;
+        lua_pushnumber(L, index);
+        lua_pushcclosureptr(L, thunk, 1);
+        return true;
+    }
+
     /// <summary>Pushes the closure for entry <paramref name="index"/> under the given rule (raw, untrampolined).</summary>
     internal static void PushClosure(nint L, int index, FailureRule rule)
     {
@@ -89,6 +112,35 @@ static unsafe class Callbacks
                 lua_pushlightuserdata(L, Marker);
                 PushString(L, MessageOf(e.Name, ex));
                 return 2;
+            }
+            catch
+            {
+                return 0;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The entry behind the native thunk: a failure leaves "where: message" on the stack and answers -1;
+    /// the thunk raises it once this frame has returned.
+    /// </summary>
+    [UnmanagedCallersOnly]
+    static int ThunkEntry(nint L)
+    {
+        ref Entry e = ref EntryOf(L);
+        try
+        {
+            return Run(L, ref e);
+        }
+        catch (Exception ex)
+        {
+            try
+            {
+                lua_settop(L, 0);
+                luaL_where(L, 1);
+                PushString(L, MessageOf(e.Name, ex));
+                lua_concat(L, 2);
+                return -1;
             }
             catch
             {
