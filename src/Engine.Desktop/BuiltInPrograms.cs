@@ -27,7 +27,8 @@ public static class BuiltInPrograms
         }
         """;
 
-    const string Unlit = """
+    /// <summary>Texture times colour times vertex tint; the interface's unclipped program draws with it too.</summary>
+    internal const string Unlit = """
         #version 330
         in vec2 uv;
         in vec4 tint;

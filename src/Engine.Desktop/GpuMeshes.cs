@@ -36,29 +36,10 @@ sealed unsafe class GpuMeshes
         return part.VertexCount > 0;
     }
 
-    public void Sweep()
-    {
-        List<int>? dead = null;
-        foreach (var (id, entry) in entries)
-        {
-            if (!entry.Owner.TryGetTarget(out var mesh) || !mesh.IsAlive)
-                (dead ??= []).Add(id);
-        }
-        if (dead is null)
-            return;
-        foreach (var id in dead)
-        {
-            Unload(entries[id]);
-            entries.Remove(id);
-        }
-    }
+    public void Sweep() =>
+        GpuEntries.Sweep(entries, static e => !e.Owner.TryGetTarget(out var mesh) || !mesh.IsAlive, Unload);
 
-    public void Clear()
-    {
-        foreach (var entry in entries.Values)
-            Unload(entry);
-        entries.Clear();
-    }
+    public void Clear() => GpuEntries.Clear(entries, Unload);
 
     static void Unload(Entry entry)
     {

@@ -91,29 +91,11 @@ sealed unsafe class GpuTextures
         });
     }
 
-    public void Sweep()
-    {
-        List<int>? dead = null;
-        foreach (var (id, entry) in entries)
-        {
-            if (!entry.Owner.TryGetTarget(out var t) || !t.IsAlive || t is Engine.RenderTexture { IsCreated: false })
-                (dead ??= []).Add(id);
-        }
-        if (dead is null)
-            return;
-        foreach (var id in dead)
-        {
-            Unload(entries[id]);
-            entries.Remove(id);
-        }
-    }
+    public void Sweep() =>
+        GpuEntries.Sweep(entries,
+            static e => !e.Owner.TryGetTarget(out var t) || !t.IsAlive || t is Engine.RenderTexture { IsCreated: false }, Unload);
 
-    public void Clear()
-    {
-        foreach (var entry in entries.Values)
-            Unload(entry);
-        entries.Clear();
-    }
+    public void Clear() => GpuEntries.Clear(entries, Unload);
 
     static void Unload(Entry entry)
     {

@@ -30,19 +30,6 @@ public static class UIPrograms
         }
         """;
 
-    const string Plain = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, uv) * _Color * tint;
-        }
-        """;
-
     const string Clip1 = """
         #version 330
         in vec2 uv;
@@ -102,7 +89,7 @@ public static class UIPrograms
 
     public static IEnumerable<ShaderProgram> All =>
     [
-        new("ui", Vertex, Plain, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        new("ui", Vertex, BuiltInPrograms.Unlit, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-softclip", Vertex, Clip1, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-softclip2", Vertex, Clip2, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-textureclip", Vertex, TextureClip, Blend: true, DepthWrite: false, DepthTest: false, Cull: false, SecondTexture: "_ClipTex"),

@@ -97,6 +97,7 @@ public sealed partial class LuaState
         int index = Callbacks.Add(this, name, fn);
         if (rule == FailureRule.Raise && raisingRef != 0 && trampoline)
         {
+            if (Callbacks.TryPushRaising(L, index)) return;
             lua_rawgeti(L, RegistryIndex, raisingRef);
             Callbacks.PushClosure(L, index, rule);
             CallRaw(1, 1);

@@ -52,24 +52,11 @@ public sealed partial class LuaState
     object?[] Run(byte[] bytes, int flag, string chunkName)
     {
         ReleasePending();
-        var prev = active;
-        active = this;
-        int top = lua_gettop(L);
-        try
-        {
-            if (LoadChunk(L, bytes, flag, chunkName) != 0)
-            {
-                string msg = ToStringValue(L, -1) ?? "chunk does not load";
-                throw new LuaException(msg);
-            }
-            Call(L, 0, MultRet);
-            return Results(top);
-        }
-        finally
-        {
-            lua_settop(L, top);
-            active = prev;
-        }
+        using var scope = Enter();
+        if (LoadChunk(L, bytes, flag, chunkName) != 0)
+            throw new LuaException(ToStringValue(L, -1) ?? "chunk does not load");
+        Call(L, 0, MultRet);
+        return Results(scope.Top);
     }
 
     /// <summary>The values above <paramref name="top"/> as managed values.</summary>
@@ -87,21 +74,11 @@ public sealed partial class LuaState
     {
         AssertMainThread();
         ThrowIfDisposed();
-        var prev = active;
-        active = this;
-        int top = lua_gettop(L);
-        try
-        {
-            RawGetField(L, GlobalsIndex, "require");
-            PushString(L, name);
-            Call(L, 1, 1);
-            return Args.ToObject(L, -1);
-        }
-        finally
-        {
-            lua_settop(L, top);
-            active = prev;
-        }
+        using var scope = Enter();
+        RawGetField(L, GlobalsIndex, "require");
+        PushString(L, name);
+        Call(L, 1, 1);
+        return Args.ToObject(L, -1);
     }
 
     static int Searcher(nint L)

@@ -27,19 +27,9 @@ public sealed partial class LuaState
     {
         AssertMainThread();
         ThrowIfDisposed();
-        var prev = active;
-        active = this;
-        int top = lua_gettop(L);
-        try
-        {
-            PushDotted(name);
-            return lua_type(L, -1) == (int)type ? make(this) : null;
-        }
-        finally
-        {
-            lua_settop(L, top);
-            active = prev;
-        }
+        using var scope = Enter();
+        PushDotted(name);
+        return lua_type(L, -1) == (int)type ? make(this) : null;
     }
 
     /// <summary>A global or dotted Lua function; a missing one logs "Lua function {0} not exists" and gives null.</summary>
@@ -64,39 +54,19 @@ public sealed partial class LuaState
     {
         AssertMainThread();
         ThrowIfDisposed();
-        var prev = active;
-        active = this;
-        int top = lua_gettop(L);
-        try
-        {
-            PushDotted(name);
-            return Args.ToObject(L, -1);
-        }
-        finally
-        {
-            lua_settop(L, top);
-            active = prev;
-        }
+        using var scope = Enter();
+        PushDotted(name);
+        return Args.ToObject(L, -1);
     }
 
     void SetGlobal(string name, object? value)
     {
         AssertMainThread();
         ThrowIfDisposed();
-        var prev = active;
-        active = this;
-        int top = lua_gettop(L);
-        try
-        {
-            PushHelper(L, Helper.Publish);
-            PushString(L, name);
-            Push.Any(L, value);
-            Call(L, 2, 0);
-        }
-        finally
-        {
-            lua_settop(L, top);
-            active = prev;
-        }
+        using var scope = Enter();
+        PushHelper(L, Helper.Publish);
+        PushString(L, name);
+        Push.Any(L, value);
+        Call(L, 2, 0);
     }
 }

@@ -18,24 +18,14 @@ public sealed partial class LuaState
     {
         AssertMainThread();
         ThrowIfDisposed();
-        int top = lua_gettop(L);
-        var prev = active;
-        active = this;
-        try
-        {
-            foreach (var m in UnavailableModules)
-                LuaLog.Warning($"Lua module {m} is not available on this platform; its opener is skipped");
-            OpenInto("cjson", "cjson", "luaopen_cjson");
-            OpenInto("cjson", "cjson.safe", "luaopen_cjson_safe");
-            OpenInto("lpeg", null, "luaopen_lpeg");
-            Preload("socket.core", "socket/core", "luaopen_socket_core");
-            Preload("mime.core", "mime/core", "luaopen_mime_core");
-        }
-        finally
-        {
-            lua_settop(L, top);
-            active = prev;
-        }
+        using var scope = Enter();
+        foreach (var m in UnavailableModules)
+            LuaLog.Warning($"Lua module {m} is not available on this platform; its opener is skipped");
+        OpenInto("cjson", "cjson", "luaopen_cjson");
+        OpenInto("cjson", "cjson.safe", "luaopen_cjson_safe");
+        OpenInto("lpeg", null, "luaopen_lpeg");
+        Preload("socket.core", "socket/core", "luaopen_socket_core");
+        Preload("mime.core", "mime/core", "luaopen_mime_core");
     }
 
     /// <summary>Runs an opener and stores its result in package.loaded[name] when a name is given.</summary>

@@ -42,37 +42,27 @@ public sealed partial class LuaState
             }
             return existing;
         }
-        int top = lua_gettop(L);
-        var prev = active;
-        active = this;
-        try
+        using var scope = Enter();
+        NewClass(name, baseInfo?.TableRef);
+        var info = new ClassInfo { Name = name, Type = type };
+        info.StaticSetRef = luaL_ref(L, RegistryIndex);
+        info.StaticGetRef = luaL_ref(L, RegistryIndex);
+        info.SetRef = luaL_ref(L, RegistryIndex);
+        info.GetRef = luaL_ref(L, RegistryIndex);
+        info.MetaRef = luaL_ref(L, RegistryIndex);
+        lua_pushvalue(L, -1);
+        info.TableRef = luaL_ref(L, RegistryIndex);
+        PushHelper(L, Helper.Publish);
+        PushString(L, name);
+        lua_pushvalue(L, -3);
+        Call(L, 2, 0);
+        classes[name] = info;
+        if (type != null)
         {
-            NewClass(name, baseInfo?.TableRef);
-            var info = new ClassInfo { Name = name, Type = type };
-            info.StaticSetRef = luaL_ref(L, RegistryIndex);
-            info.StaticGetRef = luaL_ref(L, RegistryIndex);
-            info.SetRef = luaL_ref(L, RegistryIndex);
-            info.GetRef = luaL_ref(L, RegistryIndex);
-            info.MetaRef = luaL_ref(L, RegistryIndex);
-            lua_pushvalue(L, -1);
-            info.TableRef = luaL_ref(L, RegistryIndex);
-            PushHelper(L, Helper.Publish);
-            PushString(L, name);
-            lua_pushvalue(L, -3);
-            Call(L, 2, 0);
-            classes[name] = info;
-            if (type != null)
-            {
-                classByType[type] = info;
-                Objects.SetMeta(type, info.MetaRef);
-            }
-            return info;
+            classByType[type] = info;
+            Objects.SetMeta(type, info.MetaRef);
         }
-        finally
-        {
-            lua_settop(L, top);
-            active = prev;
-        }
+        return info;
     }
 
     /// <summary>An enumeration as a table of its values (Name = number), at a global or dotted name.</summary>
@@ -89,20 +79,16 @@ public sealed partial class LuaState
     {
         AssertMainThread();
         ThrowIfDisposed();
-        int top = lua_gettop(L);
-        try
+        using var scope = Enter();
+        PushHelper(L, Helper.Publish);
+        PushString(L, name);
+        lua_createtable(L, 0, values.Length);
+        foreach (var (n, v) in values)
         {
-            PushHelper(L, Helper.Publish);
-            PushString(L, name);
-            lua_createtable(L, 0, values.Length);
-            foreach (var (n, v) in values)
-            {
-                lua_pushnumber(L, v);
-                RawSetField(L, -2, n);
-            }
-            Call(L, 2, 0);
+            lua_pushnumber(L, v);
+            RawSetField(L, -2, n);
         }
-        finally { lua_settop(L, top); }
+        Call(L, 2, 0);
     }
 
     /// <summary>A global (or dotted) managed function.</summary>
@@ -110,14 +96,10 @@ public sealed partial class LuaState
     {
         AssertMainThread();
         ThrowIfDisposed();
-        int top = lua_gettop(L);
-        try
-        {
-            PushHelper(L, Helper.Publish);
-            PushString(L, name);
-            PushFunction(name, fn, rule);
-            Call(L, 2, 0);
-        }
-        finally { lua_settop(L, top); }
+        using var scope = Enter();
+        PushHelper(L, Helper.Publish);
+        PushString(L, name);
+        PushFunction(name, fn, rule);
+        Call(L, 2, 0);
     }
 }

@@ -31,6 +31,37 @@ public class FailureTests : IDisposable
     }
 
     [Fact]
+    public void RaiseRuleHoldsInHotLoopsAndCoroutinesAndKeepsEveryResult()
+    {
+        f.State.BeginStaticClass("Many").Function("Three", static L =>
+        {
+            int n = Args.Int(L, 1);
+            Push.Int(L, n);
+            Push.Nil(L);
+            Push.Int(L, n + 2);
+            return 3;
+        });
+        var r = f.State.DoString("""
+            local ok, e = pcall(function()
+                local s = 0
+                for i = 1, 100000 do
+                    s = s + Util.Parse(i == 90000 and "bad" or "1")
+                end
+                return s
+            end)
+            for i = 1, 10000 do pcall(Util.Parse, "bad") end
+            local co = coroutine.create(function() local v = Util.Parse({}) return v end)
+            local cok, ce = coroutine.resume(co)
+            return ok, e, cok, ce, select("#", Many.Three(5)), select(3, Many.Three(5)), Util.Parse("12")
+            """, "hot.lua");
+        Assert.Equal(false, r[0]);
+        Assert.StartsWith("hot.lua:4: ", (string)r[1]!);
+        Assert.Equal(false, r[2]);
+        Assert.StartsWith("hot.lua:9: ", (string)r[3]!);
+        Assert.Equal(new object?[] { 3.0, 7.0, 12.0 }, r[4..]);
+    }
+
+    [Fact]
     public void RaiseRuleCoversStaticProperties()
     {
         var r = f.State.DoString("local ok, e = pcall(function() local v = Util.Broken return v end) return ok, e", "prop.lua");

@@ -92,4 +92,18 @@ public class MarshalingTests : IDisposable
         using var add = (LuaFunction)f.State.DoString("return function(a, b) return a + b end")[0]!;
         Assert.Equal(12, add.Invoke<int, int, int>(5, 7));
     }
+
+    [Theory]
+    [InlineData(9007199254740993L, "cdata 9007199254740993LL")]
+    [InlineData(-9007199254740993L, "cdata -9007199254740993LL")]
+    [InlineData(long.MaxValue, "cdata 9223372036854775807LL")]
+    [InlineData(9007199254740992L, "number 9.007199254741e+15")]
+    public void LongsBeyondADoubleArriveAsInt64Cdata(long value, string seen)
+    {
+        using var probe = (LuaFunction)f.State.DoString("return function(v) return type(v) .. ' ' .. tostring(v) end")[0]!;
+        Assert.Equal(seen, probe.Invoke<long, string>(value));
+        Assert.Equal(seen, probe.Invoke(value)[0]);
+        f.State.BeginStaticClass("Big").Function("Get", L => { Push.Long(L, value); return 1; });
+        Assert.Equal(seen, f.State.DoString("return type(Big.Get()) .. ' ' .. tostring(Big.Get())")[0]);
+    }
 }

@@ -41,16 +41,7 @@ public class LinkDeliveryBench
             p[8] = (byte)i;
         }
         NetLua.Target = sink;
-        listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        link = new TCPNet();
-        link.Connect($"127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}", 1, 1000, true, 0, 0);
-        server = listener.AcceptSocket();
-        while (!link.IsConnected)
-        {
-            link.Update();
-            Thread.Sleep(1);
-        }
+        (listener, link, server) = Loopback.Connect();
         // The read thread would only sleep: nothing is sent on the socket itself.
         conn = link.Current!;
 

@@ -27,16 +27,7 @@ public class LinkThroughputBench
     public void Setup()
     {
         NetLua.Target = sink;
-        listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        link = new TCPNet();
-        link.Connect($"127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}", 1, 1000, true, 0, 0);
-        server = listener.AcceptSocket();
-        while (!link.IsConnected)
-        {
-            link.Update();
-            Thread.Sleep(1);
-        }
+        (listener, link, server) = Loopback.Connect();
         stop = new CancellationTokenSource();
         // 1000 packets of 32-byte bodies per write, again and again.
         var chunk = new byte[40 * 1000];

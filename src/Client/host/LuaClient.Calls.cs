@@ -43,8 +43,7 @@ public partial class LuaClient
     public static void Callback(int id, int code, int actionId, byte[] body, uint sequence)
     {
         if (Instance?.callback is not LuaFunction f) return;
-        // Five arguments: the binding's typed calls stop at four, so this one goes through the general call.
-        try { f.Invoke(id, code, actionId, body, sequence); }
+        try { f.Call(id, code, actionId, body, sequence); }
         catch (LuaException e) { ReportScriptError(e); }
     }
 

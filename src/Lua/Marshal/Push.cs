@@ -7,7 +7,8 @@ namespace Lua;
 /// <summary>Typed pushes of managed values; a callback returns how many it pushed.</summary>
 public static unsafe partial class Push
 {
-    const double ExactLimit = 9007199254740992.0; // 2^53
+    // Compared as integers: as doubles, 2^53 + 1 would round down and pass as exact.
+    const long ExactLimit = 1L << 53;
 
     public static void Nil(nint L) => lua_pushnil(L);
 

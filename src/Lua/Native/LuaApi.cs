@@ -80,6 +80,8 @@ static unsafe partial class LuaApi
     [LibraryImport(Lib)] public static partial int lua_pcall(nint L, int nargs, int nresults, int errfunc);
     [LibraryImport(Lib)] public static partial int luaL_loadbuffer(nint L, byte* buff, nuint sz, byte* name);
     [LibraryImport(Lib)] public static partial int luaL_ref(nint L, int t);
+    [LibraryImport(Lib)] public static partial void luaL_where(nint L, int level);
+    [LibraryImport(Lib)] public static partial void lua_concat(nint L, int n);
     [LibraryImport(Lib)] public static partial void luaL_unref(nint L, int t, int r);
     [LibraryImport(Lib)] public static partial void luaL_traceback(nint L, nint L1, byte* msg, int level);
 

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Lua.Native;
 using static Lua.Native.LuaApi;
 
 namespace Lua;
@@ -47,6 +49,28 @@ static unsafe class Callbacks
             }
     }
 
+    static nint thunk;
+    static bool thunkTried;
+
+    /// <summary>
+    /// Pushes a raise-rule closure that raises by itself, through the native thunk, and returns true; false
+    /// (nothing pushed) where there is no thunk and the member needs the Lua trampoline.
+    /// </summary>
+    internal static bool TryPushRaising(nint L, int index)
+    {
+        if (!thunkTried)
+        {
+            thunkTried = true;
+            nint lib = Native.LuaLibrary.Load();
+            nint luaError = lib != 0 && NativeLibrary.TryGetExport(lib, "lua_error", out var f) ? f : 0;
+            thunk = RaiseThunk.Create((nint)(delegate* unmanaged<nint, int>)&ThunkEntry, luaError);
+        }
+        if (thunk == 0) return false;
+        lua_pushnumber(L, index);
+        lua_pushcclosureptr(L, thunk, 1);
+        return true;
+    }
+
     /// <summary>Pushes the closure for entry <paramref name="index"/> under the given rule (raw, untrampolined).</summary>
     internal static void PushClosure(nint L, int index, FailureRule rule)
     {
@@ -58,10 +82,10 @@ static unsafe class Callbacks
     [UnmanagedCallersOnly]
     static int LogEntry(nint L)
     {
-        ref Entry e = ref entries[(int)lua_tonumber(L, UpvalueIndex(1))];
+        ref Entry e = ref EntryOf(L);
         try
         {
-            return LuaState.active == e.State ? e.Fn!(L) : Switched(L, e.Fn!, e.State);
+            return Run(L, ref e);
         }
         catch (Exception ex)
         {
@@ -75,10 +99,10 @@ static unsafe class Callbacks
     [UnmanagedCallersOnly]
     static int RaiseEntry(nint L)
     {
-        ref Entry e = ref entries[(int)lua_tonumber(L, UpvalueIndex(1))];
+        ref Entry e = ref EntryOf(L);
         try
         {
-            return LuaState.active == e.State ? e.Fn!(L) : Switched(L, e.Fn!, e.State);
+            return Run(L, ref e);
         }
         catch (Exception ex)
         {
@@ -95,6 +119,42 @@ static unsafe class Callbacks
             }
         }
     }
+
+    /// <summary>
+    /// The entry behind the native thunk: a failure leaves "where: message" on the stack and answers -1;
+    /// the thunk raises it once this frame has returned.
+    /// </summary>
+    [UnmanagedCallersOnly]
+    static int ThunkEntry(nint L)
+    {
+        ref Entry e = ref EntryOf(L);
+        try
+        {
+            return Run(L, ref e);
+        }
+        catch (Exception ex)
+        {
+            try
+            {
+                lua_settop(L, 0);
+                luaL_where(L, 1);
+                PushString(L, MessageOf(e.Name, ex));
+                lua_concat(L, 2);
+                return -1;
+            }
+            catch
+            {
+                return 0;
+            }
+        }
+    }
+
+    /// <summary>The entry the running closure's upvalue names.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static ref Entry EntryOf(nint L) => ref entries[(int)lua_tonumber(L, UpvalueIndex(1))];
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static int Run(nint L, ref Entry e) => LuaState.active == e.State ? e.Fn!(L) : Switched(L, e.Fn!, e.State);
 
     /// <summary>A call into a state other than the active one makes it active for the call's duration.</summary>
     static int Switched(nint L, LuaCallback fn, LuaState? state)

@@ -89,17 +89,7 @@ sealed class HostFixture : IDisposable
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; the bundle opens complete in the background.</summary>
-    public int StepUntil(Func<bool> done, int maxFrames = 600)
-    {
-        for (int frames = 0; frames < maxFrames; frames++)
-        {
-            if (done())
-                return frames;
-            EngineLoop.Step(Frame);
-            Thread.Sleep(1);
-        }
-        throw new TimeoutException("condition not reached in " + maxFrames + " frames");
-    }
+    public int StepUntil(Func<bool> done, int maxFrames = 600) => TestSupport.Stepping.Until(done, maxFrames, Frame);
 
     /// <summary>Starts the host on the built content and runs frames until "Main" ran.</summary>
     public GGameManager StartAndRun(bool streaming = true)

@@ -67,18 +67,8 @@ sealed class ContentFixture : IDisposable
         File.WriteAllText(path, text);
     }
 
-    /// <summary>Runs frames until <paramref name="done"/> holds (at most 200).</summary>
-    public int StepUntil(Func<bool> done)
-    {
-        for (var frames = 0; frames < 200; frames++)
-        {
-            if (done())
-                return frames;
-            EngineLoop.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-        throw new TimeoutException("condition not reached in 200 frames");
-    }
+    /// <summary>Runs frames until <paramref name="done"/> holds (see <see cref="TestSupport.Stepping"/>).</summary>
+    public int StepUntil(Func<bool> done) => TestSupport.Stepping.Until(done, 200);
 
     public int Count(string name) => Resource.ResList.TryGetValue(name, out var d) ? d.nref : -1;
 

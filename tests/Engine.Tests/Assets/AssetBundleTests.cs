@@ -12,15 +12,7 @@ public class AssetBundleTests
         ("empty.bytes", ""),
     ];
 
-    static void StepUntil(Func<bool> done)
-    {
-        for (var frame = 0; frame < 200 && !done(); frame++)
-        {
-            EngineLoop.Step(1f / 60f);
-            Thread.Sleep(1);
-        }
-        Assert.True(done());
-    }
+    static void StepUntil(Func<bool> done) => TestSupport.Stepping.Until(done, 200);
 
     static byte[] Build()
     {

@@ -1,6 +1,6 @@
 using Engine.Desktop;
 
-namespace Toolkit.Desktop.Tests;
+namespace TestSupport;
 
 /// <summary>A test that needs an X display; skipped, saying why, when none can be opened.</summary>
 public sealed class DisplayFactAttribute : FactAttribute
