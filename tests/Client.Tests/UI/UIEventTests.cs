@@ -204,4 +204,26 @@ public sealed class UIEventTests : IDisposable
         UICamera.Notify(go, "OnClick", null);
         Assert.Equal(["dragend fresh", "click fresh"], Calls());
     }
+
+    [Fact]
+    public void TemplatesCanCarryTheListeners()
+    {
+        var go = EngineObject.Instantiate(ObjectTemplate.Parse("""
+            {
+              "name": "window",
+              "components": [ { "type": "Client.UICameraEventListener" } ],
+              "children": [
+                { "name": "close", "components": [ { "type": "BoxCollider" }, { "type": "UIEventLuaListener" } ] }
+              ]
+            }
+            """));
+        var close = go.transform.Find("close")!.gameObject;
+        var placed = close.GetComponent<UIEventLuaListener>();
+        Assert.NotNull(placed);
+        Assert.Same(go.GetComponent<UICameraEventListener>(), UICameraEventListener.Instance);
+        Assert.Same(placed, UIEventLuaListener.GetClick(close, Id("close")));
+        f.Frames(1);
+        UICamera.Notify(close, "OnClick", null);
+        Assert.Equal(["close close"], Calls());
+    }
 }
