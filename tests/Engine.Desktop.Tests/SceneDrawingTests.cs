@@ -66,6 +66,8 @@ public sealed class SceneDrawingTests : IDisposable
         graphics.Present();
 
         Assert.Equal((WindowFixture.Width, WindowFixture.Height), (Screen.width, Screen.height));
+        // The display's resolution is the monitor's, not the small window's.
+        Assert.True(Screen.currentResolution is { width: > WindowFixture.Width, height: > WindowFixture.Height }, Screen.currentResolution.ToString());
         Assert.NotNull(capture.Picture);
         var screen = new PixelProbe(capture.Picture);
         PixelProbe.Near((255, 0, 0), screen.At(100, 75));

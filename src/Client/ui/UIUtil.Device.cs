@@ -12,7 +12,7 @@ public static partial class UIUtil
 
     public static void SetKeyboardClose() => Application.hideKeyboardInput = true;
 
-    public static int GetScreenWidth() => Screen.width;
+    public static int GetScreenWidth() => Screen.currentResolution.width;
 
     public static bool IsETX(string? oneLenStr) => oneLenStr is { Length: 1 } && oneLenStr[0] == '\u0003';
 

@@ -21,7 +21,7 @@ public sealed class RaylibGraphics(RaylibRenderer renderer) : IGraphics
     public void Render()
     {
         Present();
-        Screen.SetSize(renderer.ScreenWidth, renderer.ScreenHeight);
+        renderer.UpdateScreen();
         list.Build();
         renderer.BeginFrame();
         frameOpen = true;

@@ -146,6 +146,16 @@ public sealed class UIUtilTests : IDisposable
     public void IsETX(string text, bool expected) => Assert.Equal(expected, UIUtil.IsETX(text));
 
     [Fact]
+    public void ScreenWidthIsTheDisplaysNotTheWindows()
+    {
+        Screen.SetSize(800, 600);
+        Assert.Equal(800, UIUtil.GetScreenWidth());
+        Screen.SetCurrentResolution(1920, 1080);
+        Screen.SetSize(1280, 720);
+        Assert.Equal(1920, UIUtil.GetScreenWidth());
+    }
+
+    [Fact]
     public void AnchorsByDirectionAreCaseSensitive()
     {
         var root = new GameObject("root");
