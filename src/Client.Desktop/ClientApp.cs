@@ -77,7 +77,7 @@ public static class ClientApp
         Input.Source = new RaylibInput();
         AppUtil.DesktopClipboard = Raylib_cs.Raylib.SetClipboardText;
         ScreenText.Graphics = graphics;
-        Screen.SetSize(renderer.ScreenWidth, renderer.ScreenHeight);
+        renderer.UpdateScreen();
         FirstScene.Load(!options.NoStreaming);
         int exit = 0;
         var clock = Stopwatch.StartNew();

@@ -6,7 +6,8 @@ namespace Client.Desktop;
 
 /// <summary>
 /// The first scene, built into the executable so that any content folder runs: the host object carrying
-/// `GGameManager` with its editor-set values and the sharing component, and the parent objects it refers to.
+/// `GGameManager` with its editor-set values, the sharing component and the UI click-outside listener, and
+/// the parent objects it refers to.
 /// </summary>
 internal static class FirstScene
 {
@@ -28,7 +29,8 @@ internal static class FirstScene
               }
             },
             { "type": "Packages.ShareService" },
-            { "type": "Client.ShareTools" }
+            { "type": "Client.ShareTools" },
+            { "type": "Client.UICameraEventListener" }
           ],
           "children": [
             { "name": "HeadUI" },
@@ -45,6 +47,7 @@ internal static class FirstScene
         ComponentRegistry.Register<GGameManager>();
         ComponentRegistry.Register<ShareService>();
         ComponentRegistry.Register<ShareTools>();
+        ComponentRegistry.Register<UICameraEventListener>();
         SceneManager.AddScene(new SceneTemplate("First", [ObjectTemplate.FromJson(json)]));
         SceneManager.LoadScene(0);
     }

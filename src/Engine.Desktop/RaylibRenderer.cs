@@ -15,6 +15,29 @@ public sealed partial class RaylibRenderer : IDisposable
     public bool IsOpen { get; private set; }
     public int ScreenWidth => IsOpen ? Raylib.GetRenderWidth() : 0;
     public int ScreenHeight => IsOpen ? Raylib.GetRenderHeight() : 0;
+    /// <summary>The current mode of the monitor the window is on; zero when no window is open.</summary>
+    public Resolution DisplayResolution
+    {
+        get
+        {
+            if (!IsOpen)
+                return default;
+            int monitor = Raylib.GetCurrentMonitor();
+            return new Resolution(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        }
+    }
+
+    /// <summary>Tells the engine's <see cref="Screen"/> the drawable size and the display's resolution.</summary>
+    public void UpdateScreen()
+    {
+        if (!IsOpen)
+            return;
+        Screen.SetSize(ScreenWidth, ScreenHeight);
+        var display = DisplayResolution;
+        if (display.width > 0 && display.height > 0)
+            Screen.SetCurrentResolution(display.width, display.height);
+    }
+
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
     public int UploadedMeshCount => meshes.Count;
     public int UploadedTextureCount => textures.Count;

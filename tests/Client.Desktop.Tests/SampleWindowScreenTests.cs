@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using ContentBuilder;
 using Engine;
-using Engine.Desktop;
 
 namespace Client.Desktop.Tests;
 
@@ -27,11 +26,9 @@ public sealed class SampleWindowScreenTests : IDisposable
         }
     }
 
-    [Fact]
+    [DisplayFact]
     public async Task TheSampleWindowShowsItsLabelAndButton()
     {
-        if (!X11.CanOpenDisplay())
-            return; // needs an X display: ./test runs under xvfb-run
         var content = Path.Combine(root, "content");
         new Builder(new BuildOptions(Path.Combine(RepoRoot, "samples/demo"), content), TextWriter.Null).Run();
         var shot = Path.Combine(root, "shot.png");

@@ -66,6 +66,8 @@ public sealed class SceneDrawingTests : IDisposable
         graphics.Present();
 
         Assert.Equal((WindowFixture.Width, WindowFixture.Height), (Screen.width, Screen.height));
+        // The display's resolution is the monitor's, not the small window's.
+        Assert.True(Screen.currentResolution is { width: > WindowFixture.Width, height: > WindowFixture.Height }, Screen.currentResolution.ToString());
         Assert.NotNull(capture.Picture);
         var screen = new PixelProbe(capture.Picture);
         PixelProbe.Near((255, 0, 0), screen.At(100, 75));
@@ -108,5 +110,26 @@ public sealed class SceneDrawingTests : IDisposable
         graphics.Present();
         renderer.SweepNow();
         Assert.Equal((meshes - 1, textures - 1), (renderer.UploadedMeshCount, renderer.UploadedTextureCount));
+    }
+
+    [DisplayFact]
+    public void DebugLinesAreDrawnInTheWorldByTheCamera()
+    {
+        Assert.True(window.Open());
+        var graphics = new RaylibGraphics(window.Renderer);
+        EngineLoop.Graphics = graphics;
+        MakeCamera("world", 0, -1, CameraClearFlags.SolidColor, Color.black);
+        Debug.DrawLine(new Vector3(-2, 0.3f, 0), new Vector3(2, 0.3f, 0), Color.red, 3f);
+        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
+        EngineLoop.Step(1f / 60);
+        graphics.Present();
+
+        var screen = new PixelProbe(capture.Picture!);
+        // 0.3 above the centre of a view 2 high and 150 pixels tall: about 22 pixels above row 75.
+        int red = 0;
+        for (int y = 45; y < 60; y++)
+            if (screen.At(100, y) is { R: > 200, G: < 40, B: < 40 }) red++;
+        Assert.InRange(red, 1, 3);
+        PixelProbe.Near((0, 0, 0), screen.At(100, 75));
     }
 }

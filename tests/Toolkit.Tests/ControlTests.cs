@@ -105,4 +105,26 @@ public class ControlTests : UITestBase
         var miss = new Ray(s.transform.TransformPoint(new Vector3(70, 10, -5)), Vector3.UnitZ);
         Assert.False(UIPhysics.Raycast(miss, out _, 100f, -1));
     }
+
+    [Fact]
+    public void ASphereColliderIsCentredOnTheWidgetAndRefitWithIt()
+    {
+        var root = Root();
+        var atlas = MakeAtlas(root, Data("a", 0, 0, 10, 10));
+        var s = AddSprite(root, atlas, "a", 60, 30);
+        s.pivot = UIWidget.Pivot.BottomLeft;
+        var sphere = s.gameObject.AddComponent<SphereCollider>();
+        UITools.AddWidgetCollider(s.gameObject);
+        Assert.Null(s.gameObject.GetComponent<BoxCollider>());
+        Assert.Equal(new Vector3(30, 15, 0), sphere.center);
+        Assert.Equal(30f, sphere.radius);
+
+        s.autoResizeBoxCollider = true;
+        s.SetDimensions(40, 80);
+        Assert.Equal(new Vector3(20, 40, 0), sphere.center);
+        Assert.Equal(40f, sphere.radius);
+        var ray = new Ray(s.transform.TransformPoint(new Vector3(20, 70, -5)), Vector3.UnitZ);
+        Assert.True(UIPhysics.Raycast(ray, out var hit, 100f, -1));
+        Assert.Same(sphere, hit.collider);
+    }
 }

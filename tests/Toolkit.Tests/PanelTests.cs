@@ -30,6 +30,31 @@ public class PanelTests : UITestBase
     }
 
     [Fact]
+    public void HeadUIOnItsLayerIsDrawnByThePerspectiveGameCamera()
+    {
+        const int headLayer = 26, uiLayer = 5;
+        var game = new GameObject("game camera").AddComponent<Camera>();
+        game.transform.position = new Vector3(0, 0, -10);
+        game.CullingMask = ~(1 << uiLayer);
+        var ui = new GameObject("ui camera").AddComponent<Camera>();
+        ui.Orthographic = true;
+        ui.CullingMask = 1 << uiLayer;
+        var head = Root();
+        head.layer = headLayer;
+        head.transform.localScale = new Vector3(0.01f);
+        var atlas = MakeAtlas(head, Data("a", 0, 0, 10, 10));
+        AddSprite(head, atlas, "a", 40, 10).gameObject.layer = headLayer;
+        Step();
+        var mesh = head.GetComponent<UIPanel>()!.drawCalls.Single().renderObject!.GetComponent<MeshFilter>()!.SharedMesh;
+
+        var list = new RenderList();
+        list.Build();
+        Assert.Equal([game, ui], new[] { list[0].Camera, list[1].Camera });
+        Assert.Contains(list[0].Commands.ToArray(), c => c.Mesh == mesh);
+        Assert.Equal(0, list[1].Count);
+    }
+
+    [Fact]
     public void DrawCallHoldsWidgetsInPanelSpace()
     {
         var root = Root();

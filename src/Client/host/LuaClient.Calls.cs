@@ -79,5 +79,6 @@ public partial class LuaClient
         catch (LuaException e) { ReportScriptError(e); }
     }
 
-    static void ReportScriptError(LuaException e) => Log.Error(e.Message);
+    /// <summary>A Lua error raised where the engine's frame must go on: logged, never thrown.</summary>
+    internal static void ReportScriptError(LuaException e) => Log.Error(e.Message);
 }

@@ -14,9 +14,16 @@ public static class UICameraWrap
         .StaticProperty("onScreenAdapt", static L => { Push.Function(L, adapt); return 1; }, static L =>
         {
             adapt?.Dispose();
-            adapt = Args.Function(L, 1);
-            UICamera.onScreenAdapt = adapt == null ? null : () => adapt.Call();
+            var f = adapt = Args.Function(L, 1);
+            UICamera.onScreenAdapt = f == null ? null : () => CallAdapt(f);
             return 0;
         })
         .End();
+
+    // Called from the camera's late step: a script error is reported and the frame goes on.
+    static void CallAdapt(LuaFunction f)
+    {
+        try { f.Call(); }
+        catch (LuaException e) { LuaClient.ReportScriptError(e); }
+    }
 }

@@ -1,14 +1,18 @@
+using Engine;
 using Toolkit;
 
 namespace Client;
 
 /// <summary>Plugs the client into the toolkit: Lua entries call the Lua dispatchers, the UI camera
-/// tells the click-outside listener of every message, and templates can hold toolkit components.</summary>
+/// tells the click-outside listener of every message, and templates can hold toolkit components and
+/// the client's UI listeners.</summary>
 public static class UIHookSetup
 {
     public static void Install()
     {
         ToolkitTemplates.Register();
+        ComponentRegistry.Register<UIEventLuaListener>();
+        ComponentRegistry.Register<UICameraEventListener>();
         ToolkitAssets.Register();
         TemplateAssetResolver.Install();
         UIHooks.callLua = static (id, go) => LuaClient.Callback(id, go);

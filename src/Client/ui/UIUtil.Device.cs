@@ -12,7 +12,8 @@ public static partial class UIUtil
 
     public static void SetKeyboardClose() => Application.hideKeyboardInput = true;
 
-    public static int GetScreenWidth() => Screen.width;
+    /// <summary>The width of the display's current resolution, not of the game window.</summary>
+    public static int GetScreenWidth() => Screen.currentResolution.width;
 
     public static bool IsETX(string? oneLenStr) => oneLenStr is { Length: 1 } && oneLenStr[0] == '\u0003';
 
@@ -24,8 +25,8 @@ public static partial class UIUtil
 
     public static void PlaySound(string? soundName) => UISound.Play(soundName);
 
-    /// <summary>The engine has no debug drawing yet; the line is not shown.</summary>
-    public static void DebugDrawLine(Vector3 start, Vector3 end) { }
+    /// <summary>A red line through the engine's debug drawing, shown for 3 s of game time.</summary>
+    public static void DebugDrawLine(Vector3 start, Vector3 end) => Debug.DrawLine(start, end, Color.red, 3f);
 
     public static void BrocastGuideMessage(Transform? guideTrans, bool state)
     {

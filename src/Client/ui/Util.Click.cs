@@ -10,6 +10,14 @@ public static partial class Util
     public static void AddClick(GameObject? go, LuaFunction? func)
     {
         if (go == null || func == null) return;
-        UIEventListener.Get(go).onClick += _ => func.Call();
+        UIEventListener.Get(go).onClick += _ => CallClick(func);
+    }
+
+    // Runs inside the UI camera's message dispatch: a script error is reported, and the other
+    // handlers and the rest of the input step still run.
+    static void CallClick(LuaFunction func)
+    {
+        try { func.Call(); }
+        catch (LuaException e) { LuaClient.ReportScriptError(e); }
     }
 }

@@ -21,11 +21,12 @@ public sealed class RaylibGraphics(RaylibRenderer renderer) : IGraphics
     public void Render()
     {
         Present();
-        Screen.SetSize(renderer.ScreenWidth, renderer.ScreenHeight);
+        renderer.UpdateScreen();
         list.Build();
         renderer.BeginFrame();
         frameOpen = true;
         SetLights();
+        var debugLines = Debug.Lines;
         if (!FirstScreenPassClears())
         {
             renderer.BeginPass(null, new Vector4(0, 0, 1, 1), Matrix4x4.Identity, Matrix4x4.Identity, true, true, new Vector4(0, 0, 0, 1));
@@ -42,6 +43,7 @@ public sealed class RaylibGraphics(RaylibRenderer renderer) : IGraphics
             renderer.BeginPass(cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg);
             foreach (ref readonly var c in pass.Commands)
                 renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
+            renderer.DrawDebugLines(debugLines);
             renderer.EndPass();
         }
         foreach (var (text, x, y, size, color) in labels)

@@ -12,5 +12,6 @@ static class RenderingState
         RenderTexture.ClearPool();
         RenderTexture.active = null;
         Screen.Reset();
+        Debug.Reset();
     }
 }

@@ -9,6 +9,11 @@ public static class Screen
     public static int width { get; private set; } = DefaultWidth;
     public static int height { get; private set; } = DefaultHeight;
     public static float dpi { get; set; } = 96f;
+    static Resolution? display;
+
+    /// <summary>The current mode of the display the game is on; the game's own size until a back-end
+    /// reports one (headless runs have no display).</summary>
+    public static Resolution currentResolution => display ?? new Resolution(width, height);
 
     public static void SetSize(int w, int h)
     {
@@ -16,8 +21,12 @@ public static class Screen
         height = Math.Max(1, h);
     }
 
+    /// <summary>Set by the back-end from the monitor the window is on.</summary>
+    public static void SetCurrentResolution(int w, int h) => display = new Resolution(Math.Max(1, w), Math.Max(1, h));
+
     internal static void Reset()
     {
+        display = null;
         width = DefaultWidth;
         height = DefaultHeight;
         dpi = 96f;

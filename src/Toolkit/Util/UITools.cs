@@ -29,43 +29,51 @@ public static class UITools
 
     public static T? FindInParents<T>(GameObject? go) where T : Component => go == null ? null : go.GetComponentInParent<T>();
 
-    /// <summary>Adds a box collider fitted to the object's widgets, or refits the one it has.</summary>
+    /// <summary>Adds a box collider fitted to the object's widgets, or refits the box or sphere it has.</summary>
     public static void AddWidgetCollider(GameObject? go)
     {
         if (go == null) return;
-        var box = go.GetComponent<BoxCollider>();
-        if (box == null)
-        {
-            if (go.GetComponent<SphereCollider>() != null) return;
-            box = go.AddComponent<BoxCollider>();
-        }
-        UpdateWidgetCollider(box);
+        if (go.GetComponent<BoxCollider>() == null && go.GetComponent<SphereCollider>() == null)
+            go.AddComponent<BoxCollider>();
+        UpdateWidgetCollider(go);
     }
 
+    /// <summary>Refits the object's box collider, or its sphere collider when it has no box.</summary>
     public static void UpdateWidgetCollider(GameObject? go)
     {
         if (go == null) return;
         var box = go.GetComponent<BoxCollider>();
-        if (box != null) UpdateWidgetCollider(box);
+        if (box != null)
+        {
+            UpdateWidgetCollider(box);
+            return;
+        }
+        var sphere = go.GetComponent<SphereCollider>();
+        if (sphere != null) UpdateWidgetCollider(sphere);
     }
 
     /// <summary>Fits the box to the widget on its object, or to the bounds of the widgets below it.</summary>
     public static void UpdateWidgetCollider(BoxCollider box)
     {
-        var t = box.transform;
-        var w = box.gameObject.GetComponent<UIWidget>();
-        Vector3 min, max;
-        if (w != null)
-        {
-            var d = w.localCorners;
-            min = d[0]; max = d[2];
-        }
-        else
-        {
-            (min, max) = UIMath.CalculateRelativeWidgetBounds(t, t);
-        }
+        var (min, max) = WidgetBounds(box.gameObject);
         box.center = (min + max) * 0.5f;
         box.size = new Vector3(max.X - min.X, max.Y - min.Y, 0f);
+    }
+
+    /// <summary>Centres the sphere on the widget (or the widgets below it); its radius reaches the farther edge.</summary>
+    public static void UpdateWidgetCollider(SphereCollider sphere)
+    {
+        var (min, max) = WidgetBounds(sphere.gameObject);
+        sphere.center = (min + max) * 0.5f;
+        sphere.radius = MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f;
+    }
+
+    static (Vector3 Min, Vector3 Max) WidgetBounds(GameObject go)
+    {
+        var w = go.GetComponent<UIWidget>();
+        if (w == null) return UIMath.CalculateRelativeWidgetBounds(go.transform, go.transform);
+        var d = w.localCorners;
+        return (d[0], d[2]);
     }
 
     /// <summary>Depth of the object's widget, or of its panel when it has no widget.</summary>

@@ -28,6 +28,7 @@ public sealed class FirstSceneTests : IDisposable
         Assert.NotNull(host.GetComponent<SDKMsgManager>());
         Assert.NotNull(host.GetComponent<ShareTools>());
         Assert.Same(host.GetComponent<Packages.ShareService>(), ShareTools.instance);
+        Assert.Same(host.GetComponent<UICameraEventListener>(), UICameraEventListener.Instance);
         if (streaming)
         {
             f.StepUntil(() => f.Infos.Contains("Main 0"));
@@ -36,6 +37,7 @@ public sealed class FirstSceneTests : IDisposable
             SceneManager.LoadScene(1);
             f.Frames(1);
             Assert.Same(host, GGameManager.Instance);
+            Assert.NotNull(UICameraEventListener.Instance);
             Assert.Contains("beat 0", f.Infos);
         }
     }

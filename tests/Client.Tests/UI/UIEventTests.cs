@@ -204,4 +204,48 @@ public sealed class UIEventTests : IDisposable
         UICamera.Notify(go, "OnClick", null);
         Assert.Equal(["dragend fresh", "click fresh"], Calls());
     }
+
+    [Fact]
+    public void TemplatesCanCarryTheListeners()
+    {
+        var go = EngineObject.Instantiate(ObjectTemplate.Parse("""
+            {
+              "name": "window",
+              "components": [ { "type": "Client.UICameraEventListener" } ],
+              "children": [
+                { "name": "close", "components": [ { "type": "BoxCollider" }, { "type": "UIEventLuaListener" } ] }
+              ]
+            }
+            """));
+        var close = go.transform.Find("close")!.gameObject;
+        var placed = close.GetComponent<UIEventLuaListener>();
+        Assert.NotNull(placed);
+        Assert.Same(go.GetComponent<UICameraEventListener>(), UICameraEventListener.Instance);
+        Assert.Same(placed, UIEventLuaListener.GetClick(close, Id("close")));
+        f.Frames(1);
+        UICamera.Notify(close, "OnClick", null);
+        Assert.Equal(["close close"], Calls());
+    }
+
+    [Fact]
+    public void ScriptErrorsInClickAndAdaptHandlersAreLoggedAndTheFrameGoesOn()
+    {
+        var go = WithCollider("chest");
+        new GameObject("ui camera").AddComponent<Camera>().gameObject.AddComponent<UICamera>();
+        L.DoString("""
+            local go = GameObject.Find("chest")
+            clicks, adapted = 0, 0
+            Util.AddClick(go, function() error("click boom") end)
+            Util.AddClick(go, function() clicks = clicks + 1 end)
+            UICamera.onScreenAdapt = function() adapted = adapted + 1; error("adapt boom") end
+            """);
+        f.Frames(1);
+        UICamera.Notify(go, "OnClick", null);
+        Assert.Equal(1.0, L.DoString("return clicks").First());
+        Assert.Equal(1.0, L.DoString("return adapted").First());
+        var errors = f.Messages(LogType.Error).ToArray();
+        Assert.Contains(errors, e => e.Contains("click boom"));
+        Assert.Contains(errors, e => e.Contains("adapt boom"));
+        Assert.Empty(f.Messages(LogType.Exception));
+    }
 }

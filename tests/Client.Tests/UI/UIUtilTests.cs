@@ -146,6 +146,28 @@ public sealed class UIUtilTests : IDisposable
     public void IsETX(string text, bool expected) => Assert.Equal(expected, UIUtil.IsETX(text));
 
     [Fact]
+    public void ScreenWidthIsTheDisplaysNotTheWindows()
+    {
+        Screen.SetSize(800, 600);
+        Assert.Equal(800, UIUtil.GetScreenWidth());
+        Screen.SetCurrentResolution(1920, 1080);
+        Screen.SetSize(1280, 720);
+        Assert.Equal(1920, UIUtil.GetScreenWidth());
+    }
+
+    [Fact]
+    public void DebugLinesAreRedAndLastThreeSeconds()
+    {
+        UIUtil.DebugDrawLine(Vector3.Zero, new Vector3(1, 2, 3));
+        var line = Assert.Single(Debug.Lines);
+        Assert.Equal((Vector3.Zero, new Vector3(1, 2, 3), Color.red), (line.start, line.end, line.color));
+        for (int i = 0; i < 179; i++) EngineLoop.Step(1f / 60f);
+        Assert.Single(Debug.Lines);
+        EngineLoop.Step(2f / 60f);
+        Assert.Empty(Debug.Lines);
+    }
+
+    [Fact]
     public void AnchorsByDirectionAreCaseSensitive()
     {
         var root = new GameObject("root");

@@ -95,6 +95,24 @@ public class RenderListTests : EngineFixture
         Assert.Equal(["button"], Names(list[1]));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AtEqualDepthOrthographicCamerasDrawAfterPerspectiveOnes(bool uiEnabledFirst)
+    {
+        Camera ui = null!, scene = null!;
+        foreach (bool first in new[] { true, false })
+        {
+            if (first == uiEnabledFirst) { ui = MakeCamera("ui", 0); ui.Orthographic = true; }
+            else scene = MakeCamera("scene", 0);
+        }
+        var low = MakeCamera("low ui", -1);
+        low.Orthographic = true;
+        var list = new RenderList();
+        list.Build();
+        Assert.Equal([low, scene, ui], Enumerable.Range(0, list.Count).Select(i => list[i].Camera));
+    }
+
     [Fact]
     public void EachSubMeshDrawsWithItsOwnMaterialAndMissingOnesAreSkipped()
     {

@@ -2,7 +2,8 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>What a frame draws: enabled cameras by depth (lowest first), each with the renderers its
+/// <summary>What a frame draws: enabled cameras by depth (lowest first; orthographic after perspective
+/// at equal depth), each with the renderers its
 /// culling mask lets through, opaque front to back, then transparent back to front, then overlays.
 /// Reused frame to frame so building it does not allocate once warm.</summary>
 public sealed class RenderList
@@ -37,12 +38,13 @@ public sealed class RenderList
             if (c.IsAlive && c.isActiveAndEnabled)
                 cameras.Add(c);
         }
-        // Stable by depth, so cameras of equal depth keep their enable order.
+        // Stable by depth; at equal depth orthographic (interface) cameras come after perspective
+        // (scene) ones, and otherwise cameras keep their enable order.
         for (int i = 1; i < cameras.Count; i++)
         {
             var c = cameras[i];
             int j = i - 1;
-            for (; j >= 0 && cameras[j].Depth > c.Depth; j--)
+            for (; j >= 0 && DrawsAfter(cameras[j], c); j--)
                 cameras[j + 1] = cameras[j];
             cameras[j + 1] = c;
         }
@@ -57,6 +59,9 @@ public sealed class RenderList
         // Drop references to renderers and meshes that may be destroyed before the next build.
         Array.Clear(entries, 0, n);
     }
+
+    static bool DrawsAfter(Camera a, Camera b) =>
+        a.Depth > b.Depth || (a.Depth == b.Depth && a.Orthographic && !b.Orthographic);
 
     // Each renderer's pose and mesh once per frame, shared by every camera.
     int Prepare(IReadOnlyList<Renderer> renderers)
