@@ -27,6 +27,9 @@ public class NLuaCallBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // A job added on the command line inherits the LuaJIT preload: refuse it before NLua loads its Lua.
+        if ((Environment.GetEnvironmentVariable("LD_PRELOAD") ?? "").Contains("luajit", StringComparison.Ordinal))
+            throw new InvalidOperationException("NLua must run without the LuaJIT preload: two Lua libraries in one process crash it");
         lua = new NLua.Lua();
         lua.RegisterFunction("csadd", typeof(NLuaCallBenchmarks).GetMethod(nameof(Add)));
         lua.DoString("function Loop(n) local x = 0 for i = 1, n do x = csadd(x, 1) end return x end");
