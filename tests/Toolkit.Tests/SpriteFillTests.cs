@@ -131,6 +131,38 @@ public class SpriteFillTests : UITestBase
     }
 
     [Fact]
+    public void SlicedGradientSecondLineIsNineTenthsBottomOneTenthTop()
+    {
+        var s = Sliced(100, 100, 0, 10, 0, 10);
+        s.applyGradient = true;
+        var bottom = new Color(0.2f, 0.4f, 0.6f, 1f);
+        var top = new Color(1f, 0.8f, 0f, 0.5f);
+        var c = new Color(0.5f, 1f, 1f, 0.8f);
+        (s.gradientBottom, s.gradientTop, s.color) = (bottom, top, c);
+        Fill(s);
+        var expected = new Color(
+            c.r * (0.9f * bottom.r + 0.1f * top.r), c.g * (0.9f * bottom.g + 0.1f * top.g),
+            c.b * (0.9f * bottom.b + 0.1f * top.b), c.a * (0.9f * bottom.a + 0.1f * top.a));
+        var line1 = s.geometry.cols[1];
+        Assert.Equal(expected.r, line1.r, 4);
+        Assert.Equal(expected.g, line1.g, 4);
+        Assert.Equal(expected.b, line1.b, 4);
+        Assert.Equal(expected.a, line1.a, 4);
+    }
+
+    // Pixel size 0.5 halves the border: sums of 2.5, 3.5 and 4.5 round half to even (2, 4, 4).
+    [Theory]
+    [InlineData(2, 3, 2)]
+    [InlineData(3, 4, 4)]
+    [InlineData(4, 5, 4)]
+    public void HalfBorderSumsRoundToEven(int a, int b, int expected)
+    {
+        var s = Sliced(100, 60, a, a, b, b);
+        s.atlas!.pixelSize = 0.5f;
+        Assert.Equal((expected, expected), (s.minWidth, s.minHeight));
+    }
+
+    [Fact]
     public void FillUsesListsFromTheCacheWhenTooSmall()
     {
         var pooled = new List<Vector3>(64);

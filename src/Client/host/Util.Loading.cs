@@ -26,6 +26,9 @@ public static partial class Util
     public static Action Action(LuaFunction? func)
     {
         ArgumentNullException.ThrowIfNull(func);
-        return func.Call;
+        return () =>
+        {
+            if (!LuaClient.ReportIfStale(func, "Util.Action")) func.Call();
+        };
     }
 }

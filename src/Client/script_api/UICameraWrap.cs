@@ -23,6 +23,7 @@ public static class UICameraWrap
     // Called from the camera's late step: a script error is reported and the frame goes on.
     static void CallAdapt(LuaFunction f)
     {
+        if (LuaClient.ReportIfStale(f, "UICamera.onScreenAdapt")) return;
         try { f.Call(); }
         catch (LuaException e) { LuaClient.ReportScriptError(e); }
     }

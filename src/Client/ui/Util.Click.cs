@@ -17,6 +17,7 @@ public static partial class Util
     // handlers and the rest of the input step still run.
     static void CallClick(LuaFunction func)
     {
+        if (LuaClient.ReportIfStale(func, "AddClick")) return;
         try { func.Call(); }
         catch (LuaException e) { LuaClient.ReportScriptError(e); }
     }

@@ -248,4 +248,37 @@ public sealed class UIEventTests : IDisposable
         Assert.Contains(errors, e => e.Contains("adapt boom"));
         Assert.Empty(f.Messages(LogType.Exception));
     }
+
+    [Fact]
+    public void LuaHandlersKeptPastARestartAreSkippedAndLogged()
+    {
+        var go = WithCollider("door");
+        new GameObject("ui camera").AddComponent<Camera>().gameObject.AddComponent<UICamera>();
+        L.DoString("""
+            local go = GameObject.Find("door")
+            Util.AddClick(go, function() end)
+            UICamera.onScreenAdapt = function() end
+            function later() end
+            """);
+        var later = Util.Action(L.GetFunction("later"));
+        f.Frames(1);
+        var old = f.Lua.GetLua();
+        f.Lua.ReStart(false);
+        f.StepUntil(() => f.Lua.GetLua() != old && f.Lua.GetLooper() is not null);
+        int orientation = 1;
+        UICamera.currentOrientation = () => orientation;
+        try
+        {
+            UICamera.Notify(go, "OnClick", null);
+            f.Frames(1);
+            later();
+        }
+        finally { UICamera.currentOrientation = () => 3; }
+        var errors = f.Messages(LogType.Error).Where(e => e.EndsWith("call skipped", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(3, errors.Length);
+        Assert.Contains(errors, e => e.StartsWith("AddClick:", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("UICamera.onScreenAdapt:", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("Util.Action:", StringComparison.Ordinal));
+        Assert.Empty(f.Messages(LogType.Exception));
+    }
 }
