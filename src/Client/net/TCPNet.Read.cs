@@ -36,6 +36,12 @@ public sealed partial class TCPNet
             ReadFailed(conn, SocketEvent.OnRecvException, ErrorCode(e), e.Message);
             return;
         }
+        catch (ObjectDisposedException e)
+        {
+            // The stream read of a socket closed under it: a failure without a socket cause.
+            ReadFailed(conn, SocketEvent.OnDisConnected, 0, e.Message);
+            return;
+        }
         catch (IOException e)
         {
             if (e.InnerException is SocketException se)

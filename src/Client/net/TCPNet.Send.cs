@@ -63,6 +63,12 @@ public sealed partial class TCPNet
                 WriteFailed(conn, 2, e.Message);
                 return;
             }
+            // Refused by the socket at once (a reset connection, say): the write never started.
+            if (writing.IsFaulted)
+            {
+                WriteFailed(conn, 2, writing.AsTask().Exception!.GetBaseException().Message);
+                return;
+            }
             try
             {
                 var sent = await writing.ConfigureAwait(false);

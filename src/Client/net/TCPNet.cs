@@ -115,6 +115,15 @@ public sealed partial class TCPNet
         }
     }
 
+    internal EventBody[] QueuedEvents
+    {
+        get
+        {
+            lock (evQueue)
+                return evQueue.ToArray();
+        }
+    }
+
     internal int WaitingSends
     {
         get
