@@ -56,9 +56,9 @@ public sealed partial class TCPNet
             }
             // A connection replaced without a close would keep its socket open for nothing.
             old?.Shut();
-            connecting = ip is not null
-                ? socket.ConnectAsync(ip, newPort)
-                : socket.ConnectAsync(newHost, newPort);
+            // Resolved here so that a name that does not resolve fails this call, not the completion.
+            var addresses = ip is not null ? [ip] : Dns.GetHostAddresses(newHost);
+            connecting = socket.ConnectAsync(addresses, newPort);
         }
         catch (SocketException e)
         {
