@@ -2,7 +2,7 @@ namespace Client;
 
 /// <summary>
 /// The GET behind the playback download: the session cookie, 10 s connect and total time-outs,
-/// the whole body or nothing on any failure, and the result handed to the main thread.
+/// the whole body (status 200 to 299 or 304) or nothing on any failure, and the result handed to the main thread.
 /// </summary>
 internal static class ActionDownload
 {
@@ -44,7 +44,8 @@ internal static class ActionDownload
         {
             using (request)
             using (var response = await http.SendAsync(request).ConfigureAwait(false))
-                if (response.IsSuccessStatusCode)
+                // "Not modified" counts as success, as it does for every request of the client.
+                if (response.IsSuccessStatusCode || response.StatusCode == System.Net.HttpStatusCode.NotModified)
                     body = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
         }
         catch (Exception)
