@@ -3,7 +3,10 @@ namespace Client;
 public static partial class Util
 {
     /// <summary>True in a 64-bit process: the script bundles are then fetched under their "64" names.</summary>
-    public static bool isX86_X64 => IntPtr.Size == 8;
+    public static bool isX86_X64 => ProcessWidthOverride ?? IntPtr.Size == 8;
+
+    // Lets tests take the other process width's path; none is the real width.
+    internal static bool? ProcessWidthOverride { get; set; }
 
     /// <summary>Asks the SDK to show its exit dialog.</summary>
     public static void ClickExitGame() => SDKMsgManager.Instance?.ReqAppointData(enFucMsg.showExit, "showExit");
