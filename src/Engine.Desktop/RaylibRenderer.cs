@@ -32,11 +32,22 @@ public sealed partial class RaylibRenderer : IDisposable
     {
         if (!IsOpen)
             return;
-        Screen.SetSize(ScreenWidth, ScreenHeight);
+        int w = ScreenWidth, h = ScreenHeight;
+        Screen.SetSize(w, h);
+        // The monitor query goes to the X server: ask again only when the window moved or was resized.
+        // (An engine reset forgets the resolution, so that asks again too.)
+        var placement = (Raylib.GetWindowPosition(), w, h);
+        if (placement == lastPlacement && Screen.currentResolution.Equals(lastDisplay))
+            return;
+        lastPlacement = placement;
         var display = DisplayResolution;
         if (display.width > 0 && display.height > 0)
             Screen.SetCurrentResolution(display.width, display.height);
+        lastDisplay = Screen.currentResolution;
     }
+
+    (System.Numerics.Vector2, int, int)? lastPlacement;
+    Resolution lastDisplay;
 
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
     public int UploadedMeshCount => meshes.Count;
@@ -128,6 +139,7 @@ public sealed partial class RaylibRenderer : IDisposable
     {
         if (!IsOpen)
             return;
+        lastPlacement = null;
         meshes.Clear();
         textures.Clear();
         programs.Clear();
