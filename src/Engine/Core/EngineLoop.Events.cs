@@ -30,7 +30,10 @@ public static partial class EngineLoop
         }
     }
 
-    /// <summary>Destroys every object and clears scenes, time, tasks, input, log hooks and preferences in memory.</summary>
+    /// <summary>
+    /// Destroys every object and clears scenes, time, tasks, input, log hooks and preferences in memory, then
+    /// runs every reset registered with <see cref="RegisterReset"/>.
+    /// </summary>
     public static void Reset()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
@@ -57,5 +60,6 @@ public static partial class EngineLoop
         Prefs.Reset();
         Log.Reset();
         RenderingState.Reset();
+        RunRegisteredResets();
     }
 }
