@@ -23,6 +23,38 @@ public static partial class Args
         return r;
     }
 
+    /// <summary>
+    /// An array table that may hold nils ({ 'a', nil, 'b' }): read up to its highest positive integer
+    /// key, since the length operator may stop at any hole; the reader sees nil for each hole.
+    /// </summary>
+    public static T[]? SparseArray<T>(nint L, int i, LuaReader<T> read)
+    {
+        int t = lua_type(L, i);
+        if (t <= (int)LuaType.Nil) return null;
+        if (t != (int)LuaType.Table) throw Expected(L, i, "table");
+        if (i < 0 && i > RegistryIndex) i = lua_gettop(L) + i + 1;
+        int n = (int)lua_objlen(L, i);
+        lua_pushnil(L);
+        while (lua_next(L, i) != 0)
+        {
+            lua_pop(L, 1);
+            if (lua_type(L, -1) == (int)LuaType.Number)
+            {
+                double k = lua_tonumber(L, -1);
+                if (k > n && k <= int.MaxValue && k == Math.Floor(k)) n = (int)k;
+            }
+        }
+        var r = new T[n];
+        for (int k = 0; k < n; k++)
+        {
+            lua_rawgeti(L, i, k + 1);
+            try { r[k] = read(L, -1); }
+            catch (LuaArgumentException e) { throw new LuaArgumentException(i, $"element {k + 1}: {e.Problem}"); }
+            finally { lua_pop(L, 1); }
+        }
+        return r;
+    }
+
     public static List<T>? List<T>(nint L, int i, LuaReader<T> read) => Array(L, i, read) is { } a ? [.. a] : null;
 
     public static int[]? IntArray(nint L, int i) => Array(L, i, Int);

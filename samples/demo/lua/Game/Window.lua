@@ -14,7 +14,8 @@ local function open()
     local onClick = GlobalCallback.Add(function(go)
         clicks = clicks + 1
         UIUtil.PlaySound("buttonClick")
-        label.text = string.format("点击了 %d 次 Clicked %d times", clicks, clicks)
+        -- Positions let one count serve both languages.
+        UIUtil.SetLabelFormat(label.transform, "点击了 %1$d 次 Clicked %1$d times", { clicks })
         print("Window: clicked " .. clicks)
     end)
     UIEventLuaListener.GetChildClick(window.transform, "Window/Button", onClick)
