@@ -64,6 +64,8 @@ public static class ToolkitWrap
         state.BeginClass<UIButton>("UIButton", baseName: "Behaviour")
             .Property("isEnabled", static L => { Push.Bool(L, S<UIButton>(L).isEnabled); return 1; }, static L => { S<UIButton>(L).isEnabled = Args.Bool(L, 2); return 0; })
             .Property("normalSprite", static L => { Push.String(L, S<UIButton>(L).normalSprite); return 1; }, static L => { S<UIButton>(L).normalSprite = Args.StringOrNull(L, 2); return 0; })
+            .Property("isPlaySound", static L => { Push.Bool(L, S<UIButton>(L).isPlaySound); return 1; }, static L => { S<UIButton>(L).isPlaySound = Args.Bool(L, 2); return 0; })
+            .Property("soundName", static L => { Push.String(L, S<UIButton>(L).soundName); return 1; }, static L => { S<UIButton>(L).soundName = Args.StringOrNull(L, 2) ?? ""; return 0; })
             .End();
     }
 }

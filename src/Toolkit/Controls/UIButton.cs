@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Toolkit;
@@ -13,6 +14,15 @@ public class UIButton : UIButtonColor
     public string? pressedSprite;
     public string? disabledSprite;
     public List<EventDelegate> onClick = new();
+
+    /// <summary>Sound of every button that is not a close button.</summary>
+    public static string normalSoundName = "buttonClick";
+    public bool isPlaySound = true;
+    /// <summary>Chosen on the first click when empty, then kept.</summary>
+    public string soundName = "";
+    public string[] closeButtonNames = ["btn_close", "btn_cancel"];
+    /// <summary>Scale of the click bounce; zero means no bounce.</summary>
+    public Vector3 mScale;
 
     protected UISprite? mSprite;
     protected string? mNormalSprite;
@@ -50,6 +60,25 @@ public class UIButton : UIButtonColor
         base.OnInit();
         mSprite = mWidget as UISprite;
         if (mSprite != null) mNormalSprite = mSprite.spriteName;
+        // A separate scale component animates the target itself, so the bounce keeps out of its way.
+        if (tweenTarget != null)
+            mScale = tweenTarget.GetComponent<UIButtonScale>() != null ? Vector3.Zero : tweenTarget.transform.localScale;
+    }
+
+    public void PlayButtonSound()
+    {
+        if (!isPlaySound) return;
+        if (string.IsNullOrEmpty(soundName))
+            soundName = Array.IndexOf(closeButtonNames, gameObject.Name) >= 0 ? gameObject.Name : normalSoundName;
+        UISound.Play(soundName);
+    }
+
+    void Bounce()
+    {
+        if (!mInitDone || tweenTarget == null || mScale == Vector3.Zero) return;
+        tweenTarget.transform.localScale = mScale;
+        var tween = TweenScale.Begin(tweenTarget, duration * 2f, mScale * 0.95f, mScale);
+        tween.method = UITweener.Method.EaseInOut;
     }
 
     protected override void OnEnable()
@@ -64,6 +93,8 @@ public class UIButton : UIButtonColor
         if (current != null || !isEnabled) return;
         int id = UICamera.currentTouchID;
         if (id == -2 || id == -3) return;
+        PlayButtonSound();
+        Bounce();
         current = this;
         try { EventDelegate.Execute(onClick); }
         finally { current = null; }

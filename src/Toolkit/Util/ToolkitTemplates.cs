@@ -73,6 +73,7 @@ public static class ToolkitTemplates
         ComponentRegistry.Register<TweenScale>();
         ComponentRegistry.Register<TweenPosition>();
         ComponentRegistry.Register<SpinWithMouse>();
+        ControlTemplates.Register();
     }
 
     static ComponentType Widget(ComponentType t) => t

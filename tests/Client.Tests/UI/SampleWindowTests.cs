@@ -24,8 +24,10 @@ public sealed class SampleWindowTests : IDisposable
         }
         File.Copy(Path.Combine(sample, "bundles.json"), Path.Combine(f.Source, "bundles.json"));
         Directory.CreateDirectory(Path.Combine(f.Source, "builtin", "Sounds"));
-        File.Copy(Path.Combine(sample, "builtin/Sounds/buttonclick.wav"), Path.Combine(f.Source, "builtin/Sounds/buttonclick.wav"));
-        f.Script("Game/Window.lua", File.ReadAllText(Path.Combine(sample, "lua/Game/Window.lua")));
+        foreach (var sound in new[] { "buttonclick.wav", "toggleclick.wav" })
+            File.Copy(Path.Combine(sample, "builtin/Sounds", sound), Path.Combine(f.Source, "builtin/Sounds", sound));
+        foreach (var script in new[] { "Window", "Controls" })
+            f.Script($"Game/{script}.lua", File.ReadAllText(Path.Combine(sample, $"lua/Game/{script}.lua")));
         f.Script("Game/Main.lua", """
             GlobalCallback = require("common/game/GlobalCallback")
             function Main(counter) require("Game/Window").Open() end
@@ -83,5 +85,46 @@ public sealed class SampleWindowTests : IDisposable
         Assert.Equal(1, f.Count("Window: clicked 1"));
         Assert.DoesNotContain("Window: clicked 2", f.Infos);
         Assert.Single(audio.Calls);
+    }
+
+    void ClickAt(Camera cam, Transform target)
+    {
+        var at = cam.WorldToScreenPoint(target.position);
+        input.MoveMouse(new Vector2(at.X, at.Y));
+        f.Frames(2);
+        input.Hold(KeyCode.Mouse0);
+        f.Frames(2);
+        input.Release(KeyCode.Mouse0);
+        f.Frames(2);
+    }
+
+    [Fact]
+    public void TheControlsUnderTheWindowShowTheirValuesInALabel()
+    {
+        f.StartAndRun();
+        f.StepUntil(() => f.Infos.Contains("Controls: opened"));
+        f.Frames(2);
+        var window = GameObject.Find("SampleWindow(Clone)")!.transform;
+        var controls = window.Find("SampleControls(Clone)")!;
+        var values = controls.Find("Values")!.GetComponent<UILabel>()!;
+        var cam = window.GetComponentInChildren<Camera>()!;
+        Assert.Equal("开关 Toggle: on   输入 Input:    选择 Choice: 剑 Sword", values.text);
+
+        ClickAt(cam, controls.Find("Toggle")!);
+        Assert.StartsWith("开关 Toggle: off", values.text);
+        Assert.Equal(["shot toggleclick 1"], audio.Calls);
+
+        ClickAt(cam, controls.Find("Input")!);
+        input.Type("勇者 Hero");
+        f.Frames(2);
+        Assert.Contains("输入 Input: 勇者 Hero ", values.text);
+
+        var popup = controls.Find("Popup")!;
+        ClickAt(cam, popup);
+        var bow = popup.Find("Drop-down List/弓 Bow")!;
+        ClickAt(cam, bow);
+        Assert.EndsWith("选择 Choice: 弓 Bow", values.text);
+        Assert.Equal("弓 Bow", popup.Find("Label")!.GetComponent<UILabel>()!.text);
+        Assert.Null(popup.Find("Drop-down List"));
     }
 }

@@ -1,5 +1,5 @@
 -- The sample's interface window: a template in the "ui_main" bundle. Its button's click comes back
--- through a callback id, plays the click sound and rewrites the label.
+-- through a callback id and rewrites the label; the button plays its own click sound.
 local Window = {}
 
 local function open()
@@ -13,7 +13,6 @@ local function open()
     local clicks = 0
     local onClick = GlobalCallback.Add(function(go)
         clicks = clicks + 1
-        UIUtil.PlaySound("buttonClick")
         -- Positions let one count serve both languages.
         UIUtil.SetLabelFormat(label.transform, "点击了 %1$d 次 Clicked %1$d times", { clicks })
         print("Window: clicked " .. clicks)
@@ -23,6 +22,7 @@ local function open()
     if Window.pendingStatus then Window.status.text = Window.pendingStatus end
     Window.root = window
     Window.label = label
+    require("Game/Controls").Open(window)
     print("Window: opened")
 end
 
