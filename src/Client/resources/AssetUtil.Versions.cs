@@ -53,8 +53,9 @@ public static partial class AssetUtil
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException
-            or InvalidCastException or OverflowException or IOException)
+        // Any failure of reading, parsing or walking the file (a duplicate member throws ArgumentException
+        // only when the object is walked) leaves the cache unmarked instead of stopping the start.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             cachedVersionData = null;
             Log.Warning("Load ver.json failed!");

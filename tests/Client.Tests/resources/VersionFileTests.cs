@@ -42,6 +42,9 @@ public sealed class VersionFileTests : IDisposable
     [InlineData("""{"files": {"twelve": ["a"]}}""")]
     [InlineData("""{"files": {"12": "a"}}""")]
     [InlineData("""{"files": [["a"]]}""")]
+    [InlineData("""{"files": {"12": ["a"], "12": ["b"]}}""")]
+    [InlineData("""{"files": {"12": ["a"]}, "files": {}}""")]
+    [InlineData("""{"files": {"12": [3]}}""")]
     public void CorruptFileIsReportedAndTheNextSaveStartsAfresh(string content)
     {
         File.WriteAllText(VerJson, content);
