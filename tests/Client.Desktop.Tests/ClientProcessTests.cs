@@ -65,4 +65,45 @@ public sealed partial class ClientProcessTests : IDisposable
         Assert.Contains(lines, l => l.Contains("GGameManager.OnApplicationQuit"));
         Assert.Contains("[info] stopped", lines);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task AnXServerWithoutGlxOrNoServerIsOneLineAndExitOne(bool server)
+    {
+        Process? xvfb = null;
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        try
+        {
+            string display = ":" + (9000 + Random.Shared.Next(999));
+            if (server)
+            {
+                // The server picks a free display and writes its number to standard output.
+                var x = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
+                foreach (var a in new[] { "-displayfd", "1", "-extension", "GLX", "-nolisten", "tcp", "-screen", "0", "640x480x24" })
+                    x.ArgumentList.Add(a);
+                xvfb = Process.Start(x)!;
+                _ = xvfb.StandardError.ReadToEndAsync();
+                display = ":" + (await xvfb.StandardOutput.ReadLineAsync())!.Trim();
+            }
+            start.Environment["DISPLAY"] = display;
+            foreach (var a in new[] { typeof(ClientApp).Assembly.Location, "--frames", "2", "--data", Path.Combine(root, "data"), "--content", root })
+                start.ArgumentList.Add(a);
+            using var process = Process.Start(start)!;
+            var stderr = process.StandardError.ReadToEndAsync();
+            var output = await process.StandardOutput.ReadToEndAsync();
+            Assert.True(process.WaitForExit(60_000), "the client did not stop");
+            Assert.True(process.ExitCode == 1, $"exit {process.ExitCode}: {output} {await stderr}");
+            Assert.Contains(server ? "has no GLX extension, so no OpenGL window can be opened" : "cannot open the X display", output);
+        }
+        finally
+        {
+            if (xvfb is not null)
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit();
+                xvfb.Dispose();
+            }
+        }
+    }
 }
