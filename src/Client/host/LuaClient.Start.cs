@@ -77,19 +77,9 @@ public partial class LuaClient
             return;
 
         Log.Info("new package");
-        string folder = AssetManager.AssetPersistentPath;
-        DeleteIfExists(folder + ListBundleName);
-        DeleteIfExists(folder + "ver.json");
         Prefs.DeleteKey("BuildVersion");
         Prefs.DeleteKey("LastCachedPatch");
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, true);
-    }
-
-    static void DeleteIfExists(string path)
-    {
-        if (File.Exists(path))
-            File.Delete(path);
+        AssetManager.WipeCacheFolder();
     }
 
     protected virtual void OpenLibs()

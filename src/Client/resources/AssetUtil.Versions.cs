@@ -90,7 +90,7 @@ public static partial class AssetUtil
         var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(AssetManager.AssetPersistentPath);
+            AssetManager.EnsureCacheFolder();
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(System.Text.Encoding.UTF8.GetBytes(cachedVersionData.ToJsonString()));
