@@ -155,7 +155,10 @@ public partial class LuaClient
         using LuaFunction? main = luaState!.GetFunction("Main");
         if (main is null)
             return false;
-        main.Call(startCounter);
+        // A raising Main is a script error like any other call into Lua; the start goes on, so the beats
+        // it registered before the error run.
+        try { main.Call(startCounter); }
+        catch (LuaException e) { ReportScriptError(e); }
         return true;
     }
 

@@ -157,6 +157,24 @@ public sealed class HostStartTests : IDisposable
     }
 
     [Fact]
+    public void AMainThatRaisesIsAScriptErrorAndTheStartGoesOn()
+    {
+        f.Script("Game/Main.lua", """
+            GlobalCallback = require("common/game/GlobalCallback")
+            UpdateBeat:Add(function() print("beat") end)
+            function Main(counter) error("main broke " .. counter) end
+            """);
+        f.Build();
+        f.StartAndRun();
+        f.Frames(2);
+
+        Assert.Single(f.Messages(LogType.Error), e => e.Contains("main broke 0"));
+        Assert.Equal(1, f.Lua.startCounter);
+        Assert.Contains("beat", f.Infos);
+        Assert.Single(f.Messages(LogType.Error));
+    }
+
+    [Fact]
     public void SceneLoadsReachOnLevelWasLoadedAndQuitReachesLua()
     {
         f.Script("Game/Main.lua", Scripts.Main);
