@@ -19,7 +19,8 @@ public partial class LuaClient
         {
             CheckNewPackage();
 
-            AssetBundleCreateRequest request = AssetBundle.LoadFromFileAsync(AssetManager.AssetStreamingPath + ListBundleName);
+            string listPath = AssetManager.AssetStreamingPath + ListBundleName;
+            AssetBundleCreateRequest request = AssetBundle.LoadFromFileAsync(listPath);
             yield return request;
             AssetBundle? list = request.assetBundle;
             TextAsset? text = list?.LoadAsset<TextAsset>(ListAssetName);
@@ -30,7 +31,7 @@ public partial class LuaClient
                 yield break;
             }
             var xml = new AssetsXml();
-            xml.Parse(text.text);
+            xml.Parse(text.text, listPath);
             list.Unload(true);
 
             _ = AssetManager.Instance;

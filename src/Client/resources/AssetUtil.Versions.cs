@@ -127,7 +127,7 @@ public static partial class AssetUtil
         if (!File.Exists(path) || AssetBundle.LoadFromFile(path) is not { } bundle)
             return;
         var list = new AssetsXml();
-        list.Parse(bundle.LoadAsset<TextAsset>("AssetVersion")?.text ?? "");
+        list.Parse(bundle.LoadAsset<TextAsset>("AssetVersion")?.text ?? "", path);
         bundle.Unload(true);
         cachedAssetData = list;
     }
