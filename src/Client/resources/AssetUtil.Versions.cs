@@ -149,7 +149,8 @@ public static partial class AssetUtil
             if (url is not null)
                 return url.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        // A repeated member name throws ArgumentException when the object is first walked.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
         }
         Log.Error("server url no found!");
