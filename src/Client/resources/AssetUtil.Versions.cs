@@ -12,8 +12,17 @@ public static partial class AssetUtil
     /// <summary>Marks the bundles the cache already holds with the versions "ver.json" records for them.</summary>
     public static void ReadVersion()
     {
-        var (_, _, patch, package) = Util.GetVersionCode();
-        cachedVersion = package == -1 ? patch : package;
+        try
+        {
+            var (_, _, patch, package) = Util.GetVersionCode();
+            cachedVersion = package == -1 ? patch : package;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            // A "BuildVersion" Lua stored badly would otherwise stop every start that keeps the cache.
+            cachedVersion = -1;
+            Log.Warning($"Version code unreadable, cached version unknown: {e.Message}");
+        }
         cachedFileSet ??= new Dictionary<string, int>(StringComparer.Ordinal);
         var path = AssetManager.AssetPersistentPath + VerFile;
         if (!File.Exists(path))

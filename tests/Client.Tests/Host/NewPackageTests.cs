@@ -65,6 +65,26 @@ public sealed class NewPackageTests : IDisposable
         Assert.Empty(f.Messages(LogType.Warning));
     }
 
+    [Theory]
+    [InlineData("""{"files": {"12": ["ui_main"], "12": ["ui_main"]}}""", "1.0.1.3", "Load ver.json failed!")]
+    [InlineData("""{"files": {"12": ["ui_main"]}}""", "1.0.1.x", "Version code unreadable")]
+    public void ABadVersionFileOrVersionCodeInAKeptCacheStillStartsLua(string verJson, string buildVersion, string warning)
+    {
+        f.Script("Game/Main.lua", Scripts.Main);
+        f.Build();
+        Directory.CreateDirectory(f.Cache);
+        File.Copy(Path.Combine(f.Streaming, "assetversion"), Path.Combine(f.Cache, "assetversion"));
+        File.WriteAllText(Path.Combine(f.Cache, "ver.json"), verJson);
+        Prefs.SetInt("LastCachedPatch", 1);
+        Prefs.SetString("BuildVersion", buildVersion);
+
+        f.StartAndRun();
+
+        Assert.False(AssetManager.IsNewPackage);
+        Assert.Equal(1, f.Count("Main 0"));
+        Assert.Contains(f.Messages(LogType.Warning), w => w.StartsWith(warning, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void AFirstInstallationIsANewPackage()
     {
