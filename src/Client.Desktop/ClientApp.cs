@@ -36,13 +36,10 @@ public static class ClientApp
         // No phone SDK on a desktop: this stand-in answers the bridge's queries from the machine.
         Packages.PlayerActivity.Current = new Packages.DesktopSdk();
         // Ctrl-C, a logout (SIGHUP) and kill or a shutdown (SIGTERM) all stop at the end of a frame and run
-        // the quit path, so preferences are saved and Lua hears of the quit.
+        // the quit path, so preferences are saved and Lua hears of the quit. A second signal ends the
+        // process at once, in case the quit itself hangs.
         int stop = 0;
-        void Stop(PosixSignalContext c)
-        {
-            c.Cancel = true;
-            Volatile.Write(ref stop, 1);
-        }
+        void Stop(PosixSignalContext c) => c.Cancel = Interlocked.Exchange(ref stop, 1) == 0;
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
