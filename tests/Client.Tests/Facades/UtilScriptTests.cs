@@ -113,6 +113,9 @@ public sealed class UtilScriptTests : IDisposable
     [InlineData("1.2.3.7", "1.2.3", "1 2 3 7")]
     [InlineData("1.2.3.7", "1.2.4", "1 2 4 4")]
     [InlineData(null, null, "0 9 -1 -1")]
+    [InlineData("1.2.3", "1.2.5", "1 2 5 5")]       // three parts: the preference gives no patch or package
+    [InlineData("2.0.4.9", null, "2 0 4 9")]        // no built-in text: the preference's own numbers
+    [InlineData("2.0.4.9", "1.2", "0 9 4 9")]       // a built-in text of two parts changes nothing
     public void VersionCodeFromThePreferenceAndTheBuiltInText(string? stored, string? builtIn, string expected)
     {
         using var g = new ScriptFacadeFixture(h =>
@@ -124,6 +127,15 @@ public sealed class UtilScriptTests : IDisposable
         if (stored is not null)
             g.Run($"PrefsUtil.SetString('BuildVersion', '{stored}')");
         Assert.Equal(expected, g.Eval("table.concat({Util.GetVersionCode()}, ' ')"));
+    }
+
+    [Theory]
+    [InlineData("1.2.x.4")]
+    [InlineData("1.2.3.99999999999")]
+    public void AnUnreadableStoredVersionIsALuaError(string stored)
+    {
+        f.Run($"PrefsUtil.SetString('BuildVersion', '{stored}')");
+        Assert.False(string.IsNullOrEmpty(f.Error("Util.GetVersionCode()")));
     }
 
     [Fact]
