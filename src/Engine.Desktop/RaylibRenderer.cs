@@ -65,9 +65,10 @@ public sealed partial class RaylibRenderer : IDisposable
     {
         if (IsOpen)
             return true;
-        if (X11.WindowUnavailableReason() is { } reason)
+        using var display = X11.HoldForWindow(out var reason);
+        if (display is null)
         {
-            Log("error", reason);
+            Log("error", reason!);
             return false;
         }
         var flags = (ConfigFlags)0;

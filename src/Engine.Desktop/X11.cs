@@ -3,7 +3,8 @@ using System.Runtime.InteropServices;
 namespace Engine.Desktop;
 
 /// <summary>Checks the X server before raylib is asked for a window: raylib crashes inside InitWindow
-/// when the display cannot be opened or has no GLX, instead of reporting it.</summary>
+/// when the display cannot be opened or has no GLX, instead of reporting it. Xlib is not thread-safe
+/// before XInitThreads, so every open and close here is serialised.</summary>
 public static partial class X11
 {
     [LibraryImport("libX11.so.6")]
@@ -17,22 +18,39 @@ public static partial class X11
 
     static readonly object gate = new();
 
-    /// <summary>True when an X display can be opened.</summary>
-    public static bool CanOpenDisplay() => Probe() != Display.Missing;
-
-    /// <summary>Why no OpenGL window can be opened on the X display, or null when one can. Asked anew on
-    /// every call: the server behind DISPLAY may have gone away since the last window.</summary>
-    public static string? WindowUnavailableReason() => Probe() switch
-    {
-        Display.Missing => $"cannot open the X display \"{Environment.GetEnvironmentVariable("DISPLAY") ?? ""}\"; no window",
-        Display.NoGlx => $"the X display \"{Environment.GetEnvironmentVariable("DISPLAY") ?? ""}\" has no GLX extension, so no OpenGL window can be opened",
-        _ => null,
-    };
-
     enum Display { Missing, NoGlx, Usable }
 
-    // Xlib is not thread-safe before XInitThreads, so probes are serialised.
-    static Display Probe()
+    /// <summary>True when an X display can be opened.</summary>
+    public static bool CanOpenDisplay()
+    {
+        var (state, display) = Open();
+        Close(display);
+        return state != Display.Missing;
+    }
+
+    /// <summary>
+    /// Opens the display and checks it for GLX, anew for every window: the server behind DISPLAY may have
+    /// gone away since the last one. On success the connection stays open until disposed, so the caller
+    /// keeps it while raylib connects: an X server that loses its last client resets, and refuses
+    /// connections while it does. Null, with the reason, when no OpenGL window can be opened.
+    /// </summary>
+    public static IDisposable? HoldForWindow(out string? reason)
+    {
+        var (state, display) = Open();
+        string name = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        reason = state switch
+        {
+            Display.Missing => $"cannot open the X display \"{name}\"; no window",
+            Display.NoGlx => $"the X display \"{name}\" has no GLX extension, so no OpenGL window can be opened",
+            _ => null,
+        };
+        if (reason is null)
+            return new Held(display);
+        Close(display);
+        return null;
+    }
+
+    static (Display, IntPtr) Open()
     {
         lock (gate)
         {
@@ -40,15 +58,33 @@ public static partial class X11
             {
                 var display = XOpenDisplay(IntPtr.Zero);
                 if (display == IntPtr.Zero)
-                    return Display.Missing;
+                    return (Display.Missing, display);
                 bool glx = XQueryExtension(display, "GLX", out _, out _, out _) != 0;
-                XCloseDisplay(display);
-                return glx ? Display.Usable : Display.NoGlx;
+                return (glx ? Display.Usable : Display.NoGlx, display);
             }
             catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
             {
-                return Display.Missing;
+                return (Display.Missing, IntPtr.Zero);
             }
+        }
+    }
+
+    static void Close(IntPtr display)
+    {
+        if (display == IntPtr.Zero)
+            return;
+        lock (gate)
+            XCloseDisplay(display);
+    }
+
+    sealed class Held(IntPtr display) : IDisposable
+    {
+        IntPtr display = display;
+
+        public void Dispose()
+        {
+            Close(display);
+            display = IntPtr.Zero;
         }
     }
 }
