@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Desktop;
 
@@ -18,21 +19,32 @@ public static class ClientApp
             Console.WriteLine(ClientOptions.Usage);
             return 2;
         }
+        try
+        {
+            Directory.CreateDirectory(options.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.WriteLine($"[error] cannot create the data folder {options.DataDir}: {e.Message}");
+            return 1;
+        }
         ConsoleLog.Attach();
-        Directory.CreateDirectory(options.DataDir);
         if (!Directory.Exists(options.ContentDir))
             Log.Warning($"content folder not found: {options.ContentDir}");
         Application.dataPath = options.ContentDir;
         Application.persistentDataPath = options.DataDir;
         // No phone SDK on a desktop: this stand-in answers the bridge's queries from the machine.
         Packages.PlayerActivity.Current = new Packages.DesktopSdk();
-        bool stop = false;
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            stop = true;
-        };
-        int exit = options.Headless ? RunHeadless(options, () => stop) : RunWindow(options, () => stop);
+        // Ctrl-C, a logout (SIGHUP) and kill or a shutdown (SIGTERM) all stop at the end of a frame and run
+        // the quit path, so preferences are saved and Lua hears of the quit. A second signal ends the
+        // process at once, in case the quit itself hangs.
+        int stop = 0;
+        void Stop(PosixSignalContext c) => c.Cancel = Interlocked.Exchange(ref stop, 1) == 0;
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+        bool StopRequested() => Volatile.Read(ref stop) != 0;
+        int exit = options.Headless ? RunHeadless(options, StopRequested) : RunWindow(options, StopRequested);
         Application.RunQuit();
         Log.Info("stopped");
         return exit;

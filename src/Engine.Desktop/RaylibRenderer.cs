@@ -60,14 +60,15 @@ public sealed partial class RaylibRenderer : IDisposable
         set => GpuPrograms.Log = value;
     }
 
-    /// <summary>Opens the window. Returns false, without touching raylib, when no X display can be opened.</summary>
+    /// <summary>Opens the window. Returns false, without touching raylib, when no X display with GLX can be opened.</summary>
     public bool Open(WindowOptions options)
     {
         if (IsOpen)
             return true;
-        if (!X11.CanOpenDisplay())
+        using var display = X11.HoldForWindow(out var reason);
+        if (display is null)
         {
-            Log("error", $"cannot open the X display \"{Environment.GetEnvironmentVariable("DISPLAY") ?? ""}\"; no window");
+            Log("error", reason!);
             return false;
         }
         var flags = (ConfigFlags)0;

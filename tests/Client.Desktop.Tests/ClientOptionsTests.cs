@@ -48,4 +48,28 @@ public class ClientOptionsTests
             data.Delete(true);
         }
     }
+
+    [Theory]
+    [InlineData("")]      // a file of that name
+    [InlineData("/sub")]  // a folder below a file
+    public void ADataFolderThatCannotBeMadeIsOneLineAndExitOne(string below)
+    {
+        Engine.EngineLoop.Reset();
+        var file = Path.GetTempFileName();
+        var output = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(1, ClientApp.Run(["--headless", "--unpaced", "--frames", "1", "--data", file + below]));
+            Assert.Equal([$"[error] cannot create the data folder {file + below}: "],
+                output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l[..l.IndexOf(": ", StringComparison.Ordinal)] + ": "));
+        }
+        finally
+        {
+            Console.SetOut(console);
+            Engine.EngineLoop.Reset();
+            File.Delete(file);
+        }
+    }
 }

@@ -141,4 +141,19 @@ public sealed class BuilderTests : IDisposable
         finally { bundle.Unload(true); }
         Assert.Equal(font, File.ReadAllBytes(Path.Combine(tree.Output, "Resources", "Fonts", "main.ttc")));
     }
+
+    [Theory]
+    [InlineData("bundles/ui_font/face.ttc", "face.ttc")]
+    [InlineData("builtin/Fonts/main.ttc.from", "cut.ttc")]
+    public void ATruncatedFontFailsTheBuildNamingTheFile(string file, string named)
+    {
+        tree.Add("lua/Game/Main.lua", "x = 1");
+        var cut = File.ReadAllBytes("/usr/share/fonts/truetype/wqy/wqy-microhei.ttc")[..1_000_000];
+        var elsewhere = tree.Add("elsewhere/cut.ttc", cut);
+        if (file.EndsWith(".from", StringComparison.Ordinal)) tree.Add(file, elsewhere);
+        else tree.Add(file, cut);
+        var e = Assert.Throws<BuildException>(() => tree.Build());
+        Assert.Contains(named + ": cannot be read as font: ", e.Message);
+        Assert.Contains("runs past the end of the data", e.Message);
+    }
 }

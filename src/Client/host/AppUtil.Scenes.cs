@@ -21,8 +21,8 @@ public static partial class AppUtil
 
     public static void LoadLevelAdditiveById(int index) => SceneManager.LoadScene(index, LoadSceneMode.Single);
 
-    // No empty-name check here: the name goes to the scene loader as given.
-    public static void LoadLevelAdditive(string name) => SceneManager.LoadScene(name, LoadSceneMode.Single);
+    // No empty-name check here: the name (nil as the empty name) goes to the scene loader as given.
+    public static void LoadLevelAdditive(string? name) => SceneManager.LoadScene(name ?? "", LoadSceneMode.Single);
 
     public static AsyncOperation? LoadLevelAdditiveAsyncById(int index) => SceneManager.LoadSceneAsync(index, LoadSceneMode.Single);
 

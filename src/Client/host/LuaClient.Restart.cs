@@ -105,14 +105,32 @@ public partial class LuaClient
         catch (LuaException e) { ReportScriptError(e); }
     }
 
-    /// <summary>Stops and releases the Lua profiler module when one is attached.</summary>
+    /// <summary>The binding layer's Lua profiler module.</summary>
+    public const string ProfilerModule = "common/profiler";
+
+    /// <summary>Loads the Lua profiler module and starts it; nothing in the client attaches it by itself.</summary>
+    public void AttachProfiler()
+    {
+        if (luaState is null || profiler is not null)
+            return;
+        try
+        {
+            profiler = luaState.Require(ProfilerModule) as LuaTable;
+            using LuaFunction? start = profiler?.RawGetFunction("start");
+            start?.Call(profiler);
+        }
+        catch (LuaException e) { ReportScriptError(e); }
+    }
+
+    /// <summary>Stops and releases the Lua profiler module when one is attached, and forgets its counts.</summary>
     public void DetachProfiler()
     {
         if (profiler is null)
             return;
-        using (LuaFunction? stop = profiler.RawGetFunction("stop"))
+        foreach (var step in new[] { "stop", "clear" })
         {
-            try { stop?.Call(profiler); }
+            using LuaFunction? f = profiler.RawGetFunction(step);
+            try { f?.Call(profiler); }
             catch (LuaException e) { ReportScriptError(e); }
         }
         profiler.Dispose();

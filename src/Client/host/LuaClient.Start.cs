@@ -19,7 +19,8 @@ public partial class LuaClient
         {
             CheckNewPackage();
 
-            AssetBundleCreateRequest request = AssetBundle.LoadFromFileAsync(AssetManager.AssetStreamingPath + ListBundleName);
+            string listPath = AssetManager.AssetStreamingPath + ListBundleName;
+            AssetBundleCreateRequest request = AssetBundle.LoadFromFileAsync(listPath);
             yield return request;
             AssetBundle? list = request.assetBundle;
             TextAsset? text = list?.LoadAsset<TextAsset>(ListAssetName);
@@ -30,7 +31,7 @@ public partial class LuaClient
                 yield break;
             }
             var xml = new AssetsXml();
-            xml.Parse(text.text);
+            xml.Parse(text.text, listPath);
             list.Unload(true);
 
             _ = AssetManager.Instance;
@@ -77,19 +78,9 @@ public partial class LuaClient
             return;
 
         Log.Info("new package");
-        string folder = AssetManager.AssetPersistentPath;
-        DeleteIfExists(folder + ListBundleName);
-        DeleteIfExists(folder + "ver.json");
         Prefs.DeleteKey("BuildVersion");
         Prefs.DeleteKey("LastCachedPatch");
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, true);
-    }
-
-    static void DeleteIfExists(string path)
-    {
-        if (File.Exists(path))
-            File.Delete(path);
+        AssetManager.WipeCacheFolder();
     }
 
     protected virtual void OpenLibs()
@@ -165,7 +156,10 @@ public partial class LuaClient
         using LuaFunction? main = luaState!.GetFunction("Main");
         if (main is null)
             return false;
-        main.Call(startCounter);
+        // A raising Main is a script error like any other call into Lua; the start goes on, so the beats
+        // it registered before the error run.
+        try { main.Call(startCounter); }
+        catch (LuaException e) { ReportScriptError(e); }
         return true;
     }
 

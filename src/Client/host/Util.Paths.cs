@@ -56,5 +56,10 @@ public static partial class Util
     public static void PrintMilliseconds(string fileName, string logTips) =>
         addFile(Application.dataPath, fileName + "  -  " + GGameManager.s_DateTimeNowString + ".csv", logTips);
 
-    public static void SaveAssetVersion(IWebResponse? request) => WriteAssetVersion(AssetManager.AssetPersistentPath, request);
+    public static void SaveAssetVersion(IWebResponse? request)
+    {
+        if (request?.Body is not null && request.ResponseCode is >= 200 and <= 299)
+            AssetManager.EnsureCacheFolder();
+        WriteAssetVersion(AssetManager.AssetPersistentPath, request);
+    }
 }

@@ -37,9 +37,15 @@ public static partial class Util
             renderer.enabled = state;
     }
 
-    /// <summary>Forces a full collection; assets themselves are released by their owners' reference counts.</summary>
+    /// <summary>Projectors recoloured by the projector-colour operation.</summary>
+    internal static readonly HashSet<int> prjectorSet = [];
+
+    /// <summary>Empties the recoloured projectors, lets go of unused built-in assets and forces a full
+    /// collection (after the release, so the collection frees them now). Bundles keep their reference counts.</summary>
     public static void ClearMemory()
     {
+        prjectorSet.Clear();
+        Resources.UnloadUnusedAssets();
         GC.Collect();
         GC.WaitForPendingFinalizers();
     }

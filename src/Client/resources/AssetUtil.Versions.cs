@@ -12,8 +12,17 @@ public static partial class AssetUtil
     /// <summary>Marks the bundles the cache already holds with the versions "ver.json" records for them.</summary>
     public static void ReadVersion()
     {
-        var (_, _, patch, package) = Util.GetVersionCode();
-        cachedVersion = package == -1 ? patch : package;
+        try
+        {
+            var (_, _, patch, package) = Util.GetVersionCode();
+            cachedVersion = package == -1 ? patch : package;
+        }
+        catch (Exception e) when (e is FormatException or OverflowException)
+        {
+            // A "BuildVersion" Lua stored badly would otherwise stop every start that keeps the cache.
+            cachedVersion = -1;
+            Log.Warning($"Version code unreadable, cached version unknown: {e.Message}");
+        }
         cachedFileSet ??= new Dictionary<string, int>(StringComparer.Ordinal);
         var path = AssetManager.AssetPersistentPath + VerFile;
         if (!File.Exists(path))
@@ -53,8 +62,9 @@ public static partial class AssetUtil
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException
-            or InvalidCastException or OverflowException or IOException)
+        // Any failure of reading, parsing or walking the file (a duplicate member throws ArgumentException
+        // only when the object is walked) leaves the cache unmarked instead of stopping the start.
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             cachedVersionData = null;
             Log.Warning("Load ver.json failed!");
@@ -89,7 +99,7 @@ public static partial class AssetUtil
         var temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(AssetManager.AssetPersistentPath);
+            AssetManager.EnsureCacheFolder();
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(System.Text.Encoding.UTF8.GetBytes(cachedVersionData.ToJsonString()));
@@ -126,7 +136,7 @@ public static partial class AssetUtil
         if (!File.Exists(path) || AssetBundle.LoadFromFile(path) is not { } bundle)
             return;
         var list = new AssetsXml();
-        list.Parse(bundle.LoadAsset<TextAsset>("AssetVersion")?.text ?? "");
+        list.Parse(bundle.LoadAsset<TextAsset>("AssetVersion")?.text ?? "", path);
         bundle.Unload(true);
         cachedAssetData = list;
     }
@@ -148,7 +158,8 @@ public static partial class AssetUtil
             if (url is not null)
                 return url.GetValue<string>();
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        // A repeated member name throws ArgumentException when the object is first walked.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
         {
         }
         Log.Error("server url no found!");

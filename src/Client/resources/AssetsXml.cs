@@ -27,6 +27,16 @@ public class AssetsXml
         return true;
     }
 
+    /// <summary>Parses the list, logging an unreadable head with the bundle it came from: without that line
+    /// the only trace would be every script bundle reported missing.</summary>
+    public bool Parse(string data, string bundle)
+    {
+        if (Parse(data))
+            return true;
+        Engine.Log.Error($"Bundle list {bundle} cannot be read: it does not start with \"major#minor#\"");
+        return false;
+    }
+
     public override string ToString()
     {
         var text = new StringBuilder();

@@ -34,7 +34,7 @@ public static class AppUtilWrap
         .Function("LoadLevelById", static L => { AppUtil.LoadLevelById(Args.Int(L, 1)); return 0; })
         .Function("LoadLevel", static L => { AppUtil.LoadLevel(Args.StringOrNull(L, 1)); return 0; })
         .Function("LoadLevelAdditiveById", static L => { AppUtil.LoadLevelAdditiveById(Args.Int(L, 1)); return 0; })
-        .Function("LoadLevelAdditive", static L => { AppUtil.LoadLevelAdditive(Args.String(L, 1)); return 0; })
+        .Function("LoadLevelAdditive", static L => { AppUtil.LoadLevelAdditive(Args.StringOrNull(L, 1)); return 0; })
         .Function("LoadLevelAdditiveAsyncById", static L => { Push.Object(L, AppUtil.LoadLevelAdditiveAsyncById(Args.Int(L, 1))); return 1; })
         .Function("LoadLevelAdditiveAsync", static L => { Push.Object(L, AppUtil.LoadLevelAdditiveAsync(Args.String(L, 1))); return 1; })
         .Function("LoadLevelAsyncById", static L => { Push.Object(L, AppUtil.LoadLevelAsyncById(Args.Int(L, 1))); return 1; })

@@ -2,7 +2,7 @@ using Lua;
 
 namespace Client;
 
-/// <summary>Lua's view of <see cref="AssetUtil"/>: the waits, the manifest, a bundle load and the loaded bundle by name.</summary>
+/// <summary>Lua's view of <see cref="AssetUtil"/>: the waits, the manifest, the update server's URL, a bundle load and the loaded bundle by name.</summary>
 public static class AssetUtilWrap
 {
     public static void Register(LuaState state) => state.BeginStaticClass("AssetUtil")
@@ -12,6 +12,7 @@ public static class AssetUtilWrap
         .Function("EndFrame", static L => { AssetUtil.EndFrame(Args.Int(L, 1)); return 0; })
         .Function("LoadAssetBundle", static L => { AssetUtil.LoadAssetBundle(Args.StringOrNull(L, 1), Args.Int(L, 2, 0), Args.Int(L, 3, 0)); return 0; })
         .Function("LoadManifest", static L => { AssetUtil.LoadManifest(); return 0; })
+        .Function("GetURL", static L => { Push.String(L, AssetUtil.GetURL()); return 1; })
         .Function("GetRes", static L => { Push.Object(L, Resource.GetRes(Args.String(L, 1))); return 1; })
         .End();
 }

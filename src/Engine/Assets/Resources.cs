@@ -7,6 +7,8 @@ namespace Engine;
 public static class Resources
 {
     static readonly Dictionary<string, EngineObject> cache = new(StringComparer.Ordinal);
+    // Resources let go of by UnloadUnusedAssets: one still in use elsewhere is found again, not read twice.
+    static readonly Dictionary<string, WeakReference<EngineObject>> released = new(StringComparer.Ordinal);
     static string? rootOverride;
 
     /// <summary>The built-in resources folder: the data folder's "Resources" (CONTENT/Resources) unless set.</summary>
@@ -17,6 +19,7 @@ public static class Resources
         {
             rootOverride = value is null ? null : Path.GetFullPath(value);
             cache.Clear();
+            released.Clear();
         }
     }
 
@@ -49,6 +52,8 @@ public static class Resources
                 continue;
             if (cache.TryGetValue(file, out var cached) && cached.IsAlive)
                 return cached;
+            if (released.Remove(file, out var weak) && weak.TryGetTarget(out var kept) && kept.IsAlive)
+                return cache[file] = kept;
             try
             {
                 var asset = kind.Decode(stem, File.ReadAllBytes(file));
@@ -76,6 +81,18 @@ public static class Resources
                 break;
             }
         AssetLifetime.Destroy(asset);
+    }
+
+    /// <summary>Lets go of every loaded resource: those nothing else holds are collected with their GPU
+    /// copies; one still in use is handed out again by a later load.</summary>
+    public static void UnloadUnusedAssets()
+    {
+        foreach (var (file, asset) in cache)
+            released[file] = new WeakReference<EngineObject>(asset);
+        cache.Clear();
+        foreach (var (file, weak) in released.ToArray())
+            if (!weak.TryGetTarget(out _))
+                released.Remove(file);
     }
 
     /// <summary>A relative "/"-separated path that cannot leave the resources folder or act as a pattern.</summary>

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace Engine;
 
@@ -22,7 +21,17 @@ public static class Prefs
     public static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
 
     public static void SetInt(string key, int value) => Set(key, value);
-    public static void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a float; a NaN or infinity is refused (logged, the key keeps its value) since the
+    /// file could not hold it and every later save would fail.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"Preference '{key}' not set: {value} is not a finite float");
+            return;
+        }
+        Set(key, value);
+    }
     public static void SetString(string key, string value) => Set(key, value ?? "");
 
     public static int GetInt(string key, int defaultValue = 0) => Get(key) is int v ? v : defaultValue;
@@ -48,7 +57,8 @@ public static class Prefs
         values.Clear();
     }
 
-    /// <summary>Writes the values to disk atomically; nothing happens when nothing changed.</summary>
+    /// <summary>Writes the values to disk atomically; nothing happens when nothing changed. A failed save
+    /// throws and removes its temporary file (on a full disk it would keep the disk full).</summary>
     public static void Save()
     {
         EnsureLoaded();
@@ -56,14 +66,23 @@ public static class Prefs
         var path = FilePath;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        try
         {
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                Serialize(w);
-            fs.Flush(true);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
+                    Serialize(w);
+                fs.Flush(true);
+            }
+            BeforeRename?.Invoke(tmp);
+            File.Move(tmp, path, true);
         }
-        BeforeRename?.Invoke(tmp);
-        File.Move(tmp, path, true);
+        catch
+        {
+            try { File.Delete(tmp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            throw;
+        }
         dirty = false;
     }
 
@@ -93,7 +112,7 @@ public static class Prefs
         if (!File.Exists(path)) return;
         try
         {
-            Parse(File.ReadAllText(path));
+            Parse(File.ReadAllText(path), path);
         }
         catch (Exception e)
         {
@@ -120,15 +139,35 @@ public static class Prefs
         w.WriteEndObject();
     }
 
-    static void Parse(string text)
+    // One unreadable entry costs only that entry: the next save would make the loss of the rest permanent.
+    // Read through JsonDocument, which takes a repeated name as the last one written instead of throwing.
+    static void Parse(string text, string path)
     {
-        if (JsonNode.Parse(text) is not JsonObject root) throw new FormatException("not a JSON object");
-        if (root["ints"] is JsonObject ints)
-            foreach (var (k, v) in ints) values[k] = v!.GetValue<int>();
-        if (root["floats"] is JsonObject floats)
-            foreach (var (k, v) in floats) values[k] = v!.GetValue<float>();
-        if (root["strings"] is JsonObject strings)
-            foreach (var (k, v) in strings) values[k] = v!.GetValue<string>();
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+        foreach (var group in doc.RootElement.EnumerateObject())
+        {
+            Func<JsonElement, object?>? read = group.Name switch
+            {
+                "ints" => static v => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : null,
+                "floats" => static v => v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) ? f : null,
+                "strings" => static v => v.ValueKind == JsonValueKind.String ? v.GetString() : null,
+                _ => null,
+            };
+            if (read is null) continue;
+            if (group.Value.ValueKind != JsonValueKind.Object)
+            {
+                Log.Warning($"Preferences file {path}: \"{group.Name}\" is not an object and was ignored");
+                continue;
+            }
+            foreach (var entry in group.Value.EnumerateObject())
+            {
+                if (read(entry.Value) is { } value)
+                    values[entry.Name] = value;
+                else
+                    Log.Warning($"Preferences file {path}: unreadable {group.Name} entry \"{entry.Name}\" was ignored");
+            }
+        }
     }
 
     /// <summary>Forgets the values in memory (the file stays); the next access reads the file again.</summary>

@@ -15,16 +15,13 @@ public sealed class DynamicFont
     readonly Dictionary<long, GlyphInfo> glyphs = new();
     int penX = Pad, penY = Pad, rowHeight;
 
+    /// <exception cref="InvalidDataException">the data is no font the rasteriser can safely read</exception>
     public DynamicFont(byte[] fontData, int faceIndex = 0, int atlasSize = 1024)
     {
         data = fontData;
-        int offset;
-        unsafe
-        {
-            fixed (byte* p = data) offset = StbTrueType.stbtt_GetFontOffsetForIndex(p, faceIndex);
-        }
-        if (offset < 0) throw new ArgumentException("font face " + faceIndex + " not found");
-        info = StbTrueType.CreateFont(data, offset) ?? throw new ArgumentException("not a TrueType font");
+        var (offset, problem) = FontCheck.Face(data, faceIndex);
+        if (problem is not null) throw new InvalidDataException(problem);
+        info = StbTrueType.CreateFont(data, offset) ?? throw new InvalidDataException("not a TrueType font");
         AtlasSize = atlasSize;
         Pixels = new byte[atlasSize * atlasSize];
         int asc, desc, gap;

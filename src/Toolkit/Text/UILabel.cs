@@ -13,6 +13,7 @@ public partial class UILabel : UIWidget
     /// <summary>Font file every label without its own font uses; the client points it at its content.</summary>
     public static string defaultFontPath = "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc";
     static DynamicFont? sDefaultFont;
+    static string? refusedFontPath;
 
     DynamicFont? mFont;
     string mText = "";
@@ -51,10 +52,23 @@ public partial class UILabel : UIWidget
     {
         get
         {
-            if (sDefaultFont == null && File.Exists(defaultFontPath)) sDefaultFont = DynamicFont.Load(defaultFontPath);
+            if (sDefaultFont == null && File.Exists(defaultFontPath) && refusedFontPath != defaultFontPath)
+            {
+                try { sDefaultFont = DynamicFont.Load(defaultFontPath); }
+                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+                {
+                    // Said once per path: every label asks for the font on every fill.
+                    refusedFontPath = defaultFontPath;
+                    Log.Error($"font {defaultFontPath} cannot be used: {e.Message}");
+                }
+            }
             return sDefaultFont;
         }
-        set => sDefaultFont = value;
+        set
+        {
+            sDefaultFont = value;
+            refusedFontPath = null;
+        }
     }
 
     public DynamicFont? trueTypeFont

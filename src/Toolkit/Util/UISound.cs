@@ -30,7 +30,7 @@ public static class UISound
             if (clip == null)
             {
                 if (reportedMissing.Add(name))
-                    Log.Warning($"UI sound '{name}' not found at '{path}'");
+                    Log.Error($"UI sound '{name}' not found at '{path}'");
                 cache.Remove(name);
                 return false;
             }

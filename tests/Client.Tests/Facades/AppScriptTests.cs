@@ -47,6 +47,17 @@ public sealed class AppScriptTests : IDisposable
     }
 
     [Fact]
+    public void AnAdditiveLoadOfNilPassesTheEmptyNameToTheSceneLoader()
+    {
+        var errors = new List<string>();
+        Log.MessageReceived += (m, _, t) => { if (t == LogType.Error) errors.Add(m); };
+        Assert.Equal(true, f.Eval("pcall(AppUtil.LoadLevelAdditive, nil)"));
+        var refused = Assert.Single(errors);
+        Assert.Contains("''", refused);
+        Assert.True(GameObject.Find("GGameManager") != null);
+    }
+
+    [Fact]
     public void AsyncSceneLoadHandleIsPolledFromLua()
     {
         SceneManager.AddScene(new SceneTemplate("extra", [new ObjectTemplate { Name = "inExtra" }]));

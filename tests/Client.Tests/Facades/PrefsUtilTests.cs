@@ -60,4 +60,16 @@ public class PrefsUtilTests
         Application.persistentDataPath = persistent;
         Assert.Equal(3, PrefsUtil.GetInt("starts"));
     }
+
+    [Fact]
+    public void AFloatTooLargeOrNotANumberFromLuaKeepsTheOldValueAndTheSaveWorks()
+    {
+        using var f = new ScriptFacadeFixture();
+        var errors = new List<string>();
+        Log.MessageReceived += (m, _, t) => { if (t == LogType.Error) errors.Add(m); };
+        f.Run("PrefsUtil.SetFloat('gain', 0.5) PrefsUtil.SetFloat('gain', 1e39) PrefsUtil.SetFloat('gain', 0/0) PrefsUtil.SetString('name', 'bob') PrefsUtil.Save()");
+        Assert.Equal(2, errors.Count);
+        Assert.Equal(0.5, f.Eval("PrefsUtil.GetFloat('gain')"));
+        Assert.Contains("\"name\": \"bob\"", File.ReadAllText(Prefs.FilePath));
+    }
 }

@@ -16,7 +16,6 @@ public sealed class UtilScriptTests : IDisposable
     [InlineData("Util.Int(nil)", 0.0)]
     [InlineData("Util.Int(true)", 1.0)]
     [InlineData("Util.Int('12')", 12.0)]
-    [InlineData("Util.Long(2.5)", 2.0)]
     [InlineData("Util.Float(1.005)", 1.0)]
     [InlineData("Util.BitSet(0, 31)", 2147483648.0)]
     [InlineData("Util.BitSet(5, 32)", 5.0)]
@@ -37,12 +36,50 @@ public sealed class UtilScriptTests : IDisposable
         Assert.Equal((double)2.35f, f.Eval("Util.Float(2.345)"));
         Assert.Equal("c", f.Eval("Util.Uid('a_b_c')"));
         Assert.Equal("d41d8cd98f00b204e9800998ecf8427e", f.Eval("Util.md5('')"));
-        Assert.Equal(9000000000.0, f.Eval("Util.Long('9000000000')"));
         Assert.Equal(true, f.Eval("Util.isX86_X64"));
-        var now = (long)(double)f.Eval("Util.GetTime()")!;
-        Assert.InRange(now, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - 5000, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() + 5000);
         Assert.InRange((double)f.Eval("Util.GetMilliseconds()")!, 0, 9_999_999);
     }
+
+    [Theory]
+    [InlineData("Util.Long(2.5)", 2L)]
+    [InlineData("Util.Long(-2.5)", -2L)]
+    [InlineData("Util.Long('9000000000')", 9000000000L)]
+    [InlineData("Util.Long(Util.Long('-9007199254740993'))", -9007199254740993L)]
+    [InlineData("Util.Long(nil)", 0L)]
+    public void LongReachesLuaAsA64BitInteger(string expr, long expected)
+    {
+        Assert.Equal(true, f.Eval($"require('ffi').istype('int64_t', {expr})"));
+        Assert.Equal(expected, f.Eval(expr));
+    }
+
+    [Fact]
+    public void TheTimeIsA64BitIntegerScriptsCanCountWith()
+    {
+        long before = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        var now = Assert.IsType<long>(f.Eval("Util.GetTime()"));
+        long after = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        Assert.InRange(now, before, after);
+        Assert.Equal(true, f.Eval("require('ffi').istype('int64_t', Util.GetTime())"));
+        // What scripts do with it: differences, seconds, comparisons and text.
+        Assert.Equal(true, f.Eval("Util.GetTime() - Util.GetTime() <= 0"));
+        Assert.Equal((double)(now / 1000), f.Eval($"tonumber(Util.Long('{now}') / 1000)"));
+        Assert.Equal($"{now}", f.Eval($"string.format('%d', Util.Long('{now}'))"));
+        Assert.Equal($"{now}", f.Eval($"tostring(Util.Long('{now}')):gsub('LL$', '')"));
+    }
+
+    [Fact]
+    public void ClearMemoryEmptiesTheProjectorsAndFreesUnusedBuiltInAssets()
+    {
+        Util.prjectorSet.Add(7);
+        var dropped = LoadWeakly("buildversion");
+        f.Run("Util.ClearMemory()");
+        Assert.Empty(Util.prjectorSet);
+        Assert.False(dropped.TryGetTarget(out _));
+        Assert.NotNull(Resources.Load<TextAsset>("buildversion"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference<TextAsset> LoadWeakly(string path) => new(Resources.Load<TextAsset>(path)!);
 
     [Theory]
     [InlineData("Util.Int('1.5')")]
@@ -76,6 +113,9 @@ public sealed class UtilScriptTests : IDisposable
     [InlineData("1.2.3.7", "1.2.3", "1 2 3 7")]
     [InlineData("1.2.3.7", "1.2.4", "1 2 4 4")]
     [InlineData(null, null, "0 9 -1 -1")]
+    [InlineData("1.2.3", "1.2.5", "1 2 5 5")]       // three parts: the preference gives no patch or package
+    [InlineData("2.0.4.9", null, "2 0 4 9")]        // no built-in text: the preference's own numbers
+    [InlineData("2.0.4.9", "1.2", "0 9 4 9")]       // a built-in text of two parts changes nothing
     public void VersionCodeFromThePreferenceAndTheBuiltInText(string? stored, string? builtIn, string expected)
     {
         using var g = new ScriptFacadeFixture(h =>
@@ -87,6 +127,15 @@ public sealed class UtilScriptTests : IDisposable
         if (stored is not null)
             g.Run($"PrefsUtil.SetString('BuildVersion', '{stored}')");
         Assert.Equal(expected, g.Eval("table.concat({Util.GetVersionCode()}, ' ')"));
+    }
+
+    [Theory]
+    [InlineData("1.2.x.4")]
+    [InlineData("1.2.3.99999999999")]
+    public void AnUnreadableStoredVersionIsALuaError(string stored)
+    {
+        f.Run($"PrefsUtil.SetString('BuildVersion', '{stored}')");
+        Assert.False(string.IsNullOrEmpty(f.Error("Util.GetVersionCode()")));
     }
 
     [Fact]

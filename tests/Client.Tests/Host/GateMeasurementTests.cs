@@ -18,7 +18,10 @@ public sealed class GateMeasurementTests : IDisposable
         public int time => isDone ? ms : -1;
     }
 
-    void Measure(string gates, Dictionary<string, (int Frames, int Ms)> answers)
+    void Measure(string gates, Dictionary<string, (int Frames, int Ms)> answers) =>
+        MeasureWith(gates, address => new Gate(answers[address].Frames, answers[address].Ms));
+
+    void MeasureWith(string gates, Func<string, IGatePing> pings)
     {
         f.Script("Game/Main.lua", """
             GlobalCallback = require("common/game/GlobalCallback")
@@ -26,7 +29,7 @@ public sealed class GateMeasurementTests : IDisposable
             """);
         f.Build();
         f.StartAndRun();
-        GGameManager.PingFactory = address => new Gate(answers[address].Frames, answers[address].Ms);
+        GGameManager.PingFactory = pings;
         using var ips = (LuaTable)f.Lua.GetLua()!.DoString("return " + gates)[0]!;
         GGameManager.Instance!.PingMin(ips, 1);
     }
@@ -83,5 +86,30 @@ public sealed class GateMeasurementTests : IDisposable
             new() { ["a"] = (3, 30), ["down"] = (1, -1) });
         f.Frames(30);
         Assert.Equal(1, f.Count("fastest 1"));
+    }
+
+    /// <summary>A gate that answers at its n-th check.</summary>
+    sealed class CountedGate(int answerAt) : IGatePing
+    {
+        public int Checks;
+
+        public bool isDone => ++Checks >= answerAt;
+
+        public int time => 5;
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(12, true)]   // the last check the task makes
+    [InlineData(13, false)]  // given up after twelve checks: no callback, ever
+    public void AGateIsCheckedTwelveTimesBeforeTheTaskGivesUp(int answerAt, bool calledBack)
+    {
+        var gate = new CountedGate(answerAt);
+        MeasureWith("{ {param1 = 4, param2 = 'a'} }", _ => gate);
+
+        f.Frames(60 * 5);
+        Assert.Equal(Math.Min(answerAt, 12), gate.Checks);
+        Assert.Equal(calledBack ? 1 : 0, f.Count("fastest 4"));
+        Assert.Equal(calledBack ? 1 : 0, GGameManager.Instance!.gateOk);
     }
 }

@@ -127,6 +127,28 @@ public sealed class HostStartTests : IDisposable
     }
 
     [Fact]
+    public void ABundleListWithAnUnreadableHeadIsLoggedWithItsName()
+    {
+        f.Script("Game/Main.lua", Scripts.Main);
+        f.Build();
+        string listPath = Path.Combine(f.Streaming, "assetversion");
+        var built = AssetBundle.LoadFromFile(listPath)!;
+        string text = built.LoadAsset<TextAsset>("AssetVersion")!.text;
+        built.Unload(true);
+        var writer = new AssetBundleWriter();
+        writer.Add("AssetVersion", AssetDecoders.TextKind, System.Text.Encoding.UTF8.GetBytes("garbage" + text));
+        writer.WriteFile(listPath);
+
+        f.Start();
+        f.StepUntil(() => f.Lua.assetListLoaded);
+        f.Frames(3);
+
+        var error = Assert.Single(f.Messages(LogType.Error), e => e.StartsWith("Bundle list", StringComparison.Ordinal));
+        Assert.Contains("assetversion", error);
+        Assert.Contains("cannot be read", error);
+    }
+
+    [Fact]
     public void AMissingScriptBundleKeepsTheStartWaiting()
     {
         f.Script("Game/Main.lua", Scripts.Main);
@@ -154,6 +176,24 @@ public sealed class HostStartTests : IDisposable
 
         Assert.Null(f.Lua.GetLooper());
         Assert.Equal(0, f.Lua.startCounter);
+    }
+
+    [Fact]
+    public void AMainThatRaisesIsAScriptErrorAndTheStartGoesOn()
+    {
+        f.Script("Game/Main.lua", """
+            GlobalCallback = require("common/game/GlobalCallback")
+            UpdateBeat:Add(function() print("beat") end)
+            function Main(counter) error("main broke " .. counter) end
+            """);
+        f.Build();
+        f.StartAndRun();
+        f.Frames(2);
+
+        Assert.Single(f.Messages(LogType.Error), e => e.Contains("main broke 0"));
+        Assert.Equal(1, f.Lua.startCounter);
+        Assert.Contains("beat", f.Infos);
+        Assert.Single(f.Messages(LogType.Error));
     }
 
     [Fact]

@@ -73,6 +73,26 @@ public sealed class NotificationTests : IDisposable
         Assert.Empty(LocalPushService.Pending);
     }
 
+    [Theory]
+    [InlineData(1500, 2)]
+    [InlineData(1499, 1)]
+    [InlineData(400, 1)]
+    [InlineData(1, 1)]
+    [InlineData(999, 1)]
+    [InlineData(2500, 3)]
+    [InlineData(0, 0)]
+    [InlineData(-1400, -1)]
+    [InlineData(-1600, -2)]
+    public void LuaMillisecondsBecomeTheNearestWholeSecond(long ms, long seconds)
+    {
+        h.StartLua();
+        var before = DateTime.Now;
+        h.Lua($"Util.SetLuaNotificationCallBack(0) Util.NotificationMessage('soon', {ms})");
+        var after = DateTime.Now;
+        Assert.InRange(LocalPushService.Pending.Single().NotificationId, LocalSeconds(before) + seconds, LocalSeconds(after) + seconds);
+        Assert.Equal(seconds, Util.DelaySeconds(ms));
+    }
+
     [Fact]
     public void FocusEventsBeforeLuaTakesPartTouchNothing()
     {

@@ -9,6 +9,7 @@ public sealed class UISoundTests : IDisposable
     readonly EngineScope scope = new();
     readonly RecordingAudio audio = new();
     readonly List<string> warnings = [];
+    readonly List<string> errors = [];
 
     public UISoundTests()
     {
@@ -17,7 +18,11 @@ public sealed class UISoundTests : IDisposable
         File.WriteAllBytes(Path.Combine(sounds, "note.bytes"), [1, 2, 3]);
         Resources.RootPath = null!;
         EngineLoop.Audio = audio;
-        Log.MessageReceived += (text, _, type) => { if (type == LogType.Warning) warnings.Add(text); };
+        Log.MessageReceived += (text, _, type) =>
+        {
+            if (type == LogType.Warning) warnings.Add(text);
+            if (type == LogType.Error) errors.Add(text);
+        };
         UISound.Reset();
         UIHookSetup.Install();
     }
@@ -42,17 +47,19 @@ public sealed class UISoundTests : IDisposable
         // The source lives on an object of its own that survives scene loads.
         Assert.True(GameObject.Find("UI Sound")!.GetComponent<AudioSource>());
         Assert.Empty(warnings);
+        Assert.Empty(errors);
     }
 
     [Theory]
     [InlineData("Missing")]
     [InlineData("note")] // a built-in file that is no sound
-    public void AMissingSoundPlaysNothingAndWarnsOnce(string name)
+    public void AMissingSoundPlaysNothingAndLogsAnErrorOnce(string name)
     {
         Assert.False(UISound.Play(name));
         UIUtil.PlaySound(name);
         Assert.Empty(audio.Calls);
-        Assert.Equal([$"UI sound '{name}' not found at 'Sounds/{name.ToLowerInvariant()}'"], warnings);
+        Assert.Equal([$"UI sound '{name}' not found at 'Sounds/{name.ToLowerInvariant()}'"], errors);
+        Assert.Empty(warnings);
     }
 
     static byte[] Wav()

@@ -42,6 +42,9 @@ public sealed class VersionFileTests : IDisposable
     [InlineData("""{"files": {"twelve": ["a"]}}""")]
     [InlineData("""{"files": {"12": "a"}}""")]
     [InlineData("""{"files": [["a"]]}""")]
+    [InlineData("""{"files": {"12": ["a"], "12": ["b"]}}""")]
+    [InlineData("""{"files": {"12": ["a"]}, "files": {}}""")]
+    [InlineData("""{"files": {"12": [3]}}""")]
     public void CorruptFileIsReportedAndTheNextSaveStartsAfresh(string content)
     {
         File.WriteAllText(VerJson, content);
@@ -122,6 +125,8 @@ public sealed class VersionFileTests : IDisposable
     [InlineData("""{"1": {"-1": "http://any/"}, "2": {"-1": "http://two/"}}""", 11, "http://any/")]
     [InlineData("""{"1": {"11": "http://android/", "-1": "http://any/"}}""", 11, "http://android/")]
     [InlineData(null, null, "")]
+    [InlineData("""{"1": {"-1": "http://a/"}, "1": {"-1": "http://b/"}}""", null, "")]
+    [InlineData("""{"1": {"-1": 5}}""", null, "")]
     public void UpdateUrlComesFromServerUrl(string? json, int? platform, string url)
     {
         if (json is not null)
@@ -129,6 +134,6 @@ public sealed class VersionFileTests : IDisposable
         if (platform is { } p)
             Application.platform = p;
         Assert.Equal(url, AssetUtil.GetURL());
-        Assert.Equal(json is null, f.Messages(LogType.Error).Contains("server url no found!"));
+        Assert.Equal(url == "", f.Messages(LogType.Error).Contains("server url no found!"));
     }
 }

@@ -49,4 +49,23 @@ public sealed class ResourcesTests : IDisposable
         temp.Write("Resources/buildversion.txt", "1.2.6");
         Assert.Equal("1.2.6", Resources.Load<TextAsset>("buildversion")!.text);
     }
+
+    [Fact]
+    public void UnloadingUnusedAssetsFreesWhatNobodyHoldsAndKeepsWhatIsInUse()
+    {
+        var held = Resources.Load<TextAsset>("buildversion")!;
+        var dropped = LoadWeakly("Sounds/click");
+        Resources.UnloadUnusedAssets();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
+        Assert.False(dropped.TryGetTarget(out _));
+        Assert.Same(held, Resources.Load<TextAsset>("buildversion"));
+        temp.Write("Resources/Sounds/click.bytes", "new wave");
+        Assert.Equal("new wave", Resources.Load<TextAsset>("Sounds/click")!.text);
+    }
+
+    // In its own frame so no local of the test keeps the asset alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference<TextAsset> LoadWeakly(string path) => new(Resources.Load<TextAsset>(path)!);
 }

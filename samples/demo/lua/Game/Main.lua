@@ -2,12 +2,14 @@
 GlobalCallback = require("common/game/GlobalCallback")
 TypeClass = require("common/framework/TypeClass")
 local Countdown = require("Game/Countdown")
+local Session = require("Game/Session")
 
 -- Functions the host calls by name.
 GGameManager = GGameManager or {}
 
 function GGameManager.OnApplicationQuit()
     print("GGameManager.OnApplicationQuit")
+    Session.Stop()
 end
 
 function GGameManager.OnApplicationFocus(focus)
@@ -65,6 +67,7 @@ end
 
 function Main(counter)
     print("Main " .. tostring(counter))
+    Session.Start()
     local cube = buildScene()
     local angle = 0
     UpdateBeat:Add(function()
