@@ -6,15 +6,15 @@ namespace Toolkit.Tests;
 
 public sealed class ToggleInputPopupTests : UITestBase
 {
-    readonly List<string> warnings = [];
+    readonly List<string> errors = [];
     readonly Action<string, string, LogType> capture;
 
     public ToggleInputPopupTests()
     {
         UISound.Reset();
         Log.EchoToConsole = false;
-        // No sound resources here: each sound asked for leaves its name in a warning.
-        capture = (text, _, type) => { if (type == LogType.Warning) warnings.Add(text); };
+        // No sound resources here: each sound asked for leaves its name in an error line.
+        capture = (text, _, type) => { if (type == LogType.Error) errors.Add(text); };
         Log.MessageReceived += capture;
         Input.Source = null;
     }
@@ -28,7 +28,7 @@ public sealed class ToggleInputPopupTests : UITestBase
         base.Dispose();
     }
 
-    IEnumerable<string> Sounds => warnings.Where(w => w.StartsWith("UI sound")).Select(w => w.Split('\'')[1]);
+    IEnumerable<string> Sounds => errors.Where(w => w.StartsWith("UI sound")).Select(w => w.Split('\'')[1]);
 
     static void Click(GameObject go, int touchId = -1)
     {
