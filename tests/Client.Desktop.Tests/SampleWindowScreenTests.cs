@@ -46,6 +46,8 @@ public sealed class SampleWindowScreenTests : IDisposable
         await stderr;
         Assert.Equal(0, process.ExitCode);
         Assert.Contains("Window: opened", output);
+        Assert.Contains("battle: chat \"hi *1 *, *!\" (filtered)", output);
+        Assert.Contains("battle: round 3, hero hits wolf for ", output);
 
         var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
         var px = image.GetRawTextureData();

@@ -32,5 +32,6 @@ public static class ScriptBindings
         UIEventLuaListenerWrap.Register(state);
         UIUtilWrap.Register(state);
         peluWrap.Register(state);
+        UtilAimWrap.Register(state);
     }
 }

@@ -56,18 +56,36 @@ public sealed class LuaKeys
     /// </summary>
     public unsafe double Number(nint L, int table, int keys, int key, double absent, int arg)
     {
-        Get(L, table, keys, key);
-        int t = lua_type(L, -1);
-        if (t <= (int)LuaType.Nil)
-        {
-            lua_pop(L, 1);
-            return absent;
-        }
+        // A present number takes four calls and no checks beyond the conversion's own.
+        lua_rawgeti(L, keys, key);
+        lua_rawget(L, table);
         int ok;
         double d = lua_tonumberx(L, -1, &ok);
+        if (ok != 0)
+        {
+            lua_pop(L, 1);
+            return d;
+        }
+        if (lua_type(L, -1) <= (int)LuaType.Nil)
+        {
+            lua_pop(L, 1);
+            if (!HasIndex(L, table, keys)) return absent;
+            Get(L, table, keys, key);
+            if (lua_type(L, -1) <= (int)LuaType.Nil)
+            {
+                lua_pop(L, 1);
+                return absent;
+            }
+            d = lua_tonumberx(L, -1, &ok);
+            if (ok != 0)
+            {
+                lua_pop(L, 1);
+                return d;
+            }
+        }
+        int t = lua_type(L, -1);
         lua_pop(L, 1);
-        if (ok == 0) throw new LuaArgumentException(arg, $"number expected in field '{Name(L, keys, key)}', got {((LuaType)t).ToString().ToLowerInvariant()}");
-        return d;
+        throw new LuaArgumentException(arg, $"number expected in field '{Name(L, keys, key)}', got {((LuaType)t).ToString().ToLowerInvariant()}");
     }
 
     /// <summary>Pushes table[key] without metamethods; answers the value's type.</summary>
