@@ -6,7 +6,7 @@ namespace Client.Tests.Gameplay;
 public sealed class SampleBattleTests
 {
     [Fact]
-    public void TheSampleLogsItsHitsAndTheMaskedChatLine()
+    public void TheSampleLogsItsHitsAndTheMaskedChatLineAndLaysTheAimFan()
     {
         using var f = new HostFixture();
         f.Script("Game/Main.lua", """
@@ -28,5 +28,9 @@ public sealed class SampleBattleTests
             "battle: round 3, hero hits wolf for 637",
             "battle: chat \"hi *1 *, *!\" (filtered)",
         ], lines);
+        var fan = Engine.GameObject.Find("AimFan")!.GetComponent<GameSectorMesh>()!;
+        Assert.Equal((90f, 1.3f), (fan.angleDegree, fan.radius));
+        f.Frames(1);
+        Assert.Equal(12, fan.GetComponent<Engine.MeshFilter>()!.SharedMesh!.VertexCount);
     }
 }

@@ -1,5 +1,6 @@
 -- The sample's battle numbers: a hero strikes a wolf three times through the battle module, and a chat
--- line goes through the word filter. Each result is one "battle:" line in the log.
+-- line goes through the word filter. Each result is one "battle:" line in the log. On the ground in front
+-- of the cube lies the aim fan of a 90-degree skill.
 local BattleDemo = {}
 
 local hero = { data = {
@@ -20,7 +21,19 @@ function BattleDemo.Strike(attacker, defender, skill)
     return math.floor(pelu.GetMagicYuanHurt(attacker, defender, skill, nil, nil)), false
 end
 
+-- A flat fan mesh on the ground, sized the way the skill scripts size theirs.
+local function aimFan()
+    local fan = GameObject.CreatePrimitive(PrimitiveType.Plane)
+    fan.name = "AimFan"
+    fan.transform.position = Vector3.New(0.3, 0.01, -1.9)
+    fan.transform.eulerAngles = Vector3.New(0, 90, 0)
+    fan:GetComponent("MeshRenderer"):SetColor(0.85, 1, 0.95)
+    Util.AddComponent(fan, "Client", "GameSectorMesh")
+    Util.SetGameSectorData(fan, 90, 1.3)
+end
+
 function BattleDemo.Run()
+    aimFan()
     for round = 1, 3 do
         local hurt, critical = BattleDemo.Strike(hero, wolf, slash)
         print(string.format("battle: round %d, hero hits wolf for %d%s", round, hurt, critical and " (critical)" or ""))
