@@ -14,7 +14,7 @@ public sealed partial class pelu
     internal static bool IsStrike<T>(in T t, in Chance c, double extra = 0) where T : struct, IHitTables
     {
         double d = t.Defender(c.Exempt) + c.MinValue + c.ExemptValue;
-        // Only a negative denominator is mended; exactly 0 stays, as the server has it: an unbounded
+        // Only a negative denominator is mended; exactly 0 stays, as the game's balance has it: an unbounded
         // chance that the rater ceiling then cuts, or a failed roll when the numerator is not positive.
         if (d < 0) d = 1;
         double numerator = c.Basis * (t.Attacker(c.Value) + c.MinValue);
@@ -28,7 +28,7 @@ public sealed partial class pelu
         if (chance > c.RaterCeiling) chance = c.RaterCeiling;
         chance = chance * 100 + extra;
         if (!(chance > 0)) return false;
-        // "r <= chance" with r from 0 to 99, as the server rolls: 80 % hits on 81 of the 100 draws.
+        // "r <= chance" with r from 0 to 99, as the game's balance rolls: 80 % hits on 81 of the 100 draws.
         return Roll() <= chance;
     }
 
@@ -58,7 +58,7 @@ public sealed partial class pelu
         return sum;
     }
 
-    // f × attack × attack / S in that order, so the result matches the server's to the last bit.
+    // f × attack × attack / S in that order, so a server computing the same numbers agrees to the last bit.
     static double Squared(double f, double attack, double defence)
     {
         double s = attack + defence;
@@ -105,7 +105,7 @@ public sealed partial class pelu
     /// <summary>The type factor T(i) for a 0-based type index.</summary>
     internal static double TypePart<T>(in T t, int i) where T : struct, IHitTables
     {
-        // Seven indexes, not the ten of the name lists: the server gives elements 6 to 8 a factor of 0 too.
+        // Seven indexes, not the ten of the name lists: elements 6 to 8 get a factor of 0, as the game's balance has it.
         if (i < 0 || i > 6) return 0;
         return Clamp(1 + t.Attacker(Keys.TypeHurtName[i]) - t.Defender(Keys.TypeRedName[i]), HurtFloor[i], HurtCeil[i]);
     }

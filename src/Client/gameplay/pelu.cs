@@ -51,7 +51,7 @@ public sealed partial class pelu
     static readonly double[] S_AttackElementCeiling = [10, 10, 10, 10, 10, 10, 10, 10];
 
     // Copies taken once at start-up: a script that later changes AttackPowerCeiling and the other three
-    // bounds moves the power and magic parts but not the type factor. The server computes it the same way.
+    // bounds moves the power and magic parts but not the type factor, as the game's balance has it.
     static readonly double[] HurtCeil = new double[10];
     static readonly double[] HurtFloor = new double[10];
 

@@ -19,9 +19,9 @@ public static class peluWrap
                 Push.Object(L, new pelu());
                 return 1;
             })
-            .Function("IsCritical", L => Roll(L, keys, pelu.CriticalChance, 3), FailureRule.Raise)
-            .Function("IsDeadly", L => Roll(L, keys, pelu.DeadlyChance, 2), FailureRule.Raise)
-            .Function("IsRage", L => Roll(L, keys, pelu.RageChance, 2), FailureRule.Raise)
+            .Function("IsCritical", L => Roll(L, keys, pelu.CriticalChance, withExtra: true), FailureRule.Raise)
+            .Function("IsDeadly", L => Roll(L, keys, pelu.DeadlyChance, withExtra: false), FailureRule.Raise)
+            .Function("IsRage", L => Roll(L, keys, pelu.RageChance, withExtra: false), FailureRule.Raise)
             .Function("GetMagicYuanHurt", L => Hurt(L, keys, null), FailureRule.Raise)
             .Function("GetCriticalHurtAddition", L => Hurt(L, keys, pelu.CriticalMultiplier), FailureRule.Raise)
             .Function("GetDeadlyHurtAddition", L => Hurt(L, keys, pelu.DeadlyMultiplier), FailureRule.Raise)
@@ -118,10 +118,10 @@ public static class peluWrap
             throw new LuaArgumentException(arg, "avatar table with a 'data' table expected");
     }
 
-    static int Roll(nint L, LuaKeys keys, pelu.Chance chance, int reads)
+    static int Roll(nint L, LuaKeys keys, pelu.Chance chance, bool withExtra)
     {
         var t = Tables(L, keys, skill: false);
-        double extra = reads == 3 && !Args.IsNil(L, 3) ? Args.Number(L, 3) : 0;
+        double extra = withExtra && !Args.IsNil(L, 3) ? Args.Number(L, 3) : 0;
         Push.Bool(L, pelu.IsStrike(t, chance, extra));
         return 1;
     }
