@@ -47,7 +47,13 @@ public sealed class LuaKeys
         state.PushHelper(L, LuaState.Helper.Get);
         lua_pushvalue(L, table);
         lua_rawgeti(L, keys, key);
-        state.Call(L, 2, 1);
+        // No traceback handler: the message goes back to the script as the error of the calling member.
+        if (lua_pcall(L, 2, 1, 0) != 0)
+        {
+            string message = ToStringValue(L, -1) ?? "error in __index";
+            lua_pop(L, 1);
+            throw new LuaException(message);
+        }
     }
 
     /// <summary>

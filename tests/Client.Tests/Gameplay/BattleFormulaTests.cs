@@ -131,7 +131,10 @@ public sealed class BattleFormulaTests : IDisposable
             D = { data = setmetatable({}, { __index = function(_, k) if k == "DefensePower" then error("no defence here") end end }) }
             """);
         Assert.Equal(100.0, Number("pelu.GetMagicYuanHurt(A, { data = {} })"));
-        Assert.Contains("no defence here", s.Error("pelu.GetMagicYuanHurt(A, D)"));
+        string? error = s.Error("local r = pelu.GetMagicYuanHurt(A, D) return r");
+        Assert.StartsWith("test:1: ", error);
+        Assert.Contains("no defence here", error);
+        Assert.DoesNotContain("traceback", error);
         // "data" itself is read raw: a metatable on the avatar does not supply it.
         Assert.Contains("bad argument #1", s.Error("pelu.GetMagicYuanHurt(setmetatable({}, { __index = A }), { data = {} })"));
     }
