@@ -46,6 +46,8 @@ public sealed class SampleWindowScreenTests : IDisposable
         await stderr;
         Assert.Equal(0, process.ExitCode);
         Assert.Contains("Window: opened", output);
+        Assert.Contains("battle: chat \"hi *1 *, *!\" (filtered)", output);
+        Assert.Contains("battle: round 3, hero hits wolf for ", output);
 
         var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
         var px = image.GetRawTextureData();
@@ -69,6 +71,10 @@ public sealed class SampleWindowScreenTests : IDisposable
         int chinese = Count(450, 630, 360 - 40 - 78, 360 - 40 - 42, c => c is { r: > 200, g: > 200, b: > 200 });
         int english = Count(650, 830, 360 - 40 - 78, 360 - 40 - 42, c => c is { r: > 200, g: > 200, b: > 200 });
         Assert.True(chinese > 60 && english > 60, $"label pixels: {chinese} and {english}");
+        // The aim fan on the ground below the window: light cyan against the grey-green ground.
+        int fan = Count(360, 500, 540, 620, c => c is { r: > 200, g: > 235, b: > 220 });
+        Assert.True(fan > 4000, "aim fan pixels: " + fan);
+        Assert.True(At(700, 600) is { r: < 180 }, "ground beside the fan " + At(700, 600));
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {

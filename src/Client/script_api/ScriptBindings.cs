@@ -33,5 +33,7 @@ public static class ScriptBindings
         UIUtilWrap.Register(state);
         UIUtilLabelWrap.Register(state);
         UIUtilControlWrap.Register(state);
+        peluWrap.Register(state);
+        UtilAimWrap.Register(state);
     }
 }

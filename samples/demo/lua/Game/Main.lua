@@ -78,6 +78,7 @@ function Main(counter)
     announceOnce(LateUpdateBeat, "LateUpdateBeat")
     announceOnce(FixedUpdateBeat, "FixedUpdateBeat")
     Countdown.Start(5)
+    require("Game/BattleDemo").Run()
     local Window, DemoNet = require("Game/Window"), require("Game/DemoNet")
     Window.Open()
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.

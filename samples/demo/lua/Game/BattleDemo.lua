@@ -1,0 +1,49 @@
+-- The sample's battle numbers: a hero strikes a wolf three times through the battle module, and a chat
+-- line goes through the word filter. Each result is one "battle:" line in the log. On the ground in front
+-- of the cube lies the aim fan of a 90-degree skill.
+local BattleDemo = {}
+
+local hero = { data = {
+    type = pelu.AvatarType.Hero, vocation = 1, AttackPower = 320, AttackMagic = 120, AttackElement1 = 80,
+    Critical = 60, CriticalAddHurt = 0.2, PracticeSkill = 20,
+} }
+local wolf = { data = {
+    type = pelu.AvatarType.Monster, isBoss = false, DefensePower = 140, DefenseMagic = 60, DefenseElement1 = 20,
+    ExemptCritical = 10,
+} }
+local slash = { anim = "slash", damage = 150, damageRatio = 1.2, damageType = pelu.EDamageType.PowerDamage }
+
+-- One hit: the base damage, or the critical damage when the roll says so.
+function BattleDemo.Strike(attacker, defender, skill)
+    if pelu.IsCritical(attacker, defender, nil) then
+        return math.floor(pelu.GetCriticalHurtAddition(attacker, defender, skill, nil, nil)), true
+    end
+    return math.floor(pelu.GetMagicYuanHurt(attacker, defender, skill, nil, nil)), false
+end
+
+-- A flat fan mesh on the ground, sized the way the skill scripts size theirs.
+local function aimFan()
+    local fan = GameObject.CreatePrimitive(PrimitiveType.Plane)
+    fan.name = "AimFan"
+    fan.transform.position = Vector3.New(0.3, 0.01, -1.9)
+    fan.transform.eulerAngles = Vector3.New(0, 90, 0)
+    fan:GetComponent("MeshRenderer"):SetColor(0.85, 1, 0.95)
+    Util.AddComponent(fan, "Client", "GameSectorMesh")
+    Util.SetGameSectorData(fan, 90, 1.3)
+end
+
+function BattleDemo.Run()
+    aimFan()
+    for round = 1, 3 do
+        local hurt, critical = BattleDemo.Strike(hero, wolf, slash)
+        print(string.format("battle: round %d, hero hits wolf for %d%s", round, hurt, critical and " (critical)" or ""))
+    end
+
+    pelu.addStopWord(2, "坏蛋")
+    pelu.addStopWord(3, " f+u+c+k ")
+    pelu.addStopWord(0, "#@")
+    local line = "hi #1 坏蛋, FUUCK!"
+    print("battle: chat \"" .. pelu.reStopWord(line, 2) .. "\"" .. (pelu.isStopWord(line, 0) and " (filtered)" or ""))
+end
+
+return BattleDemo
