@@ -81,13 +81,13 @@ public sealed partial class LuaState
             lua_pushboolean(L, isNull ? 1 : 0);
             return 1;
         }, FailureRule.Log);
-        lua_setfield(L, GlobalsIndex, "IsNull");
+        RawSetField(L, GlobalsIndex, "IsNull");
 
         lua_createtable(L, 0, 4);
         SetFunction(-1, "LogInfo", static L => { LuaLog.Info(Args.String(L, 1)); return 0; }, FailureRule.Log);
         SetFunction(-1, "LogWarning", static L => { LuaLog.Warning(Args.String(L, 1)); return 0; }, FailureRule.Log);
         SetFunction(-1, "LogError", static L => { LuaLog.Error(Args.String(L, 1)); return 0; }, FailureRule.Log);
-        lua_setfield(L, GlobalsIndex, "LuaBinding");
+        RawSetField(L, GlobalsIndex, "LuaBinding");
     }
 
     /// <summary>Pushes a managed function as a Lua function under the given failure rule.</summary>

@@ -32,6 +32,7 @@ public sealed partial class LuaState : IDisposable
         mainThreadId = Environment.CurrentManagedThreadId;
         L = luaL_newstate();
         if (L == 0) throw new InvalidOperationException("LuaJIT could not create a state (out of memory)");
+        ProtectedCall.Install(L);
         luaL_openlibs(L);
         var prev = active;
         active = this;
@@ -88,13 +89,27 @@ public sealed partial class LuaState : IDisposable
         if (L == 0) throw new ObjectDisposedException(nameof(LuaState));
     }
 
-    /// <summary>Full garbage collection, after releasing references queued by the .NET collector.</summary>
+    /// <summary>
+    /// Full garbage collection, after releasing references queued by the .NET collector. A finaliser's
+    /// error stops a collection: it is logged and the collection goes on with the next one.
+    /// </summary>
     public void Collect()
     {
         AssertMainThread();
         ThrowIfDisposed();
         ReleasePending();
-        lua_gc(L, GcCollect, 0);
+        for (int tries = 0; ; tries++)
+        {
+            try
+            {
+                lua_gc(L, GcCollect, 0);
+                return;
+            }
+            catch (LuaException e) when (tries < 100)
+            {
+                LuaLog.Error($"Lua garbage collection: {e.Message}");
+            }
+        }
     }
 
     /// <summary>Memory in use by Lua, in kilobytes.</summary>

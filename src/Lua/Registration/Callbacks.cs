@@ -83,6 +83,7 @@ static unsafe class Callbacks
     static int LogEntry(nint L)
     {
         ref Entry e = ref EntryOf(L);
+        nint outer = ProtectedCall.Leave();
         try
         {
             return Run(L, ref e);
@@ -90,16 +91,18 @@ static unsafe class Callbacks
         catch (Exception ex)
         {
             try { e.State?.ReportFailure(L, e.Name, ex); }
-            catch { /* the log itself failed: nothing more can be done here */ }
+            catch (Exception inner) { LostFailure(e.Name, ex, inner); }
             lua_settop(L, 0);
             return 0;
         }
+        finally { ProtectedCall.Return(outer); }
     }
 
     [UnmanagedCallersOnly]
     static int RaiseEntry(nint L)
     {
         ref Entry e = ref EntryOf(L);
+        nint outer = ProtectedCall.Leave();
         try
         {
             return Run(L, ref e);
@@ -113,11 +116,14 @@ static unsafe class Callbacks
                 PushString(L, MessageOf(e.Name, ex));
                 return 2;
             }
-            catch
+            catch (Exception inner)
             {
+                LostFailure(e.Name, ex, inner);
+                lua_settop(L, 0);
                 return 0;
             }
         }
+        finally { ProtectedCall.Return(outer); }
     }
 
     /// <summary>
@@ -128,6 +134,7 @@ static unsafe class Callbacks
     static int ThunkEntry(nint L)
     {
         ref Entry e = ref EntryOf(L);
+        nint outer = ProtectedCall.Leave();
         try
         {
             return Run(L, ref e);
@@ -142,11 +149,24 @@ static unsafe class Callbacks
                 lua_concat(L, 2);
                 return -1;
             }
-            catch
+            catch (Exception inner)
             {
+                LostFailure(e.Name, ex, inner);
+                lua_settop(L, 0);
                 return 0;
             }
         }
+        finally { ProtectedCall.Return(outer); }
+    }
+
+    /// <summary>
+    /// A failure that could not be handed to Lua (its message could not be pushed, memory being short,
+    /// or the log itself failed): the call returns nothing, so at least say what was lost.
+    /// </summary>
+    static void LostFailure(string member, Exception failure, Exception inner)
+    {
+        try { LuaLog.Error($"{member}: {MessageOf(member, failure)} (could not be reported to Lua: {inner.Message})"); }
+        catch { /* the log sink itself is failing: nothing is left to report to */ }
     }
 
     /// <summary>The entry the running closure's upvalue names.</summary>
