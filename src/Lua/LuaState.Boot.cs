@@ -34,6 +34,7 @@ public sealed partial class LuaState
         lenRef = BootField("len");
         dottedRef = BootField("dotted");
         int64Ref = BootField("int64");
+        int64KindRef = BootField("int64kind");
         raisingRef = BootField("raising");
         classRef = BootField("class");
         publishRef = BootField("publish");

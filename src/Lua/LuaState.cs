@@ -22,7 +22,7 @@ public sealed partial class LuaState : IDisposable
     readonly ConcurrentQueue<int> pendingRelease = new();
     internal readonly ObjectTable Objects = new();
 
-    int bootRef, tracebackRef, getRef, setRef, lenRef, dottedRef, int64Ref, raisingRef, classRef, publishRef;
+    int bootRef, tracebackRef, getRef, setRef, lenRef, dottedRef, int64Ref, int64KindRef, raisingRef, classRef, publishRef;
 
     /// <summary>Creates a state with the standard libraries open.</summary>
     public LuaState(ILuaLoader loader)
