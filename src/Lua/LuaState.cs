@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Lua.Native;
@@ -67,17 +66,20 @@ public sealed partial class LuaState : IDisposable
 
     internal nint MainL => L;
 
-    /// <summary>Refuses a disposed state in every build; checks the calling thread in debug builds.</summary>
+    /// <summary>
+    /// Refuses a call from a thread other than the one that made the state, and a disposed state, in
+    /// every build: LuaJIT is not thread-safe, and a call racing the main thread corrupts the state.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void AssertMainThread()
     {
-        AssertCallingThread();
+        if (Environment.CurrentManagedThreadId != mainThreadId) ThrowOffThread();
         if (L == 0) ThrowDisposed();
     }
 
-    [Conditional("DEBUG")]
-    void AssertCallingThread() =>
-        Debug.Assert(Environment.CurrentManagedThreadId == mainThreadId, "Lua is called from a thread other than the main thread");
+    [DoesNotReturn]
+    static void ThrowOffThread() =>
+        throw new InvalidOperationException("Lua is called from a thread other than the main thread");
 
     [DoesNotReturn]
     static void ThrowDisposed() => throw new ObjectDisposedException(nameof(LuaState));
