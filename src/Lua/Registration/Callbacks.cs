@@ -52,6 +52,9 @@ static unsafe class Callbacks
     static nint thunk;
     static bool thunkTried;
 
+    /// <summary>Registers raising members through the Lua trampoline, as where there is no native thunk.</summary>
+    internal static bool TrampolineOnly;
+
     /// <summary>
     /// Pushes a raise-rule closure that raises by itself, through the native thunk, and returns true; false
     /// (nothing pushed) where there is no thunk and the member needs the Lua trampoline.
@@ -65,7 +68,7 @@ static unsafe class Callbacks
             nint luaError = lib != 0 && NativeLibrary.TryGetExport(lib, "lua_error", out var f) ? f : 0;
             thunk = RaiseThunk.Create((nint)(delegate* unmanaged<nint, int>)&ThunkEntry, luaError);
         }
-        if (thunk == 0) return false;
+        if (thunk == 0 || TrampolineOnly) return false;
         lua_pushnumber(L, index);
         lua_pushcclosureptr(L, thunk, 1);
         return true;
