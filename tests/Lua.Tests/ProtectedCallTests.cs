@@ -78,6 +78,27 @@ public unsafe partial class ProtectedCallTests : IDisposable
         Assert.Equal(2.0, f.Eval("1 + 1"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFailureWhoseMessageCannotBePushedIsLogged(bool nativeThunk)
+    {
+        Callbacks.TrampolineOnly = !nativeThunk;
+        try
+        {
+            f.State.BeginStaticClass("Loud").Function("Fail", static L =>
+                throw new InvalidOperationException("too long to tell " + new string('z', 32 << 20)));
+        }
+        finally { Callbacks.TrampolineOnly = false; }
+        LimitMemory(16 << 20);
+        var r = f.State.DoString("local ok, e = pcall(Loud.Fail) return ok, e", "loud.lua");
+        limit = long.MaxValue;
+        Assert.Equal(true, r[0]);
+        var lost = Assert.Single(f.Errors);
+        Assert.StartsWith("Loud.Fail: too long to tell zzz", lost);
+        Assert.EndsWith("(could not be reported to Lua: not enough memory)", lost);
+    }
+
     [LibraryImport("libluajit-5.1.so.2")] private static partial nint lua_getallocf(nint L, nint* ud);
     [LibraryImport("libluajit-5.1.so.2")] private static partial void lua_setallocf(nint L, nint f, nint ud);
 
