@@ -6,6 +6,9 @@ public sealed partial class LuaState
 {
     static byte[]? bootstrap;
 
+    internal const string UnreportedFailure = "a failure could not be reported to Lua (not enough memory); the log has it";
+    internal int MarkerRef, UnreportedRef;
+
     static byte[] BootstrapChunk()
     {
         if (bootstrap != null) return bootstrap;
@@ -46,6 +49,12 @@ public sealed partial class LuaState
         RawSetField(L, -2, "__mode");
         lua_setmetatable(L, -2);
         Objects.CacheRef = luaL_ref(L, RegistryIndex);
+
+        // What a raising member raises when its own message cannot be pushed, made while memory is there.
+        lua_pushlightuserdata(L, Callbacks.Marker);
+        MarkerRef = luaL_ref(L, RegistryIndex);
+        PushString(L, UnreportedFailure);
+        UnreportedRef = luaL_ref(L, RegistryIndex);
 
         // Metatable for objects of types no class was registered for.
         NewClass("object", null);

@@ -50,22 +50,36 @@ public unsafe partial class ProtectedCallTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Text.Make")]
-    [InlineData("Text.Quiet")]
-    public void FinaliserErrorsInsideCallbacksFollowTheMembersRule(string member)
+    [InlineData("Text.Make", false)]
+    [InlineData("Text.Quiet", false)]
+    [InlineData("Text.Make", true)]
+    public void FinaliserErrorsInsideCallbacksFollowTheMembersRule(string member, bool inCoroutine)
     {
         var r = f.State.DoString(Proxies + $$"""
-            local make, errors, done = {{member}}, {}, 0
-            for i = 1, 200000 do
-                local ok, e = pcall(make, i)
-                if ok then done = done + 1 else errors[#errors + 1] = e end
-                if i % 1000 == 0 then collectgarbage("step") end
+            local function run()
+                local make, errors, done = {{member}}, {}, 0
+                for i = 1, 200000 do
+                    local ok, e = pcall(make, i)
+                    if ok then done = done + 1 else errors[#errors + 1] = e end
+                end
+                return done, #errors, errors[1]
             end
-            return done, #errors, errors[1]
+            if not {{(inCoroutine ? "true" : "false")}} then return run() end
+            local co = coroutine.create(run)
+            return select(2, coroutine.resume(co))
             """, "loop.lua");
-        var problems = member == "Text.Make" ? [.. ((double)r[1]! > 0 ? [(string)r[2]!] : Array.Empty<string>())] : f.Errors.ToArray();
-        Assert.True((double)r[0]! + (double)r[1]! == 200_000);
-        Assert.Contains(problems.Concat(f.Errors), m => m.Contains("gc boom", StringComparison.Ordinal));
+        double done = (double)r[0]!, failed = (double)r[1]!;
+        Assert.Equal(200_000, done + failed);
+        if (member == "Text.Make")
+        {
+            Assert.True(failed > 0);
+            Assert.Contains("gc boom", (string)r[2]!);
+        }
+        else
+        {
+            Assert.Equal(0, failed);
+            Assert.Contains(f.Errors, m => m.Contains("gc boom", StringComparison.Ordinal));
+        }
         Assert.Equal("text 5", f.Eval($"{member}(5)"));
     }
 
@@ -93,10 +107,46 @@ public unsafe partial class ProtectedCallTests : IDisposable
         LimitMemory(16 << 20);
         var r = f.State.DoString("local ok, e = pcall(Loud.Fail) return ok, e", "loud.lua");
         limit = long.MaxValue;
-        Assert.Equal(true, r[0]);
+        Assert.Equal(false, r[0]);
+        Assert.EndsWith(LuaState.UnreportedFailure, (string)r[1]!);
         var lost = Assert.Single(f.Errors);
         Assert.StartsWith("Loud.Fail: too long to tell zzz", lost);
         Assert.EndsWith("(could not be reported to Lua: not enough memory)", lost);
+    }
+
+    sealed class Item(int id)
+    {
+        public readonly int Id = id;
+    }
+
+    static Item[] items = [];
+
+    [Fact]
+    public void AnObjectWhoseUserdataCouldNotBeMadeKeepsItsIdentityLater()
+    {
+        items = Enumerable.Range(0, 200_001).Select(i => new Item(i)).ToArray();
+        f.State.BeginClass<Item>("Item").Function("Id", static L => { Push.Int(L, Args.Self<Item>(L).Id); return 1; });
+        f.State.BeginStaticClass("Items").Function("Get", static L => { Push.Object(L, items[Args.Int(L, 1)]); return 1; });
+        // Room for every entry beforehand, so the shortage strikes inside the pushes.
+        f.State.DoString("keep = require('table.new')(200000, 0)");
+        LimitMemory(2 << 20);
+        var r = f.State.DoString("""
+            return pcall(function() for i = 1, 200000 do keep[i] = Items.Get(i) end end)
+            """, "fill.lua");
+        limit = long.MaxValue;
+        Assert.Equal(false, r[0]);
+        Assert.Contains("not enough memory", (string)r[1]!);
+        Assert.All(f.Errors, m => Assert.Contains("not enough memory", m));
+        var check = f.State.DoString("""
+            local bad, kept = 0, #keep
+            for i = 1, 200000 do
+                local it = Items.Get(i)
+                if it:Id() ~= i or (keep[i] ~= nil and keep[i] ~= it) then bad = bad + 1 end
+            end
+            return bad, kept
+            """, "check.lua");
+        Assert.Equal(0.0, check[0]);
+        Assert.InRange((double)check[1]!, 1, 199_999);
     }
 
     [LibraryImport("libluajit-5.1.so.2")] private static partial nint lua_getallocf(nint L, nint* ud);

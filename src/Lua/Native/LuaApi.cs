@@ -19,7 +19,7 @@ static unsafe partial class LuaApi
     public static int UpvalueIndex(int i) => GlobalsIndex - i;
 
     public const int MultRet = -1;
-    public const int GcCollect = 2, GcCount = 3, GcCountB = 4;
+    public const int GcStop = 0, GcRestart = 1, GcCollect = 2, GcCount = 3, GcCountB = 4, GcIsRunning = 9;
 
     // state
     [LibraryImport(Lib)] public static partial nint luaL_newstate();

@@ -93,9 +93,11 @@ static unsafe class Callbacks
         }
         catch (Exception ex)
         {
+            bool paused = PauseCollector(L);
             try { e.State?.ReportFailure(L, e.Name, ex); }
             catch (Exception inner) { LostFailure(e.Name, ex, inner); }
             lua_settop(L, 0);
+            ResumeCollector(L, paused);
             return 0;
         }
         finally { ProtectedCall.Return(outer); }
@@ -112,6 +114,7 @@ static unsafe class Callbacks
         }
         catch (Exception ex)
         {
+            bool paused = PauseCollector(L);
             try
             {
                 lua_settop(L, 0);
@@ -123,8 +126,12 @@ static unsafe class Callbacks
             {
                 LostFailure(e.Name, ex, inner);
                 lua_settop(L, 0);
-                return 0;
+                if (e.State is not { UnreportedRef: > 0 } st) return 0;
+                lua_rawgeti(L, RegistryIndex, st.MarkerRef);
+                lua_rawgeti(L, RegistryIndex, st.UnreportedRef);
+                return 2;
             }
+            finally { ResumeCollector(L, paused); }
         }
         finally { ProtectedCall.Return(outer); }
     }
@@ -144,6 +151,7 @@ static unsafe class Callbacks
         }
         catch (Exception ex)
         {
+            bool paused = PauseCollector(L);
             try
             {
                 lua_settop(L, 0);
@@ -156,15 +164,42 @@ static unsafe class Callbacks
             {
                 LostFailure(e.Name, ex, inner);
                 lua_settop(L, 0);
-                return 0;
+                if (e.State is not { UnreportedRef: > 0 } st) return 0;
+                lua_rawgeti(L, RegistryIndex, st.UnreportedRef);
+                return -1;
             }
+            finally { ResumeCollector(L, paused); }
         }
         finally { ProtectedCall.Return(outer); }
     }
 
     /// <summary>
+    /// Holds collection steps off while a failure is reported: another finaliser that errors would
+    /// otherwise fail the report's own allocations and take the place of the failure. The step it
+    /// would have made is taken at the next allocation, back in Lua.
+    /// </summary>
+    static bool PauseCollector(nint L)
+    {
+        try
+        {
+            if (lua_gc(L, GcIsRunning, 0) == 0) return false;
+            lua_gc(L, GcStop, 0);
+            return true;
+        }
+        catch (LuaException) { return false; }
+    }
+
+    static void ResumeCollector(nint L, bool paused)
+    {
+        if (!paused) return;
+        try { lua_gc(L, GcRestart, 0); }
+        catch (LuaException) { /* restarting allocates nothing and cannot raise */ }
+    }
+
+    /// <summary>
     /// A failure that could not be handed to Lua (its message could not be pushed, memory being short,
-    /// or the log itself failed): the call returns nothing, so at least say what was lost.
+    /// or the log itself failed): log what was lost. A raising member then raises a text made when the
+    /// state was, which needs no memory now.
     /// </summary>
     static void LostFailure(string member, Exception failure, Exception inner)
     {
