@@ -26,6 +26,8 @@ public static class ScriptBindings
         AssetUtilWrap.Register(state);
         TCPNetWrap.Register(state);
         GNetworkManagerWrap.Register(state);
+        HttpUtilWrap.Register(state);
+        WebSocketNetWrap.Register(state);
         UIHookSetup.Install();
         ToolkitWrap.Register(state);
         UICameraWrap.Register(state);
