@@ -21,6 +21,8 @@ public sealed class WebSocketNet
     public int connectCallback;
     public string? name;
     WebSocketClient? webSocket;
+    // The socket whose handlers are this link's; it still reports its closing after Close dropped it.
+    WebSocketClient? attached;
 
     /// <summary>The engine socket, while there is one.</summary>
     internal WebSocketClient? Socket => webSocket;
@@ -39,18 +41,14 @@ public sealed class WebSocketNet
         socket.OnClosed = OnClosed;
         socket.OnError = OnError;
         socket.OnText = static (_, _) => { };
-        webSocket = socket;
+        webSocket = attached = socket;
         socket.Open();
         return true;
     }
 
     public void Close()
     {
-        if (webSocket is { } socket)
-        {
-            // Events of a dropped socket reach nobody.
-            socket.Close(1000, "");
-        }
+        webSocket?.Close(1000, "");
         webSocket = null;
     }
 
@@ -72,7 +70,7 @@ public sealed class WebSocketNet
         socket.Send(payload.AsSpan(0, buffer.Length + PACK_HEAD_SIZE));
     }
 
-    bool Mine(WebSocketClient socket) => ReferenceEquals(socket, webSocket);
+    bool Mine(WebSocketClient socket) => ReferenceEquals(socket, attached);
 
     void OnOpen(WebSocketClient socket)
     {
@@ -101,8 +99,8 @@ public sealed class WebSocketNet
             if (body.Length > 0)
             {
                 Lua?.Call(connectCallback, (int)SocketEvent.OnRecvData, (int)actionId, body);
-                // Lua may have closed or replaced the link from inside its callback.
-                if (!Mine(socket)) return;
+                // Lua may have closed the link from inside its callback.
+                if (webSocket != socket) return;
             }
         }
         var tail = memStream.Length - memStream.Position;
@@ -115,6 +113,7 @@ public sealed class WebSocketNet
     {
         if (!Mine(socket)) return;
         webSocket = null;
+        attached = null;
         Lua?.Call(connectCallback, (int)SocketEvent.OnDisConnected, (int)code, reason);
     }
 
