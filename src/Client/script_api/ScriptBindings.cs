@@ -28,6 +28,7 @@ public static class ScriptBindings
         GNetworkManagerWrap.Register(state);
         HttpUtilWrap.Register(state);
         WebSocketNetWrap.Register(state);
+        SocketClientWrap.Register(state);
         UIHookSetup.Install();
         ToolkitWrap.Register(state);
         UICameraWrap.Register(state);
