@@ -1,5 +1,6 @@
 using System.Text;
 using Client;
+using TestSupport;
 
 namespace Client.Tests.Net;
 

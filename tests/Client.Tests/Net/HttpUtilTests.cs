@@ -1,5 +1,6 @@
 using System.Text;
 using Client;
+using TestSupport;
 using Engine;
 
 namespace Client.Tests.Net;

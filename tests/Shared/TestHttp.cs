@@ -2,7 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Client.Tests.Net;
+namespace TestSupport;
 
 /// <summary>One request as the test server read it.</summary>
 sealed record SeenRequest(string Method, string Path, Dictionary<string, string> Headers, byte[] Body)
