@@ -25,4 +25,5 @@ Console.CancelKeyPress += (_, e) =>
     done.TrySetResult();
 };
 AppDomain.CurrentDomain.ProcessExit += (_, _) => done.TrySetResult();
+web.Stopping.Register(() => done.TrySetResult());
 await done.Task;

@@ -47,7 +47,7 @@ public sealed class WebServer : IAsyncDisposable
             return Results.File(info.PhysicalPath, "application/octet-stream", lastModified: info.LastModified, entityTag: tag,
                 enableRangeProcessing: true);
         });
-        app.MapGet("/hello", () => Results.Text("你好 Hello from the demo web server", "text/plain; charset=utf-8"));
+        app.MapGet("/hello", () => Results.Text("你好 Hello web", "text/plain; charset=utf-8"));
         app.MapPost("/echo", async (HttpRequest request) =>
         {
             using var body = new MemoryStream();
@@ -75,6 +75,9 @@ public sealed class WebServer : IAsyncDisposable
     }
 
     public int Port => new Uri(app.Urls.First()).Port;
+
+    /// <summary>Signalled when the host stops; it takes over Ctrl+C and SIGTERM from the process.</summary>
+    public CancellationToken Stopping => app.Lifetime.ApplicationStopping;
 
     void Log(string line) => log("[DemoServer] " + line);
 

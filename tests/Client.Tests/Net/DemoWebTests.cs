@@ -55,7 +55,7 @@ public class DemoWebTests : NetFixture, IAsyncLifetime
         Calls(3);
         HttpUtil.GetCb(Url("/redirect"), 4);
         Calls(4);
-        Assert.Equal(["1,0,ping", $"2,stored {HttpUtil.GetMD5([1, 2, 3, 4, 5])} 7 5,x", "3,0,welcome", "4,0,你好 Hello from the demo web server"], lua.Calls);
+        Assert.Equal(["1,0,ping", $"2,stored {HttpUtil.GetMD5([1, 2, 3, 4, 5])} 7 5,x", "3,0,welcome", "4,0,你好 Hello web"], lua.Calls);
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class SampleNetTests : NetFixture
             using var callback = state.GetFunction("GlobalCallback.Callback")!;
             NetLua.Target = new LuaCallbackTarget(() => callback);
             Wire.Until(() => printed.Any(l => l.Contains("DemoWeb: websocket echo")) && printed.Any(l => l.Contains("DemoWeb: picture")), Frame);
-            Assert.Contains(printed, l => l.Contains("DemoWeb: GET /hello -> 0 你好 Hello from the demo web server"));
+            Assert.Contains(printed, l => l.Contains("DemoWeb: GET /hello -> 0 你好 Hello web"));
             Assert.Contains(printed, l => l.Contains("DemoWeb: picture 1234"));
             Assert.Contains(printed, l => l.Contains("DemoWeb: websocket echo hello websocket"));
         }

@@ -1,6 +1,6 @@
 -- Talks to the web side of the demo server (tools/DemoServer) when it runs: fetches a text and a
 -- picture over HTTP and opens a WebSocket that echoes a frame and sends ticks. What it got shows on a
--- second status line of the window (a copy of the status label, made once the window is open).
+-- line at the top of the window (a copy of the status label, made once the window is open).
 local DemoWeb = {}
 
 DemoWeb.base = "http://127.0.0.1:9101"
@@ -11,7 +11,7 @@ local text, picture, socketState = "…", "…", "…"
 local label, dirty = nil, true
 
 local function line()
-    return string.format("HTTP: %s · 图片 picture %s · WebSocket %s", text, picture, socketState)
+    return string.format("HTTP %s · 图片 picture %s · WS %s", text, picture, socketState)
 end
 
 local function refresh()
@@ -22,7 +22,7 @@ local function refresh()
         local copy = GameObject.Instantiate(source, source.transform.parent)
         copy.name = "WebStatus"
         local p = source.transform.localPosition
-        copy.transform.localPosition = Vector3.New(p.x, p.y - 34, p.z)
+        copy.transform.localPosition = Vector3.New(p.x, p.y + 236, p.z)
         label = copy:GetComponent("UILabel")
     end
     if dirty then
@@ -55,7 +55,7 @@ function DemoWeb.Start()
         print("DemoWeb: GET /hello -> " .. tostring(code) .. " " .. tostring(body))
     end))
     HttpUtil.DownloadFile(DemoWeb.base .. "/files/atlas.png", function(bytes)
-        set("picture", bytes and string.format("%d bytes", #bytes) or "missing")
+        set("picture", bytes and string.format("%d B", #bytes) or "missing")
         print("DemoWeb: picture " .. (bytes and #bytes or "none"))
     end)
     local manager = GNetworkManager.Instance
