@@ -138,7 +138,8 @@ public sealed partial class WebRequest
             response.Data = body.ToArray();
             return;
         }
-        using var gate = new SemaphoreSlim(FragmentsInFlight);
+        // Not disposed: deliveries still waiting release it after the read has ended.
+        var gate = new SemaphoreSlim(FragmentsInFlight);
         long received = 0;
         while (true)
         {
@@ -175,8 +176,7 @@ public sealed partial class WebRequest
                 finally
                 {
                     ArrayPool<byte>.Shared.Return(fragment);
-                    try { gate.Release(); }
-                    catch (ObjectDisposedException) { }
+                    gate.Release();
                 }
             });
         }
