@@ -107,6 +107,21 @@ public class WebSocketNetTests : NetFixture
     }
 
     [Fact]
+    public void ASocketErrorOtherThanTheFourReportsAConnectException()
+    {
+        using var wire = new Wire();
+        hub.ConnectWebSocket($"ws://{wire.Address}/ws", 7);
+        var s = wire.Accept();
+        // A reset while the upgrade waits for its answer.
+        s.LingerState = new System.Net.Sockets.LingerOption(true, 0);
+        s.Close();
+        Calls(1);
+        var code = int.Parse(System.Text.RegularExpressions.Regex.Match(lua.Calls[0], "^7,2,(\\d+),").Groups[1].Value);
+        Assert.DoesNotContain(code, new[] { 10051, 10060, 10061, 10065 });
+        Assert.InRange(code, 10000, 11999);
+    }
+
+    [Fact]
     public void AnOversizedMessageEndsTheLinkWithAnErrorWhileOpen()
     {
         using var server = new TestWebSocketServer(async ws =>
