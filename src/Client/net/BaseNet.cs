@@ -116,6 +116,27 @@ public class ResponseBody
 /// <summary>The older request layer; the hub makes one and never calls it.</summary>
 public sealed class SocketNet : BaseNet
 {
+    /// <summary>The socket of this layer; nothing sets it.</summary>
+    public SocketConnect? mSocket;
+
+    public void Request(int actionId, int msgId, int sId, byte[] postData) =>
+        mSocket?.Send(Frame(actionId, msgId, sId, postData),
+            new SocketPackage { MsgId = msgId, ActionId = actionId, SendTime = DateTime.Now });
+
+    public void SimpleRequest(int actionId, int msgId, int sId, byte[] postData) => mSocket?.PostSend(Frame(actionId, msgId, sId, postData));
+
+    public void Update()
+    {
+        if (mSocket is not { } socket) return;
+        socket.ProcessTimeOut();
+        if (socket.Dequeue() is { } answer) OnSocketRespond(answer);
+        if (socket.DequeuePush() is { } push) OnPushCallback(push);
+    }
+
+    public void OnPushCallback(SocketPackage package) => _ = package.ActionId;
+
+    public void RequestDelegate() { }
+
     /// <summary>Frames a request: body length (big-endian 16-bit), then msgId, actionId and sId (little-endian 32-bit).</summary>
     public static byte[] Frame(int actionId, int msgId, int sId, byte[] postData)
     {

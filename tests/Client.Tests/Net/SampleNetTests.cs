@@ -55,6 +55,7 @@ public class SampleNetTests : NetFixture
     {
         var files = Directory.CreateTempSubdirectory("sampleweb").FullName;
         File.WriteAllBytes(Path.Combine(files, "atlas.png"), new byte[1234]);
+        Engine.WebCache.Folder = Path.Combine(files, "cache");
         await using var web = new WebServer(0, files, _ => { }, TimeSpan.FromMilliseconds(20));
         await web.StartAsync();
         var printed = new List<string>();
