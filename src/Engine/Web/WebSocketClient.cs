@@ -23,8 +23,21 @@ public sealed class WebSocketClient
     {
         Uri = uri;
         socket.Options.CollectHttpResponseDetails = true;
-        socket.Options.KeepAliveInterval = TimeSpan.FromSeconds(15);
-        socket.Options.KeepAliveTimeout = TimeSpan.FromSeconds(15);
+        KeepAlive = TimeSpan.FromSeconds(15);
+    }
+
+    /// <summary>
+    /// Ping interval and the wait for its answer, set before <see cref="Open"/>: a peer that stops answering
+    /// (also one stuck in the middle of a frame) ends the socket with an error after about twice this.
+    /// </summary>
+    public TimeSpan KeepAlive
+    {
+        get => socket.Options.KeepAliveInterval;
+        set
+        {
+            socket.Options.KeepAliveInterval = value;
+            socket.Options.KeepAliveTimeout = value;
+        }
     }
 
     public Uri Uri { get; }

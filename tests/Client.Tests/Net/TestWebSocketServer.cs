@@ -15,11 +15,18 @@ sealed class TestWebSocketServer : IDisposable
 {
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly Func<WebSocket, Task> session;
+    readonly Func<Stream, Task>? raw;
     readonly CancellationTokenSource stop = new();
 
-    public TestWebSocketServer(Func<WebSocket, Task> session, int refuseWith = 0)
+    public TestWebSocketServer(Func<WebSocket, Task> session, int refuseWith = 0) : this(session, null, refuseWith) { }
+
+    /// <summary>A server that writes its own bytes after the upgrade.</summary>
+    public TestWebSocketServer(Func<Stream, Task> raw) : this(_ => Task.CompletedTask, raw, 0) { }
+
+    TestWebSocketServer(Func<WebSocket, Task> session, Func<Stream, Task>? raw, int refuseWith)
     {
         this.session = session;
+        this.raw = raw;
         RefuseWith = refuseWith;
         listener.Start();
         _ = Task.Run(Serve);
@@ -67,6 +74,11 @@ sealed class TestWebSocketServer : IDisposable
                 var key = head.Split("\r\n").First(l => l.StartsWith("Sec-WebSocket-Key:", StringComparison.OrdinalIgnoreCase))[18..].Trim();
                 var accept = Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11")));
                 await Write(stream, $"HTTP/1.1 101 Switching Protocols\r\nUpgrade: websocket\r\nConnection: Upgrade\r\nSec-WebSocket-Accept: {accept}\r\n\r\n");
+                if (raw is not null)
+                {
+                    await raw(stream);
+                    return;
+                }
                 using var ws = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = true });
                 await session(ws);
             }

@@ -148,6 +148,28 @@ public class WebSocketNetTests : NetFixture
     }
 
     [Fact]
+    public void AFrameWhoseLengthNeverCompletesEndsTheSocketWithAnError()
+    {
+        using var server = new TestWebSocketServer(async (Stream s) =>
+        {
+            // A final binary frame announcing 100 bytes, 10 of them, and then neither the rest nor a pong.
+            await s.WriteAsync((byte[])[0x82, 100, .. new byte[10]]);
+            await Task.Delay(Timeout.Infinite);
+        });
+        var seen = new List<string>();
+        var socket = new WebSocketClient(new Uri(server.Url))
+        {
+            KeepAlive = TimeSpan.FromMilliseconds(300),
+            OnOpen = _ => seen.Add("open"),
+            OnBinary = (_, m) => seen.Add("binary"),
+            OnError = (_, error, _, _) => seen.Add("error " + (error is not null) + " " + EngineLoop.IsMainThread),
+        };
+        socket.Open();
+        Wire.Until(() => seen.Count == 2, Frame);
+        Assert.Equal(["open", "error True True"], seen);
+    }
+
+    [Fact]
     public void EventsArriveOnTheMainThreadOnly()
     {
         using var server = new TestWebSocketServer(async ws =>
