@@ -203,6 +203,36 @@ public class HttpUtilTests : NetFixture
     }
 
     [Fact]
+    public void ASecondBundleDownloadCancelsTheFirstAndOnlyItsBundleIsRegistered()
+    {
+        var writer = new AssetBundleWriter();
+        writer.Add("note.txt", Encoding.UTF8.GetBytes("in a bundle"));
+        var bundle = writer.ToArray();
+        using var server = new TestHttp((r, s) => r.Path switch
+        {
+            "/slow" => Task.Delay(Timeout.Infinite),
+            "/junk" => TestHttp.Reply(s, 200, "not a bundle"),
+            _ => TestHttp.Reply(s, 200, bundle),
+        });
+        Resource.ResList.Clear();
+        var got = new List<AssetBundle>();
+        HttpUtil.DownloadAssetBundle(server.Url("/slow"), "first", got.Add);
+        HttpUtil.DownloadAssetBundleCb(server.Url("/b"), "second", 11);
+        Answers(1);
+        Assert.Equal(["11,second"], lua.Calls);
+        Assert.Equal(["second"], Resource.ResList.Keys);
+        Assert.Empty(got);
+
+        // A body that is no bundle registers nothing and says so.
+        HttpUtil.DownloadAssetBundle(server.Url("/junk"), "third", got.Add);
+        Wire.Until(() => Errors.Contains("DownloadAssetBundle: not a bundle: third"), Frame);
+        HttpUtil.DownloadAssetBundle(server.Url("/c"), "fifth", got.Add);
+        Wire.Until(() => got.Count == 1, Frame);
+        Assert.Equal(["fifth", "second"], Resource.ResList.Keys.Order());
+        Resource.ResList.Clear();
+    }
+
+    [Fact]
     public void Md5IsLowerCaseHex()
     {
         Assert.Equal("d41d8cd98f00b204e9800998ecf8427e", HttpUtil.GetMD5([]));
