@@ -120,6 +120,8 @@ public sealed partial class WebRequest
         var handler = OnStreamingData;
         if (handler is null)
         {
+            if (length > MaxBodySize)
+                throw new HttpRequestException($"body larger than {MaxBodySize} bytes");
             using var body = length > 0 ? new MemoryStream((int)Math.Min(length, 1 << 24)) : new MemoryStream();
             var chunk = ArrayPool<byte>.Shared.Rent(FragmentSize);
             try
@@ -127,6 +129,8 @@ public sealed partial class WebRequest
                 int n;
                 while ((n = await stream.ReadAsync(chunk.AsMemory(0, FragmentSize), token).ConfigureAwait(false)) > 0)
                 {
+                    if (body.Length + n > MaxBodySize)
+                        throw new HttpRequestException($"body larger than {MaxBodySize} bytes");
                     body.Write(chunk, 0, n);
                     ReportDownload(body.Length, length);
                 }

@@ -53,6 +53,9 @@ public sealed partial class WebRequest
     /// <summary>False lets a GET be answered from the response cache when the server says "not modified".</summary>
     public bool DisableCache { get; set; }
 
+    /// <summary>A kept (not streamed) body larger than this ends the request as an error.</summary>
+    public long MaxBodySize { get; set; } = 256L << 20;
+
     /// <summary>Redirects followed before the request fails.</summary>
     public int MaxRedirects { get; set; } = 10;
 

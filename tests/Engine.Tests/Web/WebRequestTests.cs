@@ -107,6 +107,15 @@ public class WebRequestTests : EngineFixture
     }
 
     [Fact]
+    public void ABodyOverTheLimitEndsAsAnError()
+    {
+        using var server = Server();
+        var r = Run(new WebRequest(new Uri(server.Url("/big")), HttpMethod.Get) { MaxBodySize = 50_000 });
+        Assert.Equal(WebRequestState.Error, r.State);
+        Assert.Contains("larger than 50000", r.Exception!.Message);
+    }
+
+    [Fact]
     public void AnAbortEndsTheRequestOnceInALaterFrame()
     {
         using var server = Server();
