@@ -69,6 +69,9 @@ public sealed class HttpWebRequest_BeginGetResponse
 {
     public const int BUFFER_SIZE = 2048;
     public const int DefaultTimeout = 10000;
+
+    // An answer that grows past this ends the request as an error rather than without bound.
+    internal const int MaxAnswer = 64 << 20;
     readonly byte[] buff = new byte[BUFFER_SIZE];
 
     public void DoGet(RequestState myRequestState) => _ = Run(myRequestState);
@@ -85,6 +88,8 @@ public sealed class HttpWebRequest_BeginGetResponse
             int n;
             while ((n = await state.streamResponse.ReadAsync(buff, state.abort.Token).ConfigureAwait(false)) > 0)
             {
+                if (state.offset + n > MaxAnswer)
+                    throw new HttpRequestException($"answer larger than {MaxAnswer} bytes");
                 if (state.offset + n > state.BufferRead.Length)
                 {
                     var grown = new byte[state.BufferRead.Length + 4096 * ((n + 4095) / 4096)];

@@ -256,6 +256,20 @@ public class HttpUtilTests : NetFixture
     }
 
     [Fact]
+    public void LuaFunctionsGetTheBodyTheReplyAndProgress()
+    {
+        HttpUtilWrap.Register(lua.State);
+        using var server = new TestHttp((r, s) => TestHttp.Reply(s, 200, r.Path == "/up" ? "kept it" : "hello"));
+        lua.State.DoString($$"""
+            HttpUtil.DownloadFile("{{server.Url("/ok")}}", function(b) got = b end, function(d, t) prog = d .. "/" .. t end)
+            HttpUtil.GetAction("{{server.Url("/ok")}}", function(b) action = b end)
+            HttpUtil.UploadFile("{{server.Url("/up")}}", "data", 1, function(t) reply = t end)
+            """, "lua");
+        Wire.Until(() => lua.State.DoString("return got and action and reply and prog", "done")[0] is not null, Frame);
+        Assert.Equal(["hello", "hello", "kept it", "5/5"], lua.State.DoString("return got, action, reply, prog", "r").Cast<string>());
+    }
+
+    [Fact]
     public void AnUnparsableUrlIsALuaError()
     {
         HttpUtilWrap.Register(lua.State);
