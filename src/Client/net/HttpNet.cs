@@ -71,7 +71,7 @@ public sealed class HttpWebRequest_BeginGetResponse
     public const int DefaultTimeout = 10000;
 
     // An answer that grows past this ends the request as an error rather than without bound.
-    internal const int MaxAnswer = 64 << 20;
+    internal const int MaxAnswer = 4 << 20;
     readonly byte[] buff = new byte[BUFFER_SIZE];
 
     public void DoGet(RequestState myRequestState) => _ = Run(myRequestState);
