@@ -75,6 +75,9 @@ public sealed class SampleWindowScreenTests : IDisposable
         int fan = Count(360, 500, 540, 620, c => c is { r: > 200, g: > 235, b: > 220 });
         Assert.True(fan > 4000, "aim fan pixels: " + fan);
         Assert.True(At(700, 600) is { r: < 180 }, "ground beside the fan " + At(700, 600));
+        // The web line at the window's top (without a demo server it says so).
+        int web = Count(420, 860, 360 - 40 - 130, 360 - 40 - 106, c => c is { r: > 120, g: > 120, b: > 140 });
+        Assert.True(web > 60, "web line pixels: " + web);
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {

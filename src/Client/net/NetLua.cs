@@ -4,5 +4,5 @@ namespace Client;
 internal static class NetLua
 {
     /// <summary>Lua's "Callback" of the running Lua host; tests hand over their own state's.</summary>
-    internal static INetCallbacks? Target { get; set; } = new LuaCallbackTarget(() => LuaClient.Instance?.callback);
+    internal static INetCallbacks? Target { get; set; } = new LuaCallbackTarget(() => LuaClient.Instance?.callback, () => LuaClient.Instance?.remnocb);
 }

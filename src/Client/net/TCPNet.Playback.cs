@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Client;
 
 public sealed partial class TCPNet
@@ -6,8 +8,18 @@ public sealed partial class TCPNet
     /// Downloads a recorded packet stream and appends its records to the playback list; reports
     /// (callback, count, first seqId, last seqId), or (callback, 0, 0, 0) when the list stays empty.
     /// </summary>
-    public void GetActions(string url, int callback) =>
-        ActionDownload.Get(url, body => OnActions(body, callback));
+    public void GetActions(string url, int callback)
+    {
+        try
+        {
+            HttpUtil.GetAction(url, body => OnActions(body, callback));
+        }
+        catch (ArgumentException)
+        {
+            // An address that does not parse is one more failed download, reported in a later frame.
+            EngineLoop.RunOnMainThread(() => OnActions(null, callback));
+        }
+    }
 
     internal void OnActions(byte[]? body, int callback)
     {

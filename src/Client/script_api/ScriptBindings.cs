@@ -26,6 +26,9 @@ public static class ScriptBindings
         AssetUtilWrap.Register(state);
         TCPNetWrap.Register(state);
         GNetworkManagerWrap.Register(state);
+        HttpUtilWrap.Register(state);
+        WebSocketNetWrap.Register(state);
+        SocketClientWrap.Register(state);
         UIHookSetup.Install();
         ToolkitWrap.Register(state);
         UICameraWrap.Register(state);

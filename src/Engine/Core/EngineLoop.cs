@@ -42,6 +42,7 @@ public static partial class EngineLoop
             Time.BeginFrame(deltaSeconds);
             Log.Flush();
             RunMainThreadWork();
+            WebDispatch.Drain();
             Input.Poll();
             SceneManager.RunQueued();
             RunFixedSteps();

@@ -8,7 +8,7 @@ public class PlaybackTests : NetFixture
 
     public override void Dispose()
     {
-        ActionDownload.Cookie = null;
+        HttpUtil.cookiesstr = null;
         base.Dispose();
     }
 
@@ -31,7 +31,7 @@ public class PlaybackTests : NetFixture
     {
         // The last record is cut short: it is ignored.
         using var file = new HttpFile([.. Record, .. Frames.Packet(400, 5, Frames.Text("cut"))[..9]]);
-        ActionDownload.Cookie = "tok =AQID";
+        HttpUtil.SetCookie([1, 2, 3]);
         Download(file.Url, 1);
         Download(file.Url, 2);
         Assert.Equal(["1,3,100,300", "2,6,100,300"], lua.Calls);

@@ -84,6 +84,8 @@ function Main(counter)
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
     DemoNet.listener = Window.ShowStatus
     DemoNet.Start()
+    -- Its web side: a text, a picture and a WebSocket, on a line at the window's top.
+    require("Game/DemoWeb").Start()
 end
 
 function OnLevelWasLoaded(level)
