@@ -34,6 +34,22 @@ public sealed class MainThreadInbox<T>
         }
     }
 
+    /// <summary>A copy of the waiting items of the current generation, in order (diagnostics and tests).</summary>
+    public T[] Waiting()
+    {
+        lock (gate)
+        {
+            var all = new List<T>();
+            for (var i = drainIndex; i < draining.Count; i++)
+                if (draining[i].Generation == generation)
+                    all.Add(draining[i].Item);
+            foreach (var e in incoming)
+                if (e.Generation == generation)
+                    all.Add(e.Item);
+            return [.. all];
+        }
+    }
+
     /// <summary>Queues <paramref name="item"/> under the current generation; safe from any thread.</summary>
     public void Post(T item) => Post(item, Generation);
 
