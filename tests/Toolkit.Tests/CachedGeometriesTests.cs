@@ -5,8 +5,8 @@ namespace Toolkit.Tests;
 
 public class CachedGeometriesTests : IDisposable
 {
-    public CachedGeometriesTests() => CachedGeometries.ResetForTests();
-    public void Dispose() => CachedGeometries.ResetForTests();
+    public CachedGeometriesTests() => CachedGeometries.ResetStatics();
+    public void Dispose() => CachedGeometries.ResetStatics();
 
     [Theory]
     [InlineData(0u, -1)]

@@ -3,6 +3,12 @@ namespace Client;
 /// <summary>The application facade.</summary>
 public static partial class AppUtil
 {
+    static AppUtil() => Engine.EngineLoop.RegisterReset(static () =>
+    {
+        CloseUpdate = false;
+        UseStreaming = false;
+    });
+
     /// <summary>The update switch: on, bundle loads never skip an out-of-date bundle. The host keeps it off.</summary>
     public static bool CloseUpdate { get; set; }
 }

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Client;
 
 /// <summary>
@@ -16,7 +18,7 @@ internal static class ActionDownload
         Timeout = TimeSpan.FromSeconds(10),
     };
 
-    static readonly Queue<(Action<byte[]?> done, byte[]? body)> results = new();
+    static readonly MainThreadInbox<(Action<byte[]?> done, byte[]? body)> results = new();
 
     /// <summary>Value of the "Cookie" header; none sends no cookie.</summary>
     internal static string? Cookie { get; set; }
@@ -55,22 +57,10 @@ internal static class ActionDownload
         Finish(done, body);
     }
 
-    static void Finish(Action<byte[]?> done, byte[]? body)
-    {
-        lock (results)
-            results.Enqueue((done, body));
-    }
+    static void Finish(Action<byte[]?> done, byte[]? body) => results.Post((done, body));
 
     /// <summary>Main thread: runs the completions of the downloads finished so far.</summary>
-    public static void Drain()
-    {
-        while (true)
-        {
-            (Action<byte[]?> done, byte[]? body) item;
-            lock (results)
-                if (!results.TryDequeue(out item))
-                    return;
-            item.done(item.body);
-        }
-    }
+    public static void Drain() => results.Drain(Complete);
+
+    static readonly Action<(Action<byte[]?> done, byte[]? body)> Complete = static r => r.done(r.body);
 }

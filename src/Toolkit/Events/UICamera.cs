@@ -10,6 +10,8 @@ namespace Toolkit;
 /// </summary>
 public sealed partial class UICamera : Behaviour
 {
+    static UICamera() => EngineLoop.RegisterReset(ResetStatics);
+
     public enum ControlScheme { Mouse, Touch, Controller }
 
     static readonly List<UICamera> mList = new();
@@ -140,7 +142,7 @@ public sealed partial class UICamera : Behaviour
     protected override void OnDisable() => mList.Remove(this);
 
     /// <summary>Forgets all pointer state and cameras; tests start from a known state.</summary>
-    public static void ResetState()
+    public static void ResetStatics()
     {
         mList.Clear();
         foreach (var m in mMouse) { m.pressed = m.current = m.last = m.dragged = null; m.pressStarted = m.dragStarted = false; m.clickTime = float.MinValue; }

@@ -9,6 +9,8 @@ namespace Toolkit;
 /// </summary>
 public static class UISound
 {
+    static UISound() => EngineLoop.RegisterReset(ResetStatics);
+
     const string SourceObjectName = "UI Sound";
 
     static readonly Dictionary<string, AudioClip> cache = new(StringComparer.Ordinal);
@@ -53,7 +55,7 @@ public static class UISound
     }
 
     /// <summary>Forgets cached clips, reported names and the source.</summary>
-    public static void Reset()
+    public static void ResetStatics()
     {
         cache.Clear();
         reportedMissing.Clear();

@@ -34,15 +34,15 @@ public sealed class SampleWindowTests : IDisposable
         Screen.SetSize(1280, 720);
         Input.Source = input;
         EngineLoop.Audio = audio;
-        UICamera.ResetState();
+        UICamera.ResetStatics();
     }
 
     public void Dispose()
     {
         Input.Source = null;
-        UICamera.ResetState();
-        UIDrawCall.ClearAll();
-        TemplateAssetResolver.Reset();
+        UICamera.ResetStatics();
+        UIDrawCall.ResetStatics();
+        TemplateAssetResolver.ResetStatics();
         f.Dispose();
     }
 

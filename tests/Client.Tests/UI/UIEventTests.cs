@@ -35,8 +35,8 @@ public sealed class UIEventTests : IDisposable
         f.Build();
         f.StartAndRun();
         UIHookSetup.Install();
-        UICameraEventListener.ResetState();
-        UICamera.ResetState();
+        UICameraEventListener.ResetStatics();
+        UICamera.ResetStatics();
     }
 
     public void Dispose()
@@ -44,8 +44,8 @@ public sealed class UIEventTests : IDisposable
         UIHooks.callLua = null;
         UIHooks.callLuaWithParam = null;
         UIHooks.onNotify = null;
-        UICameraEventListener.ResetState();
-        UICamera.ResetState();
+        UICameraEventListener.ResetStatics();
+        UICamera.ResetStatics();
         f.Dispose();
     }
 

@@ -18,13 +18,13 @@ public sealed class UISoundTests : IDisposable
         Resources.RootPath = null!;
         EngineLoop.Audio = audio;
         Log.MessageReceived += (text, _, type) => { if (type == LogType.Warning) warnings.Add(text); };
-        UISound.Reset();
+        UISound.ResetStatics();
         UIHookSetup.Install();
     }
 
     public void Dispose()
     {
-        UISound.Reset();
+        UISound.ResetStatics();
         UISound.enabled = true;
         UISound.volume = 1f;
         scope.Dispose();

@@ -11,7 +11,7 @@ public sealed class UIUtilEdgeTests : IDisposable
 
     public void Dispose()
     {
-        UIDrawCall.ClearAll();
+        UIDrawCall.ResetStatics();
         scope.Dispose();
     }
 

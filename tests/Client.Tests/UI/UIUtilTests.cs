@@ -21,7 +21,7 @@ public sealed class UIUtilTests : IDisposable
     public void Dispose()
     {
         Log.MessageReceived -= capture;
-        UIDrawCall.ClearAll();
+        UIDrawCall.ResetStatics();
         scope.Dispose();
     }
 
