@@ -74,8 +74,8 @@ public sealed partial class UICamera : Behaviour
             if (mHover == value) return;
             var old = mHover;
             mHover = value;
-            if (old != null) Notify(old, "OnHover", false);
-            if (mHover != null) Notify(mHover, "OnHover", true);
+            if (old != null) Notify(old, "OnHover", False);
+            if (mHover != null) Notify(mHover, "OnHover", True);
         }
     }
 
@@ -87,8 +87,8 @@ public sealed partial class UICamera : Behaviour
             if (mSelected == value) return;
             var old = mSelected;
             mSelected = value;
-            if (old != null) Notify(old, "OnSelect", false);
-            if (mSelected != null) Notify(mSelected, "OnSelect", true);
+            if (old != null) Notify(old, "OnSelect", False);
+            if (mSelected != null) Notify(mSelected, "OnSelect", True);
         }
     }
 
@@ -113,6 +113,9 @@ public sealed partial class UICamera : Behaviour
     /// Sends a message to the object's components. Nested notifications deeper than 10 return at
     /// once; the generic handler gets a copy and the client's listener is told of every message.
     /// </summary>
+    // State messages (hover, press, select...) send shared boxes, so a delivery allocates nothing.
+    static readonly object True = true, False = false;
+
     public static void Notify(GameObject? go, string funcName, object? obj)
     {
         if (mNotifying > 10) return;
