@@ -6,7 +6,7 @@ public static partial class AppUtil
     static AppUtil() => Engine.EngineLoop.RegisterReset(static () =>
     {
         CloseUpdate = false;
-        UseStreaming = false;
+        UseStreaming = UseBattleTest = CloseGuide = CloseNtm = NewServer = false;
     });
 
     /// <summary>The update switch: on, bundle loads never skip an out-of-date bundle. The host keeps it off.</summary>

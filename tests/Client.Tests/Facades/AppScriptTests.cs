@@ -10,9 +10,6 @@ public sealed class AppScriptTests : IDisposable
     public void Dispose()
     {
         f.Dispose();
-        PrefsUtil.ClearUserId();
-        LODManager.graphicLevel = 3;
-        ImageEffectBase.GraphicLv = 2;
     }
 
     [Fact]
@@ -75,7 +72,6 @@ public sealed class AppScriptTests : IDisposable
     [Fact]
     public void GraphicsLevelReachesHostEffectsAndTheLowestLevelOfTheGrid()
     {
-        LODManager.graphicLevel = 3;
         f.Run("AppUtil.SetGLv(1) AppUtil.SetGLv(2)");
         Assert.Equal(2, f.Host.Host!.GraphicLv);
         Assert.Equal(2, ImageEffectBase.GraphicLv);

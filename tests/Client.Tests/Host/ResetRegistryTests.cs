@@ -29,6 +29,10 @@ public class ResetRegistryTests
         SdkReplies.ReplyGeneric("left over");
         DeviceFacts.PowerSupplyRoot = "/nowhere";
         LocalPushService.Now = () => DateTime.UnixEpoch;
+        LODManager.SetGraphicLevel(1);
+        ImageEffectBase.GraphicLv = 0;
+        AppUtil.UseBattleTest = AppUtil.CloseGuide = AppUtil.NewServer = true;
+        Toolkit.UIHooks.onNotify = (_, _, _) => { };
 
         EngineLoop.Reset();
 
@@ -47,6 +51,9 @@ public class ResetRegistryTests
         Assert.Equal(0, SdkReplies.Pending);
         Assert.Equal("/sys/class/power_supply", DeviceFacts.PowerSupplyRoot);
         Assert.NotEqual(DateTime.UnixEpoch, LocalPushService.Now());
+        Assert.Equal((3, 50f, 90f, 2), (LODManager.graphicLevel, LODManager.nearDistance, LODManager.mediumDistance, ImageEffectBase.GraphicLv));
+        Assert.False(AppUtil.UseBattleTest || AppUtil.CloseGuide || AppUtil.NewServer);
+        Assert.Null(Toolkit.UIHooks.onNotify);
         EngineLoop.Reset();
     }
 }

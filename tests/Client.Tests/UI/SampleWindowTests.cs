@@ -40,9 +40,6 @@ public sealed class SampleWindowTests : IDisposable
     public void Dispose()
     {
         Input.Source = null;
-        UICamera.ResetStatics();
-        UIDrawCall.ResetStatics();
-        TemplateAssetResolver.ResetStatics();
         f.Dispose();
     }
 

@@ -41,11 +41,6 @@ public sealed class UIEventTests : IDisposable
 
     public void Dispose()
     {
-        UIHooks.callLua = null;
-        UIHooks.callLuaWithParam = null;
-        UIHooks.onNotify = null;
-        UICameraEventListener.ResetStatics();
-        UICamera.ResetStatics();
         f.Dispose();
     }
 
