@@ -44,8 +44,10 @@ public sealed partial class TCPNet
             IsConnected = false;
             IsConnecting = true;
         }
-        // What a ShutDown left for the next Update to drop belongs to the old connection, which is gone.
+        // What a ShutDown left for the next Update to drop belongs to the old connection, which is gone;
+        // so do its unsent packets, which must not count against the new connection's queue.
         bDestroyed = false;
+        sends.Clear();
         // A connection replaced without a close would keep its socket open for nothing.
         old?.Shut();
         try

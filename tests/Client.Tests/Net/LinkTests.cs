@@ -184,6 +184,26 @@ public class LinkTests : NetFixture
     }
 
     [Fact]
+    public void UnsentPacketsOfAnOldConnectionDoNotCountAgainstTheNextOnesQueue()
+    {
+        var (link, _) = Connected(3);
+        link.SendLimit = 64 * 1024;
+        // The old peer reads nothing: fill its queue as far as the cap allows.
+        for (var i = 0; i < 40000 && (link.WaitingSends + 1) * 8008 <= link.SendLimit; i++)
+            link.TCPRequest(1, 1, new byte[8000]);
+        Assert.True(link.IsConnected && link.WaitingSends > 0);
+
+        link.Close();
+        var (again, server) = Connected(4);
+        for (var i = 0; i < 4; i++)
+            again.TCPRequest(2, (uint)(10 + i), new byte[8000]);
+        for (var i = 0; i < 4; i++)
+            Assert.Equal((uint)(10 + i), Wire.ReadPacket(server).msgId);
+        Assert.True(again.IsConnected);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void AnAbandonedConnectDoesNotReachTheNextConnection()
     {
         using var full = new Wire(1);
