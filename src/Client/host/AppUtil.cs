@@ -7,6 +7,9 @@ public static partial class AppUtil
     {
         CloseUpdate = false;
         UseStreaming = UseBattleTest = CloseGuide = CloseNtm = NewServer = false;
+        // The engine reset has already dropped the log hooks; the handler's Lua state is gone too.
+        logHandler = null;
+        inLogHandler = false;
     });
 
     /// <summary>The update switch: on, bundle loads never skip an out-of-date bundle. The host keeps it off.</summary>

@@ -157,5 +157,8 @@ public sealed partial class UICamera : Behaviour
         fallThrough = genericEventHandler = null;
         lastHit = default; RayHitObject = null; mLastOverResultExtand = false;
         onScreenAdapt = null; mNotifying = 0; isDragging = false;
+        currentScheme = ControlScheme.Mouse; currentKey = KeyCode.None; popupRedirect = null; onScreenResize = null;
+        lastWorldPosition = default; lastWorldRay = default; lastEventPosition = default;
+        mTooltipTime = 0; mTooltipCandidate = null; mLastProcessedFrame = -1; mLastScreenSize = default;
     }
 }

@@ -24,8 +24,6 @@ public sealed class AppScriptTests : IDisposable
         f.Run("AppConst.UserId = '77' AppConst.SocketPort = 9000.7");
         Assert.Equal("77", AppConst.UserId);
         Assert.Equal(9000, AppConst.SocketPort);
-        AppConst.UserId = "";
-        AppConst.SocketPort = 0;
     }
 
     [Fact]

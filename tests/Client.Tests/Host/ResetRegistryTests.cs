@@ -33,6 +33,8 @@ public class ResetRegistryTests
         ImageEffectBase.GraphicLv = 0;
         AppUtil.UseBattleTest = AppUtil.CloseGuide = AppUtil.NewServer = true;
         Toolkit.UIHooks.onNotify = (_, _, _) => { };
+        AppConst.TolmiAppDeviceId = "device";
+        AppConst.SocketPort = 4000;
 
         EngineLoop.Reset();
 
@@ -54,6 +56,8 @@ public class ResetRegistryTests
         Assert.Equal((3, 50f, 90f, 2), (LODManager.graphicLevel, LODManager.nearDistance, LODManager.mediumDistance, ImageEffectBase.GraphicLv));
         Assert.False(AppUtil.UseBattleTest || AppUtil.CloseGuide || AppUtil.NewServer);
         Assert.Null(Toolkit.UIHooks.onNotify);
+        Assert.Equal("1_0_3_0_0_0_0_0_0", AppConst.BuildTolmiData());
+        Assert.Equal(0, AppConst.SocketPort);
         EngineLoop.Reset();
     }
 }

@@ -59,7 +59,5 @@ sealed class SdkHost : IDisposable
     public void Dispose()
     {
         F.Dispose();
-        // The desktop SDK's version reply lands in these.
-        AppConst.TolmiAppVersion = AppConst.TolmiAppDeviceId = AppConst.TolmiAppDeviceId1 = AppConst.TolmiAppDeviceId2 = AppConst.TolmiAppIp = "0";
     }
 }
