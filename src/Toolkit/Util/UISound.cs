@@ -54,11 +54,13 @@ public static class UISound
         return source!;
     }
 
-    /// <summary>Forgets cached clips, reported names and the source.</summary>
+    /// <summary>Forgets cached clips, reported names and the source; sound is on at full volume again.</summary>
     public static void ResetStatics()
     {
         cache.Clear();
         reportedMissing.Clear();
         source = null;
+        enabled = true;
+        volume = 1f;
     }
 }

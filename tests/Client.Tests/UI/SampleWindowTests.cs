@@ -34,7 +34,6 @@ public sealed class SampleWindowTests : IDisposable
         Screen.SetSize(1280, 720);
         Input.Source = input;
         EngineLoop.Audio = audio;
-        UICamera.ResetStatics();
     }
 
     public void Dispose()

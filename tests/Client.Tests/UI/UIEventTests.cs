@@ -35,8 +35,6 @@ public sealed class UIEventTests : IDisposable
         f.Build();
         f.StartAndRun();
         UIHookSetup.Install();
-        UICameraEventListener.ResetStatics();
-        UICamera.ResetStatics();
     }
 
     public void Dispose()

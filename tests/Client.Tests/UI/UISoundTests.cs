@@ -18,15 +18,11 @@ public sealed class UISoundTests : IDisposable
         Resources.RootPath = null!;
         EngineLoop.Audio = audio;
         Log.MessageReceived += (text, _, type) => { if (type == LogType.Warning) warnings.Add(text); };
-        UISound.ResetStatics();
         UIHookSetup.Install();
     }
 
     public void Dispose()
     {
-        UISound.ResetStatics();
-        UISound.enabled = true;
-        UISound.volume = 1f;
         scope.Dispose();
     }
 
