@@ -7,6 +7,7 @@ public static partial class Util
     {
         noResIndex = 0;
         callLua = null;
+        ResetProcessWidth();
     });
 
     /// <summary>Lua callback id of the missing-resource tip; 0 means none.</summary>
