@@ -88,7 +88,6 @@ public static class ClientApp
         EngineLoop.Graphics = graphics;
         Input.Source = new RaylibInput();
         AppUtil.DesktopClipboard = Raylib_cs.Raylib.SetClipboardText;
-        ScreenText.Graphics = graphics;
         renderer.UpdateScreen();
         FirstScene.Load(!options.NoStreaming);
         int exit = 0;

@@ -22,10 +22,7 @@ public class LabelTests : UITestBase
 
     static float Width(string s, int size = 20)
     {
-        UIText.dynamicFont = UILabel.defaultFont;
-        UIText.fontSize = size;
-        UIText.spacingX = 0;
-        return UIText.CalculatePrintedSize(s).X;
+        return UIText.CalculatePrintedSize(new TextSettings { dynamicFont = UILabel.defaultFont, fontSize = size }, s).X;
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Engine;
 /// object references, arrays and lists of them, plain classes of such fields); more fields can be
 /// added with <see cref="ComponentType.Field"/>. Types that were never registered are registered on first use.
 /// </summary>
-public static class ComponentRegistry
+public static partial class ComponentRegistry
 {
     static readonly ConcurrentDictionary<string, ComponentType> byName = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<Type, ComponentType> byType = new();

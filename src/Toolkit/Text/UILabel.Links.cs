@@ -20,10 +20,8 @@ public partial class UILabel
         float slack = mHeight - mCalculatedSize.Y;
         float oy = MathF.Round(-po.Y * mHeight + mHeight - (row == 1 ? MathF.Round(slack * 0.5f) : row == 2 ? slack : 0f));
         boxes.Clear();
-        UpdateTextEngine(mPrintedFontSize, mWidth, mHeight);
-        UIText.characterBoxes = boxes;
-        try { UIText.Print(text, vertsForOnFill, uvsForOnFill, colsForOnFill); }
-        finally { UIText.characterBoxes = null; vertsForOnFill.Clear(); uvsForOnFill.Clear(); colsForOnFill.Clear(); }
+        try { UIText.Print(TextSettings(mPrintedFontSize, mWidth, mHeight), text, vertsForOnFill, uvsForOnFill, colsForOnFill, boxes); }
+        finally { vertsForOnFill.Clear(); uvsForOnFill.Clear(); colsForOnFill.Clear(); }
         float px = local.X - ox, py = local.Y - oy;
         foreach (var (index, b) in boxes)
             if (px >= b.X && px < b.Z && py >= b.Y && py < b.W) return index;

@@ -51,20 +51,7 @@ public static class ToolkitTemplates
         ComponentRegistry.Register<UIAtlas>()
             .Field<UIAtlas, string>("shader", a => a.shaderName, (a, v) => a.shaderName = v)
             .Field<UIAtlas, Texture?>("texture", a => a.texture, (a, v) => a.texture = v);
-        // A window template brings its own interface camera.
-        ComponentRegistry.Register<Camera>()
-            .Field<Camera, bool>("orthographic", c => c.Orthographic, (c, v) => c.Orthographic = v)
-            .Field<Camera, float>("orthographicSize", c => c.OrthographicSize, (c, v) => c.OrthographicSize = v)
-            .Field<Camera, float>("nearClipPlane", c => c.NearClipPlane, (c, v) => c.NearClipPlane = v)
-            .Field<Camera, float>("farClipPlane", c => c.FarClipPlane, (c, v) => c.FarClipPlane = v)
-            .Field<Camera, float>("depth", c => c.Depth, (c, v) => c.Depth = v)
-            .Field<Camera, int>("cullingMask", c => c.CullingMask, (c, v) => c.CullingMask = v)
-            .Field<Camera, CameraClearFlags>("clearFlags", c => c.ClearFlags, (c, v) => c.ClearFlags = v)
-            .Field<Camera, Color>("backgroundColor", c => c.BackgroundColor, (c, v) => c.BackgroundColor = v);
         ComponentRegistry.Register<UICamera>();
-        ComponentRegistry.Register<BoxCollider>();
-        ComponentRegistry.Register<SphereCollider>();
-        ComponentRegistry.Register<Rigidbody>();
         ComponentRegistry.Register<UIButtonColor>();
         ComponentRegistry.Register<UIButton>();
         ComponentRegistry.Register<UIEventListener>();

@@ -68,6 +68,25 @@ public class PlaybackTests : NetFixture
     }
 
     [Fact]
+    public void ARecordWithASeqIdOf2To31OrMoreIsNeverDueAtAnyTimeStamp()
+    {
+        using var file = new HttpFile(Frames.Stream([
+            new(0x7FFFFFFF, 1, Frames.Text("a")),
+            new(0x80000000, 2, Frames.Text("b")),
+            new(0xFFFFFFFF, 3, Frames.Text("c")),
+        ]));
+        Download(file.Url, 1);
+        Assert.Equal("1,3,2147483647,4294967295", lua.Calls[0]);
+        lua.Clear();
+
+        link.ProcTSAllAction(int.MaxValue, 2);
+        link.ProcTSAction(int.MaxValue, 3);
+        link.ProcTSAction(int.MinValue, 4);
+        link.ProcAction(5);
+        Assert.Equal(["2,7,1,61,2147483647", "2,7,0", "3,7,0", "4,7,0", "5,7,2,62,2147483648"], lua.Calls);
+    }
+
+    [Fact]
     public void ClosingTheLinkEmptiesThePlaybackList()
     {
         using var file = new HttpFile(Record);

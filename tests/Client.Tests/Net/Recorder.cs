@@ -5,7 +5,7 @@ namespace Client.Tests.Net;
 
 /// <summary>
 /// A real Lua state whose "Callback" writes down every call the connections make, as text:
-/// numbers in decimal, the body in hex, a link as "link".
+/// numbers in decimal, the body in hex, a link as "link". A global "hook" set by a test runs after each call.
 /// </summary>
 sealed class Recorder : IDisposable
 {
@@ -23,6 +23,7 @@ sealed class Recorder : IDisposable
             local parts = { show(1, id) }
             for i = 1, select("#", ...) do parts[#parts + 1] = show(i + 1, (select(i, ...))) end
             calls[#calls + 1] = table.concat(parts, ",")
+            if hook then hook(id, ...) end
         end
         function RemNOCallback(id) calls[#calls + 1] = "rem," .. string.format("%.0f", id) end
         """;

@@ -42,6 +42,14 @@ public class SampleNetTests : NetFixture
             Assert.Contains(printed, l => l.Contains("DemoNet: connected to 127.0.0.1:"));
             Assert.Contains(printed, l => l.Contains("DemoNet: welcome demo"));
             Assert.Contains(printed, l => l.Contains("DemoNet: echo hello"));
+
+            // The link drops while ticks are still queued: the script reconnects from inside its callback.
+            var link = hub.Sockets.Values.Single();
+            link.OnDisconnect(0, "dropped");
+            Wire.Until(() => printed.Count(l => l.Contains("DemoNet: connected to")) == 2, Frame);
+            Assert.Contains("DemoNet: connection lost (dropped), reconnecting", printed);
+            Wire.Until(() => printed.Count(l => l.Contains("DemoNet: echo hello")) == 2, Frame);
+            Assert.True(link.IsConnected);
         }
         finally
         {

@@ -36,15 +36,11 @@ public sealed class SampleWindowTests : IDisposable
         Screen.SetSize(1280, 720);
         Input.Source = input;
         EngineLoop.Audio = audio;
-        UICamera.ResetState();
     }
 
     public void Dispose()
     {
         Input.Source = null;
-        UICamera.ResetState();
-        UIDrawCall.ClearAll();
-        TemplateAssetResolver.Reset();
         f.Dispose();
     }
 
