@@ -64,6 +64,10 @@ public static class Resources
         return null;
     }
 
+    /// <summary>Forgets every cached resource without destroying it: what nothing holds any more is
+    /// collected, and a later load reads the file again.</summary>
+    public static void UnloadUnusedAssets() => cache.Clear();
+
     /// <summary>Releases one loaded resource; a later load reads it again.</summary>
     public static void UnloadAsset(EngineObject? asset)
     {
