@@ -75,12 +75,17 @@ public class LabelTests : UITestBase
     }
 
     [Theory]
-    // One quad per glyph; a space draws nothing unless underlined; underline adds one; bold draws four.
+    // What the emoji label places its sprites by: one quad per glyph (spacers included); a space or
+    // newline draws nothing unless underlined, then an empty quad; underline adds one, three under bold;
+    // bold draws four.
     [InlineData("ab", 2)]
-    [InlineData("a b", 2)]
-    [InlineData("[u]a b[/u]", 5)]
+    [InlineData("a b\nc", 3)]
+    [InlineData("[u]a b[/u]", 6)]
+    [InlineData("[u]a\nb[/u]", 6)]
     [InlineData("[b]a[/b]", 4)]
-    [InlineData("a\u2001b", 3)]
+    [InlineData("[b][u]a[/u][/b]", 7)]
+    [InlineData("[b][u] [/u][/b]", 7)]
+    [InlineData("a\u2001\u2002b", 4)]
     public void QuadsPerPrintedGlyph(string text, int quads)
     {
         var l = Label(text, 400);
