@@ -135,6 +135,35 @@ public class LabelTests : UITestBase
     }
 
     [Fact]
+    public void GlowOfAZeroWidthPrintWritesZeroColoursAndStillDoubles()
+    {
+        var l = Label("[u]\n[/u]", 400);
+        l.effectStyle = UILabel.Effect.Glow;
+        Fill(l);
+        var g = l.geometry;
+        Assert.True(g.verts.Count > 0);
+        Assert.All(g.verts, v => Assert.Equal(g.verts[0].X, v.X));
+        int half = g.verts.Count / 2;
+        Assert.Equal(g.verts.Take(half), g.verts.Skip(half));
+        Assert.All(g.cols.Skip(half), c => Assert.Equal(new Color(0, 0, 0, 0), c));
+    }
+
+    [Fact]
+    public void VerticalDisplayOffKeepsANoneModifierAndDropsTheCustomOne()
+    {
+        var l = Label("Ab", 400);
+        l.customModifier = s => s.ToUpperInvariant();
+        l.verticalDisplay = false;
+        Assert.Equal(UILabel.Modifier.None, l.modifier);
+        Assert.Null(l.customModifier);
+        Assert.Equal("Ab", l.processedText);
+        l.verticalDisplay = true;
+        l.verticalDisplay = true;
+        Assert.Equal(UILabel.Modifier.Custom, l.modifier);
+        Assert.Equal("A\nb\n", l.processedText);
+    }
+
+    [Fact]
     public void VerticalDisplayPutsEachCharacterOnItsLineAndTurnsLatin()
     {
         var l = Label("Ab中", 400);
