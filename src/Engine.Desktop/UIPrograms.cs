@@ -114,11 +114,30 @@ public static class UIPrograms
         }
         """;
 
+    // Glowing text: the glow copies carry their place in the text's box in red and green (alpha 0), so
+    // the glyphs take a warm-to-hot gradient across the text, at the font texture's coverage.
+    const string Glow = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = texture(texture0, uv).a * _Color.a;
+            vec3 warm = vec3(1.0, 0.9, 0.3), hot = vec3(1.0, 0.3, 0.6);
+            vec3 rgb = mix(warm, hot, clamp(tint.r, 0.0, 1.0)) * (0.85 + 0.3 * clamp(tint.g, 0.0, 1.0));
+            finalColor = vec4(min(rgb, vec3(1.0)), a);
+        }
+        """;
+
     public static IEnumerable<ShaderProgram> All =>
     [
         new("ui", Vertex, BuiltInPrograms.Unlit, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-softclip", Vertex, Clip1, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-softclip2", Vertex, Clip2, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        new("ui-glow", Vertex, Glow, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-circlemask", Vertex, CircleMask, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-textureclip", Vertex, TextureClip, Blend: true, DepthWrite: false, DepthTest: false, Cull: false, SecondTexture: "_ClipTex"),
     ];

@@ -31,5 +31,6 @@ public static class ScriptBindings
         UICameraWrap.Register(state);
         UIEventLuaListenerWrap.Register(state);
         UIUtilWrap.Register(state);
+        WidgetsWrap.Register(state);
     }
 }

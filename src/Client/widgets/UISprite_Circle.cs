@@ -21,7 +21,7 @@ public class UISprite_Circle : UISprite
         {
             var baseMat = base.material;
             if (circleMaterial != null) return circleMaterial;
-            CircleShaders.EnsureRegistered();
+            WidgetShaders.EnsureRegistered();
             circleMaterial = new Material(Shader.Find(ShaderName)) { Name = "circle" };
             circleMaterial.SetFloat("_Radius", mRadius);
             circleMaterial.SetFloat("_Luminance", mLuminance);
@@ -95,28 +95,39 @@ public class UISprite_CircleIcon : UISprite_Circle
     }
 }
 
-/// <summary>The circle-mask shader of the interface, drawn by the back-end's "ui-circlemask" program.</summary>
-public static class CircleShaders
+/// <summary>The game's own interface shaders: the circle mask of circular sprites ("ui-circlemask") and the
+/// glow text shader ("ui-glow") that colours a glowing label by the box positions its copies carry.</summary>
+public static class WidgetShaders
 {
-    public const string Program = "ui-circlemask";
+    public const string CircleProgram = "ui-circlemask";
+    public const string GlowShaderName = "Custom/GlowText";
+    public const string GlowProgram = "ui-glow";
     static bool registered;
 
-    static CircleShaders()
+    static WidgetShaders()
     {
         EngineLoop.RegisterReset(() => registered = false);
     }
 
     public static void EnsureRegistered()
     {
-        if (registered && Shader.Find(UISprite_Circle.ShaderName) is { } s && s.Name == UISprite_Circle.ShaderName) return;
+        if (registered && Shader.Find(UISprite_Circle.ShaderName).Name == UISprite_Circle.ShaderName) return;
         registered = true;
-        Shader.Register(new ShaderDefinition(UISprite_Circle.ShaderName, Program, RenderQueue.Transparent,
+        ShaderProperty[] basic = [new(Shader.ColorProperty, ShaderPropertyType.Color, Vector4.One), new(Shader.MainTex, ShaderPropertyType.Texture)];
+        Shader.Register(new ShaderDefinition(UISprite_Circle.ShaderName, CircleProgram, RenderQueue.Transparent,
         [
-            new(Shader.ColorProperty, ShaderPropertyType.Color, Vector4.One),
-            new(Shader.MainTex, ShaderPropertyType.Texture),
+            .. basic,
             new("_Radius", ShaderPropertyType.Float, new Vector4(1, 0, 0, 0)),
             new("_Luminance", ShaderPropertyType.Float, new Vector4(1, 0, 0, 0)),
             new("_DrawingUVs", ShaderPropertyType.Vector, new Vector4(0, 0, 1, 1)),
         ]));
+        Shader.Register(new ShaderDefinition(GlowShaderName, GlowProgram, RenderQueue.Transparent, basic));
+    }
+
+    /// <summary>A material that draws a label's glow copies.</summary>
+    public static Material GlowMaterial()
+    {
+        EnsureRegistered();
+        return new Material(Shader.Find(GlowShaderName)) { Name = "glow" };
     }
 }
