@@ -307,3 +307,60 @@ public sealed class ProgressFillTests : IDisposable
         Assert.Equal(expected, Calls());
     }
 }
+
+/// <summary>The toolkit's play-tween trigger against the partner copy, and the toolkit's fill tween.</summary>
+public sealed class PlayTriggerTests : IDisposable
+{
+    readonly EngineScope scope = new();
+    public void Dispose() => scope.Dispose();
+
+    static (T, TweenAlpha) Trigger<T>() where T : UIPlayTween, new()
+    {
+        var go = new GameObject("button");
+        var a = go.AddComponent<TweenAlpha>();
+        a.enabled = false;
+        return (go.AddComponent<T>(), a);
+    }
+
+    [Fact]
+    public void ClicksPlayTheToolkitTriggerButNotThePartnerCopy()
+    {
+        var (toolkit, a) = Trigger<UIPlayTween>();
+        var (partner, b) = Trigger<PartnerPlayTween>();
+        scope.Frames(1);
+        toolkit.OnClick();
+        partner.OnClick();
+        partner.OnHover(true);
+        Assert.True(a.enabled);
+        Assert.False(b.enabled);
+    }
+
+    [Fact]
+    public void HoverPlaysForwardOnEnterAndBackOnLeave()
+    {
+        var (t, a) = Trigger<UIPlayTween>();
+        t.trigger = UIPlayTween.Trigger.OnHover;
+        scope.Frames(1);
+        t.OnHover(true);
+        Assert.Equal(1, a.direction);
+        t.OnHover(false);
+        Assert.Equal(-1, a.direction);
+        t.trigger = UIPlayTween.Trigger.OnPressTrue;
+        t.OnPress(false);
+        Assert.Equal(-1, a.direction);
+    }
+
+    [Fact]
+    public void FillTweenDrivesTheSpriteFillAmount()
+    {
+        var go = new GameObject("bar");
+        var s = go.AddComponent<UISprite>();
+        s.type = UIBasicSprite.Type.Filled;
+        var t = TweenFill.Begin(go, 0.5f, 0.25f);
+        Assert.Equal(1f, t.from);
+        scope.Frames(40);
+        Assert.Equal(0.25f, s.fillAmount, 4);
+        TweenFill.Begin(go, 0f, 0.8f);
+        Assert.Equal(0.8f, s.fillAmount, 4);
+    }
+}
