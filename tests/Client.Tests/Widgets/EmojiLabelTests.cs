@@ -110,6 +110,21 @@ public sealed class EmojiLabelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(UIWidget.Pivot.TopLeft, 0.5f, -0.5f)]
+    [InlineData(UIWidget.Pivot.Center, 0f, 0f)]
+    [InlineData(UIWidget.Pivot.BottomRight, -0.5f, 0.5f)]
+    public void ColliderFollowsTheLabelSizeForItsPivot(UIWidget.Pivot pivot, float cx, float cy)
+    {
+        var l = Label();
+        l.pivot = pivot;
+        l.SetText("[url=1/2_3]a link[/url] to click", false, -1, -1);
+        scope.Frames(2);
+        var box = l.GetComponent<BoxCollider>()!;
+        Assert.Equal(new Vector3(l.width, l.height, 0), box.size);
+        Assert.Equal(new Vector3(l.width * cx, l.height * cy, 0), box.center);
+    }
+
+    [Theory]
     [InlineData("3/55_66", "3 55 66")]
     [InlineData("3/55", "3 55 55")]
     [InlineData("#1_12_34", "")]

@@ -137,6 +137,21 @@ public sealed class TweenerTests : IDisposable
     }
 
     [Fact]
+    public void ProjectorAlphaWritesTheProjectorsOwnCopy()
+    {
+        var go = new GameObject("ring");
+        var p = go.AddComponent<Projector>();
+        var shared = new Material(Shader.Register(new ShaderDefinition("Test/Projector " + Guid.NewGuid(), "", 2000,
+            [new ShaderProperty("_Color", ShaderPropertyType.Color, new Vector4(1, 1, 1, 1))])));
+        p.material = shared;
+        var tw = TweenProjectorAlpha.Begin(go, 0f, 0.25f);
+        Assert.Same(p.materialInstance, tw.material);
+        Assert.NotSame(shared, tw.material);
+        Assert.Equal(0.25f, p.materialInstance!.GetColor("_Color").a, 4);
+        Assert.Equal(1f, shared.GetColor("_Color").a);
+    }
+
+    [Fact]
     public void ParticleAlphaWritesHalfGreyTimesAlpha()
     {
         var go = new GameObject("fx");
