@@ -177,8 +177,11 @@ public sealed class IconManager
     {
         var go = EngineObject.Instantiate(template.Template);
         go.Name = template.Name;
+        var atlas = go.GetComponent<UIAtlas>();
+        // A template without an atlas serves no one; its object is not kept.
+        if (atlas == null) { EngineObject.Destroy(go); return null; }
         EngineObject.DontDestroyOnLoad(go);
-        return go.GetComponent<UIAtlas>();
+        return atlas;
     }
 
     static UIAtlas? AtlasOf(string bundle) => FirstTemplate(bundle) is { } t ? Instantiate(t) : null;

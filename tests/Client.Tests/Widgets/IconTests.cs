@@ -160,6 +160,21 @@ public sealed class IconTests : IDisposable
     }
 
     [Fact]
+    public void ATemplateWithoutAnAtlasServesNoAtlas()
+    {
+        var writer = new AssetBundleWriter();
+        writer.Add("plain.prefab", AssetDecoders.TemplateKind, Encoding.UTF8.GetBytes("""{ "name": "plain", "components": [] }"""));
+        writer.WriteFile(Path.Combine(f.Streaming, "ui_atlas_plain"));
+        f.Register("ui_atlas_plain");
+        var got = new List<string>();
+        M.LoadIcon("plain", (a, s) => got.Add(a == null ? "none" : a.Name));
+        f.StepUntil(() => got.Count == 1);
+        Assert.Equal(["none"], got);
+        Frames(1);
+        Assert.Null(GameObject.Find("plain"));
+    }
+
+    [Fact]
     public void EmptyNamesLogAndAskForNothing()
     {
         var s = Icon();
