@@ -312,6 +312,21 @@ public class UIEmojiLabel : UILabel
             go2.transform.localRotation = Quaternion.Identity;
             var effect = UIUtil.GetEmojiEffect(rec.emojiName);
             if (go2.transform.childCount > 0) go2.transform.GetChild(0).gameObject.SetActive(effect != null);
+            else if (effect != null && SpawnManager.Instance is { } spawner)
+            {
+                var owner = s;
+                spawner.SpawnEffectEx("Effect", effect, instance =>
+                {
+                    if (owner != null && owner.IsAlive && owner.transform.childCount == 0)
+                    {
+                        instance.SetParent(owner.transform, false);
+                        instance.localPosition = Vector3.Zero;
+                        instance.localScale = Vector3.One;
+                        instance.gameObject.SetActive(true);
+                    }
+                    else SpawnManager.Instance?.DespawnByName("Effect", instance);
+                }, true, 0);
+            }
             var first = geometry.verts[4 * rec.pos];
             go2.transform.localPosition = new Vector3(s.width * 0.5f + first.X, F * 0.5f - 4f + first.Y, 0f);
             k++;

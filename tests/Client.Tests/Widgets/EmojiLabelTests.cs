@@ -199,6 +199,29 @@ public sealed class EmojiLabelTests : IDisposable
     }
 
     [Fact]
+    public void AnEmojiWithAnEffectGetsOneInstanceUnderItsSprite()
+    {
+        new GameObject("pools").AddComponent<SpawnManager>();
+        UIUtil.emojiEffectMap["602"] = "fx_sparkle";
+        try
+        {
+            var l = Label();
+            l.SetText("[E602] hi  ", false, -1, -1);
+            scope.Frames(3);
+            var sprite = l.emojis![0];
+            Assert.Equal(1, sprite.transform.childCount);
+            Assert.Equal("dumy", sprite.transform.GetChild(0).gameObject.Name);
+            Assert.Contains("Spawn, resource no found: url=fx_sparkle", logs);
+            // The next text shows the same instance again rather than spawning another.
+            l.SetText("[E602] ho  ", false, -1, -1);
+            scope.Frames(3);
+            Assert.Equal(1, sprite.transform.childCount);
+            Assert.Single(logs, m => m.StartsWith("Spawn, resource no found"));
+        }
+        finally { UIUtil.emojiEffectMap.Clear(); }
+    }
+
+    [Fact]
     public void OnlyLinkOpensFromAnywhere()
     {
         var l = Label();
