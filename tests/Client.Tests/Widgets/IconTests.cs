@@ -239,6 +239,25 @@ public sealed class IconTests : IDisposable
     }
 
     [Fact]
+    public void RandomTextureShowsALoadedTexture()
+    {
+        var writer = new AssetBundleWriter();
+        writer.Add("bg.png", AssetDecoders.TextureKind, File.ReadAllBytes(Path.Combine(Host.HostFixture.RepoRoot, "samples/demo/bundles/ui_atlas_chatatlas/chatatlas.png")));
+        writer.WriteFile(Path.Combine(f.Streaming, "bg"));
+        f.Register("bg");
+        bool done = false;
+        AssetManager.Instance.Down("bg", _ => done = true);
+        f.StepUntil(() => done);
+        var go = new GameObject("r");
+        var r = go.AddComponent<UISetRandomTexture>();
+        r.m_textureList.Add("bg");
+        r.m_uiTexture = go.AddComponent<UITexture>();
+        Frames(1);
+        Assert.Equal((128, 64), (r.m_uiTexture.mainTexture!.Width, r.m_uiTexture.mainTexture.Height));
+        Assert.DoesNotContain(f.Messages(LogType.Warning), m => m.Contains("Load texture failed"));
+    }
+
+    [Fact]
     public void RandomTextureWarnsForEachMissingPart()
     {
         var empty = new GameObject("r1").AddComponent<UISetRandomTexture>();
