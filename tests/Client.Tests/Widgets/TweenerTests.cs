@@ -294,22 +294,25 @@ public sealed class TweenerTests : IDisposable
     public void DeltaRestartsOnTheFirstFrameAndEachRealSecond()
     {
         var go = new GameObject("pulse");
-        var alpha = go.AddComponent<UIWidget>();
+        go.AddComponent<UIWidget>();
         var t = go.AddComponent<TweenAlpha>();
-        (t.from, t.to, t.duration) = (0f, 1f, 0.1f);
+        (t.from, t.to, t.duration, t.enabled) = (0f, 1f, 0.1f, false);
         var d = go.AddComponent<TweenDelta>();
+        int restarts = 0;
+        bool was = false;
         Time.timeScale = 0f;
         try
         {
-            scope.Frames(1);
-            scope.Frames(1);
-            Assert.True(t.enabled);
-            scope.Frames(20);
-            Assert.False(t.enabled);
-            scope.Frames(45);
-            Assert.True(t.enabled || t.tweenFactor < 1f);
+            // 3.1 s of frames: a restart on the frame after the start, then at 1, 2 and 3 s of real time.
+            for (int i = 0; i < 186; i++)
+            {
+                scope.Frames(1);
+                if (t.enabled && !was) restarts++;
+                was = t.enabled;
+            }
         }
         finally { Time.timeScale = 1f; }
+        Assert.Equal(4, restarts);
         Assert.Single(d.tweens);
     }
 
