@@ -335,6 +335,23 @@ public sealed class TweenerTests : IDisposable
     }
 
     [Fact]
+    public void TypewriterWaitsLongerAfterAPeriod()
+    {
+        var go = new GameObject("story");
+        var label = go.AddComponent<UILabel>();
+        var tw = go.AddComponent<TypewriterEffect>();
+        (tw.charsPerSecond, tw.delayOnPeriod) = (60, 0.5f);
+        tw.ResetToBeginning("a.b");
+        scope.Frames(4);
+        Assert.Equal("a.", label.text);
+        scope.Frames(20);
+        Assert.Equal("a.", label.text);
+        scope.Frames(15);
+        Assert.Equal("a.b", label.text);
+        Assert.False(tw.isActive);
+    }
+
+    [Fact]
     public void TypewriterRestartFinishesTheOldTextAndShowsNothingForAFrame()
     {
         var go = new GameObject("story");
