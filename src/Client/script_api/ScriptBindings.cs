@@ -38,5 +38,6 @@ public static class ScriptBindings
         UIUtilControlWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
+        WidgetsWrap.Register(state);
     }
 }

@@ -33,10 +33,12 @@ public partial class UILabel
     {
         string text = processedText;
         if (index < 0 || index >= text.Length) return null;
-        int open = text.LastIndexOf("[url=", index, StringComparison.Ordinal);
+        // An index on the tag's own "[" belongs to the link it opens.
+        bool onTag = string.CompareOrdinal(text, index, "[url=", 0, 5) == 0;
+        int open = onTag ? index : text.LastIndexOf("[url=", index, StringComparison.Ordinal);
         if (open < 0) return null;
         int close = text.IndexOf(']', open);
-        if (close < 0 || close > index) return null;
+        if (close < 0 || (!onTag && close > index)) return null;
         int end = text.IndexOf("[/url]", close, StringComparison.Ordinal);
         if (end >= 0 && end < index) return null;
         return text.Substring(open + 5, close - open - 5);

@@ -192,7 +192,8 @@ public partial class UILabel
             var v = verts[i];
             verts.Add(v);
             uvs.Add(uvs[i]);
-            cols.Add(new Color((v.X - minX) / w, (v.Y - minY) / w, 0f, 0f));
+            // A zero-width print (an underlined line break alone) has no box to place vertices in.
+            cols.Add(w == 0f ? new Color(0f, 0f, 0f, 0f) : new Color((v.X - minX) / w, (v.Y - minY) / w, 0f, 0f));
             var c = cols[i];
             c.a = 0f;
             cols[i] = c;

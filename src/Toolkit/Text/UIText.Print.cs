@@ -10,9 +10,10 @@ public static partial class UIText
     /// <summary>
     /// Prints the (already wrapped) text as quads: x grows to the right from 0, y grows upwards from
     /// the top of the first line at 0. One quad per printed glyph (spacers included), none for a
-    /// space or newline unless underlined or struck, one extra quad per underlined or struck glyph,
-    /// four per bold glyph. <paramref name="characterBoxes"/>, when given, receives each printed character's
-    /// index in the text and its box (x0, y0, x1, y1).
+    /// space or newline unless underlined or struck (then an empty one), one extra quad per underlined
+    /// or struck glyph, four per bold glyph, and three underline quads under a bold glyph. The emoji
+    /// label places its sprites by these counts. <paramref name="characterBoxes"/>, when given, receives
+    /// each printed character's index in the text and its box (x0, y0, x1, y1).
     /// </summary>
     public static void Print(in TextSettings t, string text, List<Vector3> verts, List<Vector2> uvs, List<Color> cols,
         List<(int index, Vector4 box)>? characterBoxes = null)
@@ -36,6 +37,12 @@ public static partial class UIText
             char c = text[i];
             if (c == '\n')
             {
+                if (state.underline || state.strike)
+                {
+                    var nc = state.ignoreColor ? t.tint : colorStack[^1];
+                    for (int k = 0, n = state.bold ? 4 : 1; k < n; k++) AddEmpty(verts, uvs, cols, x, x, y, lineH, emptyUV, nc);
+                    AddBars(t, verts, uvs, cols, ref state, font, x, x, y, lineH, barUV, nc);
+                }
                 AlignLine(t, verts, lineStart, x - t.spacingX);
                 x = 0; y -= lineH + t.spacingY; prev = 0;
                 lineStart = verts.Count;
@@ -59,7 +66,12 @@ public static partial class UIText
             float dy = state.sub == 1 ? -lineH * 0.25f : state.sub == 2 ? lineH * 0.05f : 0f;
             float adv = g.advance * scale;
 
-            if (c != ' ')
+            if (c == ' ' && (state.underline || state.strike))
+            {
+                // An underlined space prints an empty glyph under its bar, as a glyph would.
+                for (int k = 0, n = state.bold ? 4 : 1; k < n; k++) AddEmpty(verts, uvs, cols, x, x + adv, y, lineH, emptyUV, color);
+            }
+            else if (c != ' ')
             {
                 float x0 = x + g.x0 * scale, x1 = x + g.x1 * scale;
                 float y0 = y + dy + g.y0 * scale, y1 = y + dy + g.y1 * scale;
@@ -95,16 +107,31 @@ public static partial class UIText
             }
             characterBoxes?.Add((charIndex, new Vector4(x, y - lineH, x + adv + t.spacingX, y)));
             if (state.underline || state.strike)
-            {
-                float ly = state.underline ? y - font.Ascent(t.fontSize) - Math.Max(1f, t.fontSize / 12f) : y - lineH * 0.55f;
-                float th = Math.Max(1f, t.fontSize / 14f);
-                float ex = x + adv + t.spacingX;
-                verts.Add(new(x, ly - th, 0)); verts.Add(new(x, ly, 0)); verts.Add(new(ex, ly, 0)); verts.Add(new(ex, ly - th, 0));
-                for (int k = 0; k < 4; k++) { uvs.Add(barUV); cols.Add(color); }
-            }
+                AddBars(t, verts, uvs, cols, ref state, font, x, x + adv + t.spacingX, y, lineH, barUV, color);
             x += adv + t.spacingX;
         }
         AlignLine(t, verts, lineStart, x - t.spacingX);
+    }
+
+    static void AddEmpty(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, float x0, float x1, float y, float lineH, Vector2 uv, Color c)
+    {
+        verts.Add(new(x0, y - lineH, 0)); verts.Add(new(x0, y, 0)); verts.Add(new(x1, y, 0)); verts.Add(new(x1, y - lineH, 0));
+        for (int k = 0; k < 4; k++) { uvs.Add(uv); cols.Add(c); }
+    }
+
+    // The underline or strike bar of one glyph; under bold it is drawn three times, the outer two offset sideways.
+    static void AddBars(in TextSettings t, List<Vector3> verts, List<Vector2> uvs, List<Color> cols, ref MarkupState state, DynamicFont font,
+        float x, float ex, float y, float lineH, Vector2 barUV, Color color)
+    {
+        float ly = state.underline ? y - font.Ascent(t.fontSize) - Math.Max(1f, t.fontSize / 12f) : y - lineH * 0.55f;
+        float th = Math.Max(1f, t.fontSize / 14f);
+        float bo = Math.Max(0.5f, t.fontSize / 32f);
+        for (int b = 0, n = state.bold ? 3 : 1; b < n; b++)
+        {
+            float ox = n == 1 ? 0f : (b - 1) * bo;
+            verts.Add(new(x + ox, ly - th, 0)); verts.Add(new(x + ox, ly, 0)); verts.Add(new(ex + ox, ly, 0)); verts.Add(new(ex + ox, ly - th, 0));
+            for (int k = 0; k < 4; k++) { uvs.Add(barUV); cols.Add(color); }
+        }
     }
 
     static void AddGlyphColors(in TextSettings t, List<Color> cols, Color c, float bottom, float top, float lineH)

@@ -95,7 +95,7 @@ public sealed class SampleWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheControlsUnderTheWindowShowTheirValuesInALabel()
+    public void TheControlsAboveTheWindowShowTheirValuesInALabel()
     {
         f.StartAndRun();
         f.StepUntil(() => f.Infos.Contains("Controls: opened"));

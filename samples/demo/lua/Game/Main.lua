@@ -42,6 +42,7 @@ local function buildScene()
     local camera = GameObject.New("Main Camera")
     camera.tag = "MainCamera"
     camera:AddComponent("Camera").fieldOfView = 60
+    camera:GetComponent("Camera").cullingMask = -33 -- everything but the interface layer 5
     camera.transform.position = Vector3.New(3.2, 3, -4.5)
     camera.transform:LookAt(Vector3.New(0, 0.4, 0))
 
@@ -81,6 +82,7 @@ function Main(counter)
     require("Game/BattleDemo").Run()
     local Window, DemoNet = require("Game/Window"), require("Game/DemoNet")
     Window.Open()
+    require("Game/Widgets").Open(Window)
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
     DemoNet.listener = Window.ShowStatus
     DemoNet.Start()
