@@ -1,0 +1,117 @@
+using System.Numerics;
+
+namespace Engine.Tests.Rendering;
+
+public class SkinningTests : EngineFixture
+{
+    static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    // Bind poses as an importer writes them: mesh space (the renderer's at bind time) to each bone's space.
+    static Matrix4x4[] BindPoses(SkinnedMeshRenderer r, params Transform[] bones) =>
+        bones.Select(b => r.transform.localToWorldMatrix * b.worldToLocalMatrix).ToArray();
+
+    static (SkinnedMeshRenderer Renderer, Mesh Mesh) Make(Vector3[] vertices, BoneWeight[] weights, Vector3 at = default)
+    {
+        var go = new GameObject("Body");
+        go.transform.position = at;
+        var r = go.AddComponent<SkinnedMeshRenderer>();
+        var mesh = new Mesh { Name = "body", Vertices = vertices };
+        mesh.Normals = vertices.Select(_ => Vector3.UnitY).ToArray();
+        mesh.BoneWeights = weights;
+        r.sharedMesh = mesh;
+        return (r, mesh);
+    }
+
+    static Transform Bone(string name, Transform parent, Vector3 local)
+    {
+        var t = new GameObject(name).transform;
+        t.SetParent(parent, false);
+        t.localPosition = local;
+        return t;
+    }
+
+    [Fact]
+    public void OneBoneMovesAndTurnsItsVertices()
+    {
+        var (r, mesh) = Make([new(1, 0, 0), new(0, 0, 1)], [BoneWeight.One(0), BoneWeight.One(0)]);
+        var bone = Bone("hip", r.transform, Vector3.Zero);
+        mesh.Bindposes = BindPoses(r, bone);
+        r.bones = [bone];
+        bone.localPosition = new Vector3(0, 2, 0);
+        bone.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        var skinned = r.RenderMesh!;
+        // A quarter turn about y takes right to back and forward to right.
+        Near(new Vector3(0, 2, -1), skinned.VertexData[0]);
+        Near(new Vector3(1, 2, 0), skinned.VertexData[1]);
+        Near(Vector3.UnitY, skinned.NormalData[0]);
+        // The shared mesh keeps its bind pose.
+        Near(new Vector3(1, 0, 0), mesh.VertexData[0]);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f, 1f)]
+    [InlineData(0.25f, 0.75f, 1.5f)]
+    // Weights that do not sum to one are scaled to do so.
+    [InlineData(1f, 1f, 1f)]
+    public void TwoBonesBlendByWeight(float wa, float wb, float expectedY)
+    {
+        var (r, mesh) = Make([new(0, 0, 0)], [new BoneWeight(0, wa, 1, wb)]);
+        var a = Bone("a", r.transform, Vector3.Zero);
+        var b = Bone("b", r.transform, Vector3.Zero);
+        mesh.Bindposes = BindPoses(r, a, b);
+        r.bones = [a, b];
+        b.localPosition = new Vector3(0, 2, 0);
+        Near(new Vector3(0, expectedY, 0), r.RenderMesh!.VertexData[0]);
+    }
+
+    [Fact]
+    public void ABoneMovedAfterBindingCarriesItsVerticesInTheRenderersSpace()
+    {
+        var (r, mesh) = Make([new(0, 1, 1)], [BoneWeight.One(0)], at: new Vector3(10, 0, 0));
+        var bone = Bone("arm", r.transform, new Vector3(0, 1, 0));
+        mesh.Bindposes = BindPoses(r, bone);
+        r.bones = [bone];
+        Near(new Vector3(0, 1, 1), r.RenderMesh!.VertexData[0]);
+        bone.localPosition = new Vector3(3, 1, 0);
+        // Moving the renderer too moves everything together, and the pose stays local to the renderer.
+        r.transform.position = new Vector3(-5, 0, 0);
+        r.Bake();
+        Near(new Vector3(3, 1, 1), r.SkinnedMesh!.VertexData[0]);
+        Near(new Vector3(-2, 1, 1), r.transform.TransformPoint(r.SkinnedMesh.VertexData[0]));
+    }
+
+    [Fact]
+    public void AnEmptySlotFollowsTheRootBoneAndWarnsOnce()
+    {
+        var (r, mesh) = Make([new(1, 0, 0), new(0, 0, 0)], [BoneWeight.One(1), BoneWeight.One(0)]);
+        var root = Bone("root", r.transform, Vector3.Zero);
+        var missing = Bone("tail", r.transform, new Vector3(5, 0, 0));
+        mesh.Bindposes = BindPoses(r, root, missing);
+        r.rootBone = root;
+        r.bones = [root, null];
+        root.localPosition = new Vector3(0, 0, 4);
+        for (int i = 0; i < 3; i++)
+        {
+            EngineLoop.Step(1f / 60f);
+            r.Bake();
+        }
+        Near(new Vector3(1, 0, 4), r.SkinnedMesh!.VertexData[0]);
+        Near(new Vector3(0, 0, 4), r.SkinnedMesh.VertexData[1]);
+        Assert.Single(Warnings, w => w.Contains("bone slot 1"));
+    }
+
+    [Fact]
+    public void RebindingByNameUsesAnotherSkeletonsTransforms()
+    {
+        var (r, mesh) = Make([new(0, 0, 0)], [BoneWeight.One(0)]);
+        var first = Bone("hand", r.transform, Vector3.Zero);
+        mesh.Bindposes = BindPoses(r, first);
+        r.bones = [first];
+        var other = new GameObject("Skeleton").transform;
+        var hand = Bone("hand", Bone("arm", other, Vector3.Zero), new Vector3(0, 0, 2));
+        r.RebindBones(other, ["hand"]);
+        Assert.Same(hand, r.bones[0]);
+        Near(new Vector3(0, 0, 2), r.RenderMesh!.VertexData[0]);
+    }
+}
