@@ -57,9 +57,9 @@ internal sealed class PoseBlender
         Array.Clear(weights, 0, count);
     }
 
-    public void Add(AnimationClip clip, int[] binding, float time, float weight)
+    public void Add(AnimationClip? clip, int[] binding, float time, float weight)
     {
-        if (!(weight > 0f)) return;
+        if (clip is null || !(weight > 0f)) return;
         var curves = clip.Curves;
         int n = Math.Min(curves.Count, binding.Length);
         for (int i = 0; i < n; i++)
