@@ -18,6 +18,16 @@ public sealed class SkinnedMeshRenderer : Renderer
     Vector3[] positions = [];
     Vector3[] normals = [];
     bool warnedEmpty;
+    int matricesFrame = -1;
+
+    static SkinnedMeshRenderer() => EngineLoop.RegisterReset(() => GpuSkinning = false);
+
+    /// <summary>Set by a back-end that bends meshes in its vertex programs; the render list then hands it
+    /// bind poses and <see cref="SkinMatrices"/> instead of meshes skinned here.</summary>
+    public static bool GpuSkinning { get; set; }
+
+    /// <summary>The bone matrices of this frame (after <see cref="PrepareGpuSkin"/>), one per bind pose.</summary>
+    public ReadOnlySpan<Matrix4x4> SkinMatrices => skinMatrices;
 
     /// <summary>The bind-pose mesh with bone weights and bind poses; shared, never written.</summary>
     public Mesh? sharedMesh
@@ -87,6 +97,21 @@ public sealed class SkinnedMeshRenderer : Renderer
         var (min, max) = Skinning.Skin(mesh.VertexData, mesh.NormalData, mesh.BoneWeightData, skinMatrices, positions, normals);
         skinned.OverwriteSkinned(positions, mesh.NormalData.Length == n ? normals : default, min, max);
         skinnedFrame = Time.frameCount;
+    }
+
+    /// <summary>Computes this frame's bone matrices once; false when the mesh has no skin (drawn as it is).</summary>
+    public bool PrepareGpuSkin()
+    {
+        var mesh = shared;
+        if (mesh is null || !mesh.IsAlive || mesh.BoneWeightData.Length == 0 || mesh.BindposeData.Length == 0)
+            return false;
+        if (matricesFrame != Time.frameCount || skinMatrices.Length != mesh.BindposeData.Length)
+        {
+            if (skinMatrices.Length != mesh.BindposeData.Length) skinMatrices = new Matrix4x4[mesh.BindposeData.Length];
+            ComputeSkinMatrices(skinMatrices);
+            matricesFrame = Time.frameCount;
+        }
+        return true;
     }
 
     /// <summary>Per bind pose: mesh space at bind time to this renderer's space now (row vectors).</summary>
