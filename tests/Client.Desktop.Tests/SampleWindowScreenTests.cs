@@ -69,6 +69,10 @@ public sealed class SampleWindowScreenTests : IDisposable
         int chinese = Count(450, 630, 360 - 40 - 78, 360 - 40 - 42, c => c is { r: > 200, g: > 200, b: > 200 });
         int english = Count(650, 830, 360 - 40 - 78, 360 - 40 - 42, c => c is { r: > 200, g: > 200, b: > 200 });
         Assert.True(chinese > 60 && english > 60, $"label pixels: {chinese} and {english}");
+        // The imported skinned walker left of the window: its skin-coloured head and hands.
+        Assert.Contains("Walker: walking", output);
+        int skin = Count(240, 340, 220, 360, c => c is { r: > 180, g: > 130, b: > 90 } && c.r > c.b + 40);
+        Assert.True(skin > 300, "walker skin pixels: " + skin);
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {

@@ -181,3 +181,29 @@ public sealed class ModelImportTests : IDisposable
         Assert.Contains("hero.glb", e.Message);
     }
 }
+
+public sealed class SampleModelTests : IDisposable
+{
+    readonly string output = Path.Combine(Path.GetTempPath(), "gc-walker-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        ObjectTemplate.AssetResolver = null;
+        EngineLoop.Reset();
+        try { Directory.Delete(output, true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void TheSampleWalkerImportsCleanlyWithALoopingWalk()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "GameClient.slnx"))) root = Path.GetDirectoryName(root)!;
+        var log = new StringWriter();
+        new Builder(new BuildOptions(Path.Combine(root, "samples/demo"), output), log).Run();
+        Assert.DoesNotContain("warning", log.ToString());
+        var bundle = AssetBundle.Open(Path.Combine(output, "StreamingAssets", "Android", "chars"));
+        var walk = bundle.LoadAsset<AnimationClip>("walker@walk.anim")!;
+        Assert.Equal((1f, WrapMode.Loop), (walk.length, walk.wrapMode));
+        Assert.Equal(5, bundle.LoadAsset<Engine.Mesh>("walker@WalkerMesh.mesh")!.BindposeData.Length);
+    }
+}
