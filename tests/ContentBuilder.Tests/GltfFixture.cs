@@ -26,9 +26,22 @@ static class GltfFixture
         public int BadJoint = -1;
         public float WeightScale = 1f;
         public bool AnimateOffSceneNode;
+        public bool MorphTarget;
     }
 
-    public static byte[] Hero(Options? options = null)
+    // The bad-input cases must reach the importer as written, so the writer checks nothing.
+    static readonly WriteSettings Unchecked = new() { Validation = SharpGLTF.Validation.ValidationMode.Skip };
+
+    public static byte[] Hero(Options? options = null) => HeroModel(options).WriteGLB(Unchecked).ToArray();
+
+    /// <summary>Writes the hero as a ".gltf" text file with its buffer beside it, then lets <paramref name="edit"/> change the text.</summary>
+    public static void HeroAsText(string path, Options? options, Func<string, string> edit)
+    {
+        HeroModel(options).SaveGLTF(path, Unchecked);
+        File.WriteAllText(path, edit(File.ReadAllText(path)));
+    }
+
+    static ModelRoot HeroModel(Options? options)
     {
         options ??= new Options();
         var model = ModelRoot.CreateModel();
@@ -66,6 +79,8 @@ static class GltfFixture
         indices.SetIndexData(indexView, 0, Indices.Length, IndexEncodingType.UNSIGNED_INT);
         prim.SetIndexAccessor(indices);
         prim.Material = material;
+        if (options.MorphTarget)
+            prim.SetMorphTargetAccessors(0, new Dictionary<string, Accessor> { ["POSITION"] = Vertices(model, Positions.Select(_ => Vector3.UnitY).ToArray(), DimensionType.VEC3) });
 
         var skin = model.CreateSkin("Rig");
         skin.BindJoints(Matrix4x4.Identity, hip, spine, head);
@@ -86,8 +101,7 @@ static class GltfFixture
             stray.Name = "Stray";
             walk.CreateTranslationChannel(stray, new Dictionary<float, Vector3> { [0f] = Vector3.Zero, [1f] = Vector3.One }, true);
         }
-        // The bad-input cases must reach the importer as written, so the writer checks nothing.
-        return model.WriteGLB(new WriteSettings { Validation = SharpGLTF.Validation.ValidationMode.Skip }).ToArray();
+        return model;
     }
 
     static Accessor Vertices<T>(ModelRoot model, T[] values, DimensionType dimensions) where T : unmanaged =>

@@ -168,6 +168,24 @@ public sealed class ModelImportTests : IDisposable
         Assert.Contains("mesh 'BodyMesh' vertex 3 uses joint 7, past the 3 joints of skin 'Rig'", e.Message);
     }
 
+    [Fact]
+    public void UnsupportedFeaturesWarnNamingFileAndFeatureAndTheRestImports()
+    {
+        tree.Add("lua/Game/Main.lua", "x = 1");
+        var path = Path.Combine(tree.Source, "bundles/chars/hero.gltf");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        GltfFixture.HeroAsText(path, new GltfFixture.Options { MorphTarget = true }, json =>
+            json.Replace("\"asset\":", "\"extensionsUsed\":[\"KHR_draco_mesh_compression\"],\"extensionsRequired\":[\"KHR_draco_mesh_compression\"],\"asset\":"));
+        Assert.Contains("KHR_draco_mesh_compression", File.ReadAllText(path));
+        var log = tree.Build();
+        Assert.Contains("warning: " + path + ": uses Draco mesh compression (KHR_draco_mesh_compression), which is not supported", log);
+        Assert.Contains("hero.gltf: mesh 'BodyMesh' has morph targets, which are not supported", log);
+        var bundle = OpenChars();
+        // The buffer file beside the model is part of it, not an asset of its own.
+        Assert.Equal(["hero.prefab", "hero@BodyMesh.mesh", "hero@Skin.mat", "hero@walk.anim"], bundle.GetAllAssetNames().Order());
+        Assert.Equal(4, bundle.LoadAsset<Engine.Mesh>("hero@BodyMesh.mesh")!.VertexCount);
+    }
+
     [Theory]
     [InlineData(100)]
     [InlineData(20)]

@@ -105,6 +105,8 @@ sealed partial class ModelImporter(string file, string prefix, ImportSettings se
                 Warn($"uses {what} ({name}), which is not supported; what needs it is left out");
                 list.RemoveAt(i);
             }
+            // glTF allows no empty extension lists.
+            if (list.Count == 0) root.Remove(key);
         }
         return root.ToJsonString();
     }

@@ -147,12 +147,18 @@ public sealed partial class Animation : Behaviour, IEnumerable<AnimationState>, 
     protected override void OnEnable()
     {
         AnimationSystem.Add(this);
-        if (playAutomatically && !playedAutomatically && clip is not null)
-        {
-            playedAutomatically = true;
-            if (this[clip.Name] is null) AddClip(clip, clip.Name);
-            Play();
-        }
+        PlayAutomatically();
+    }
+
+    // A clip set by a script right after adding the component still starts on its own.
+    protected override void Start() => PlayAutomatically();
+
+    void PlayAutomatically()
+    {
+        if (!playAutomatically || playedAutomatically || clip is null) return;
+        playedAutomatically = true;
+        if (this[clip.Name] is null) AddClip(clip, clip.Name);
+        Play();
     }
 
     protected override void OnDisable() => AnimationSystem.Remove(this);

@@ -165,4 +165,27 @@ public class PlayerTests : EngineFixture
         Assert.False(player.Play("nope"));
         Assert.Contains(Warnings, w => w.Contains("nope"));
     }
+
+    [Fact]
+    public void ACurveOnAMissingBoneWarnsOnceAndTheRestStillPlays()
+    {
+        var clip = Slide("wave", 1f, 0f, 1f, WrapMode.Loop);
+        clip.AddCurve(new TransformCurve("Arm/Hand", CurveProperty.Position, [0f], [new(9, 9, 9, 0)]));
+        var (player, go) = Make(clip);
+        player.Play("wave");
+        Frames(5, Dt);
+        Assert.Equal(0.5f, go.transform.localPosition.X, 3);
+        Assert.Single(Warnings, w => w.Contains("'Arm/Hand'") && w.Contains("wave"));
+    }
+
+    [Fact]
+    public void AClipAssignedRightAfterTheComponentIsAddedStillPlaysAutomatically()
+    {
+        var go = new GameObject("Late");
+        var player = go.AddComponent<Engine.Animation>();
+        player.clip = Slide("idle", 1f, 2f, 2f, WrapMode.Loop);
+        Frames(1, Dt);
+        Assert.True(player.IsPlaying("idle"));
+        Assert.Equal(2f, go.transform.localPosition.X, 3);
+    }
 }

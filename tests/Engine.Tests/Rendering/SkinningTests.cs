@@ -114,4 +114,48 @@ public class SkinningTests : EngineFixture
         Assert.Same(hand, r.bones[0]);
         Near(new Vector3(0, 0, 2), r.RenderMesh!.VertexData[0]);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheRenderListPosesEveryCharacterOrHandsTheBonesToTheBackEnd(bool gpu)
+    {
+        SkinnedMeshRenderer.GpuSkinning = gpu;
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 0, -20);
+        var material = new Material("Standard");
+        var bodies = new List<(SkinnedMeshRenderer R, Mesh Mesh)>();
+        for (int i = 0; i < 8; i++)
+        {
+            var (r, mesh) = Make([new(0, 0, 0)], [BoneWeight.One(0)], at: new Vector3(i, 0, 0));
+            var bone = Bone("hip", r.transform, Vector3.Zero);
+            mesh.Bindposes = BindPoses(r, bone);
+            r.bones = [bone];
+            r.SharedMaterial = material;
+            bone.localPosition = new Vector3(0, i, 0);
+            bodies.Add((r, mesh));
+        }
+        var list = new RenderList();
+        list.Build();
+        var commands = list[0].Commands.ToArray();
+        Assert.Equal(8, commands.Length);
+        foreach (var (r, mesh) in bodies)
+        {
+            var c = commands.Single(c => c.Model.Translation == r.transform.position);
+            float y = r.transform.position.X;
+            if (gpu)
+            {
+                // The bind pose goes to the back-end with this frame's bone matrices.
+                Assert.Same(mesh, c.Mesh);
+                Assert.Same(r, c.Skin);
+                Near(new Vector3(0, y, 0), Vector3.Transform(Vector3.Zero, r.SkinMatrices[0]));
+                Assert.Null(r.SkinnedMesh);
+            }
+            else
+            {
+                Assert.Null(c.Skin);
+                Near(new Vector3(0, y, 0), c.Mesh.VertexData[0]);
+            }
+        }
+    }
 }

@@ -49,6 +49,8 @@ public sealed class RenderList
                 cameras[j + 1] = cameras[j];
             cameras[j + 1] = c;
         }
+        if (cameras.Count > 0 && !SkinnedMeshRenderer.GpuSkinning)
+            SkinnedMeshRenderer.BakeAll(renderers);
         int n = cameras.Count == 0 ? 0 : Prepare(renderers);
         count = 0;
         foreach (var camera in cameras)

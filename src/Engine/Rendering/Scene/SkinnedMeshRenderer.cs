@@ -75,6 +75,25 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
+    static readonly List<SkinnedMeshRenderer> toBake = [];
+
+    /// <summary>Skins, characters in parallel, every skinned renderer of the list whose pose for this frame is not made yet.</summary>
+    public static void BakeAll(IReadOnlyList<Renderer> renderers)
+    {
+        toBake.Clear();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is SkinnedMeshRenderer s && s.NeedsBake) toBake.Add(s);
+        }
+        if (toBake.Count == 1) toBake[0].Bake();
+        else if (toBake.Count > 1) Parallel.For(0, toBake.Count, static i => toBake[i].Bake());
+        toBake.Clear();
+    }
+
+    bool NeedsBake =>
+        shared is { IsAlive: true } mesh && mesh.BoneWeightData.Length != 0 && mesh.BindposeData.Length != 0
+        && (skinnedFrame != Time.frameCount || skinnedFrom != mesh.Version);
+
     /// <summary>Skins the shared mesh with the bones' current poses (done for drawing once per frame).</summary>
     public void Bake()
     {
