@@ -120,8 +120,8 @@ public sealed partial class RaylibRenderer
         var skinned = BuiltInPrograms.Skinned(programs.Has(name) ? name : "lit");
         if (bones.Length == 0 || bones.Length > BuiltInPrograms.MaxBones || !programs.Has(skinned) || mesh.BoneWeightData.Length != mesh.VertexCount)
         {
-            skin.Bake();
-            if (skin.SkinnedMesh is { } baked)
+            // Skinned once a frame however many cameras and sub-meshes draw it.
+            if (skin.RenderMesh is { } baked)
                 Draw(baked, subMesh, material, model);
             return;
         }

@@ -187,6 +187,23 @@ public sealed class ModelImportTests : IDisposable
     }
 
     [Theory]
+    [InlineData("../../secret.bin")]
+    [InlineData("/etc/hostname")]
+    [InlineData("%2E%2E/%2E%2E/secret.bin")]
+    public void AModelCannotReadFilesOutsideItsFolder(string uri)
+    {
+        tree.Add("lua/Game/Main.lua", "x = 1");
+        tree.Add("secret.bin", new byte[64]);
+        var path = Path.Combine(tree.Source, "bundles/chars/hero.gltf");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        GltfFixture.HeroAsText(path, null, json => System.Text.RegularExpressions.Regex.Replace(json, "\"uri\":\"[^\"]*\"", $"\"uri\":\"{uri}\""));
+        foreach (var bin in Directory.GetFiles(Path.GetDirectoryName(path)!, "*.bin")) File.Delete(bin);
+        var e = Assert.Throws<BuildException>(() => tree.Build());
+        Assert.Contains("hero.gltf: buffers uri", e.Message);
+        Assert.Contains("points outside the model's folder", e.Message);
+    }
+
+    [Theory]
     [InlineData(100)]
     [InlineData(20)]
     [InlineData(0)]

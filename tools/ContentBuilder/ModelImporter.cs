@@ -65,6 +65,7 @@ sealed partial class ModelImporter(string file, string prefix, ImportSettings se
         }
         catch (Exception e) when (e is not BuildException)
         {
+            if (e.InnerException is BuildException inner) throw inner;
             throw new BuildException($"{file}: not a readable glTF 2.0 model: {e.Message}");
         }
         try
@@ -95,6 +96,7 @@ sealed partial class ModelImporter(string file, string prefix, ImportSettings se
     string StripUnsupported(string json)
     {
         if (JsonNode.Parse(json) is not JsonObject root) return json;
+        CheckUris(root);
         foreach (var key in new[] { "extensionsUsed", "extensionsRequired" })
         {
             if (root[key] is not JsonArray list) continue;
@@ -109,6 +111,24 @@ sealed partial class ModelImporter(string file, string prefix, ImportSettings se
             if (list.Count == 0) root.Remove(key);
         }
         return root.ToJsonString();
+    }
+
+    // A model names the files it reads; only files beside it or below its folder may be read, so a
+    // model cannot make the build read (and pack) any other file of the machine.
+    void CheckUris(JsonObject root)
+    {
+        var folder = Path.GetFullPath(Path.GetDirectoryName(file)!) + Path.DirectorySeparatorChar;
+        foreach (var key in new[] { "buffers", "images" })
+        {
+            foreach (var item in root[key] as JsonArray ?? [])
+            {
+                if (item?["uri"]?.GetValue<string>() is not { } uri || uri.StartsWith("data:", StringComparison.Ordinal)) continue;
+                var relative = Uri.UnescapeDataString(uri);
+                var full = Path.GetFullPath(Path.Combine(folder, relative));
+                if (Path.IsPathRooted(relative) || relative.Contains(':') || !full.StartsWith(folder, StringComparison.Ordinal))
+                    throw new BuildException($"{file}: {key} uri '{uri}' points outside the model's folder");
+            }
+        }
     }
 
     void Warn(string text)
