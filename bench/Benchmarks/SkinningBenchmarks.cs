@@ -13,6 +13,7 @@ public class SkinningBenchmarks
     readonly Matrix4x4[][] skin = new Matrix4x4[Meshes][];
     readonly Vector3[][] outPositions = new Vector3[Meshes][];
     readonly Vector3[][] outNormals = new Vector3[Meshes][];
+    readonly BoneWeight[][] prepared = new BoneWeight[Meshes][];
 
     [GlobalSetup]
     public void SetUp()
@@ -33,6 +34,7 @@ public class SkinningBenchmarks
                 float a = random.NextSingle(), b = random.NextSingle() * (1 - a), c = random.NextSingle() * (1 - a - b);
                 weights[m][v] = new BoneWeight(random.Next(Bones), a, random.Next(Bones), b, random.Next(Bones), c, random.Next(Bones), 1 - a - b - c);
             }
+            prepared[m] = Skinning.Prepare(weights[m], Bones);
             skin[m] = new Matrix4x4[Bones];
             for (int b = 0; b < Bones; b++)
                 skin[m][b] = Matrix4x4.CreateFromYawPitchRoll(R(), R(), R()) * Matrix4x4.CreateTranslation(R(), R(), R());
@@ -93,7 +95,7 @@ public class SkinningBenchmarks
     {
         float sum = 0;
         for (int m = 0; m < Meshes; m++)
-            sum += Skinning.Skin(positions[m], normals[m], weights[m], skin[m], outPositions[m], outNormals[m]).Min.X;
+            sum += Skinning.SkinPrepared(positions[m], normals[m], prepared[m], skin[m], outPositions[m], outNormals[m]).Min.X;
         return sum;
     }
 
@@ -101,7 +103,7 @@ public class SkinningBenchmarks
     [Benchmark]
     public float EngineParallel()
     {
-        Parallel.For(0, Meshes, m => Skinning.Skin(positions[m], normals[m], weights[m], skin[m], outPositions[m], outNormals[m]));
+        Parallel.For(0, Meshes, m => Skinning.SkinPrepared(positions[m], normals[m], prepared[m], skin[m], outPositions[m], outNormals[m]));
         return outPositions[0][0].X;
     }
 }

@@ -158,4 +158,28 @@ public class SkinningTests : EngineFixture
             }
         }
     }
+
+    [Fact]
+    public void ThePreparedWideLoopAgreesWithTheCheckedOne()
+    {
+        var random = new Random(3);
+        float R() => random.NextSingle() * 2 - 1;
+        const int n = 257, bones = 7;
+        var positions = Enumerable.Range(0, n).Select(_ => new Vector3(R(), R(), R())).ToArray();
+        var normals = positions.Select(p => Vector3.Normalize(p + new Vector3(0.01f))).ToArray();
+        // Weights off one, zero sums and indices past the bones included.
+        var weights = Enumerable.Range(0, n).Select(i => new BoneWeight(random.Next(bones + 2), random.NextSingle() * (i % 5),
+            random.Next(bones), random.NextSingle(), random.Next(bones), i % 7 == 0 ? 0 : random.NextSingle(), -1, 0)).ToArray();
+        var skin = Enumerable.Range(0, bones).Select(_ => Matrix4x4.CreateFromYawPitchRoll(R(), R(), R()) * Matrix4x4.CreateTranslation(R(), R(), R())).ToArray();
+        var (p1, n1, p2, n2) = (new Vector3[n], new Vector3[n], new Vector3[n], new Vector3[n]);
+        var box1 = Skinning.Skin(positions, normals, weights, skin, p1, n1);
+        var box2 = Skinning.SkinPrepared(positions, normals, Skinning.Prepare(weights, bones), skin, p2, n2);
+        for (int i = 0; i < n; i++)
+        {
+            Near(p1[i], p2[i]);
+            Near(n1[i], n2[i]);
+        }
+        Near(box1.Min, box2.Min);
+        Near(box1.Max, box2.Max);
+    }
 }

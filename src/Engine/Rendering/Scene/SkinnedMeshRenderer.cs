@@ -17,6 +17,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     Matrix4x4[] skinMatrices = [];
     Vector3[] positions = [];
     Vector3[] normals = [];
+    BoneWeight[] prepared = [];
     bool warnedEmpty;
     int matricesFrame = -1;
 
@@ -105,6 +106,8 @@ public sealed class SkinnedMeshRenderer : Renderer
             skinned = mesh.Copy();
             skinned.Name = mesh.Name + " (Skinned)";
             skinnedFrom = mesh.Version;
+            // Weights checked once per mesh change, not in every frame's loop.
+            prepared = Skinning.Prepare(mesh.BoneWeightData, mesh.BindposeData.Length);
         }
         ComputeSkinMatrices(skinMatrices.Length == mesh.BindposeData.Length ? skinMatrices : skinMatrices = new Matrix4x4[mesh.BindposeData.Length]);
         int n = mesh.VertexCount;
@@ -113,7 +116,7 @@ public sealed class SkinnedMeshRenderer : Renderer
             positions = new Vector3[n];
             normals = new Vector3[n];
         }
-        var (min, max) = Skinning.Skin(mesh.VertexData, mesh.NormalData, mesh.BoneWeightData, skinMatrices, positions, normals);
+        var (min, max) = Skinning.SkinPrepared(mesh.VertexData, mesh.NormalData, prepared, skinMatrices, positions, normals);
         skinned.OverwriteSkinned(positions, mesh.NormalData.Length == n ? normals : default, min, max);
         skinnedFrame = Time.frameCount;
     }
