@@ -27,6 +27,7 @@ static class GltfFixture
         public float WeightScale = 1f;
         public bool AnimateOffSceneNode;
         public bool MorphTarget;
+        public byte[]? EmbeddedImage;
     }
 
     // The bad-input cases must reach the importer as written, so the writer checks nothing.
@@ -58,6 +59,12 @@ static class GltfFixture
         material.InitializePBRMetallicRoughness();
         var channel = material.FindChannel("BaseColor")!.Value;
         channel.Color = new Vector4(0.8f, 0.5f, 0.25f, 1f);
+        if (options.EmbeddedImage is { } png)
+        {
+            var image = model.CreateImage("checker");
+            image.Content = new SharpGLTF.Memory.MemoryImage(png);
+            channel.SetTexture(0, model.UseTexture(image, null));
+        }
 
         var mesh = model.CreateMesh("BodyMesh");
         var prim = mesh.CreatePrimitive();

@@ -108,6 +108,20 @@ public sealed class ModelImportTests : IDisposable
     }
 
     [Fact]
+    public void AnEmbeddedImageBecomesATextureOfTheMaterial()
+    {
+        var png = new Texture2D(2, 2);
+        png.SetPixel(1, 1, new Color(1, 0, 0, 1));
+        png.Apply();
+        BuildHero(new GltfFixture.Options { EmbeddedImage = png.EncodeToPNG() });
+        var bundle = OpenChars();
+        var texture = bundle.LoadAsset<Texture2D>("hero@checker.png")!;
+        Assert.Equal((2, 2), (texture.Width, texture.Height));
+        var material = bundle.LoadAsset<Engine.Material>("hero@Skin.mat")!;
+        Assert.Same(texture, material.MainTexture);
+    }
+
+    [Fact]
     public void ImportSettingsSplitOneAnimationIntoTwoClips()
     {
         BuildHero(settings: """
