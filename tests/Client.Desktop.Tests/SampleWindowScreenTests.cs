@@ -99,6 +99,10 @@ public sealed class SampleWindowScreenTests : IDisposable
         int warm = Count(1010, 1060, strip - 22, strip + 23, c => c is { r: > 200, g: > 150, b: < 150 });
         int pink = Count(1060, 1150, strip - 22, strip + 23, c => c is { r: > 200, g: < 150, b: > 100 });
         Assert.True(warm > 60 && pink > 60, $"glow pixels {warm} warm, {pink} pink");
+        // The imported skinned walker left of the window: its skin-coloured head and hands.
+        Assert.Contains("Walker: walking", output);
+        int skin = Count(240, 340, 220, 360, c => c is { r: > 180, g: > 130, b: > 90 } && c.r > c.b + 40);
+        Assert.True(skin > 300, "walker skin pixels: " + skin);
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {

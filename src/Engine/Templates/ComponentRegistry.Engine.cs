@@ -17,5 +17,6 @@ public static partial class ComponentRegistry
         Register<BoxCollider>();
         Register<SphereCollider>();
         Register<Rigidbody>();
+        RenderingTemplates.Register();
     }
 }
