@@ -14,6 +14,10 @@ public sealed partial class Transform : Component
     Quaternion localRot = Quaternion.Identity;
     Vector3 localScl = Vector3.One;
 
+    /// <summary>Bumped by every change of any transform's local values or parent; lets caches of world
+    /// placements (the physics world) skip their check when nothing moved.</summary>
+    public static int ChangeStamp { get; private set; }
+
     public Transform? parent
     {
         get => parentRef;
@@ -37,37 +41,37 @@ public sealed partial class Transform : Component
     public Vector3 localPosition
     {
         get => localPos;
-        set => localPos = value;
+        set { localPos = value; ChangeStamp++; }
     }
 
     public Quaternion localRotation
     {
         get => localRot;
-        set => localRot = Quaternion.Normalize(value);
+        set { localRot = Quaternion.Normalize(value); ChangeStamp++; }
     }
 
     public Vector3 localScale
     {
         get => localScl;
-        set => localScl = value;
+        set { localScl = value; ChangeStamp++; }
     }
 
     public Vector3 localEulerAngles
     {
         get => QuaternionUtil.ToEuler(localRot);
-        set => localRot = QuaternionUtil.Euler(value);
+        set { localRot = QuaternionUtil.Euler(value); ChangeStamp++; }
     }
 
     public Vector3 position
     {
         get => parentRef is null ? localPos : parentRef.TransformPoint(localPos);
-        set => localPos = parentRef is null ? value : parentRef.InverseTransformPoint(value);
+        set { localPos = parentRef is null ? value : parentRef.InverseTransformPoint(value); ChangeStamp++; }
     }
 
     public Quaternion rotation
     {
         get => parentRef is null ? localRot : parentRef.rotation * localRot;
-        set => localRot = Quaternion.Normalize(parentRef is null ? value : Quaternion.Inverse(parentRef.rotation) * value);
+        set { localRot = Quaternion.Normalize(parentRef is null ? value : Quaternion.Inverse(parentRef.rotation) * value); ChangeStamp++; }
     }
 
     public Vector3 eulerAngles
@@ -105,6 +109,7 @@ public sealed partial class Transform : Component
     public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
     {
         localPos = p;
+        ChangeStamp++;
         localRotation = r;
     }
 
