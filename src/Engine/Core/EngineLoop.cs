@@ -76,6 +76,7 @@ public static partial class EngineLoop
             {
                 RunStarts();
                 RunHooks<FixedCall>(fixedHooks);
+                PhysicsSimulation.Step(step);
                 var physics = FixedStepped;
                 if (physics is not null)
                 {
