@@ -35,6 +35,7 @@ public sealed partial class Builder
             foreach (var (asset, file) in assets)
             {
                 var (kind, data) = ReadAsset(file);
+                if (kind == AssetDecoders.SceneKind) data = BakeNavigation(name, asset, file, data, writer);
                 try
                 {
                     writer.Add(asset, kind, data);

@@ -20,6 +20,7 @@ public static class NavMesh
         EngineLoop.RegisterReset(() =>
         {
             graphs.Clear();
+            AssetLoader = LoadFromStreamingBundle;
             DefaultSettings();
         });
     }
@@ -118,6 +119,39 @@ public static class NavMesh
     }
 
     internal static NavMeshPath Scratch => scratch;
+
+    /// <summary>Loads a scene's navigation asset by the name the scene gives ("bundle/asset"); null when it
+    /// cannot. The default opens the bundle from the streaming assets folder.</summary>
+    public static Func<string, NavMeshAsset?> AssetLoader { get; set; } = LoadFromStreamingBundle;
+
+    static NavMeshAsset? LoadFromStreamingBundle(string name)
+    {
+        int slash = name.IndexOf('/');
+        if (slash <= 0 || slash == name.Length - 1) throw new ArgumentException($"'{name}' is not \"bundle/asset\"");
+        var bundleName = name[..slash];
+        if (!AssetBundle.IsPlainName(bundleName)) throw new ArgumentException($"'{bundleName}' is not a plain bundle name");
+        var bundle = AssetBundle.LoadFromFile(Path.Combine(Application.streamingAssetsPath, "Android", bundleName));
+        if (bundle is null) return null;
+        try { return bundle.LoadAsset<NavMeshAsset>(name[(slash + 1)..]); }
+        finally { bundle.Unload(false); }
+    }
+
+    /// <summary>A scene's navigation: every mesh of its asset, or nothing (logged) when it does not load,
+    /// so the scene runs on without navigation.</summary>
+    internal static NavMeshDataInstance[] LoadForScene(string scene, string asset)
+    {
+        try
+        {
+            var loaded = AssetLoader(asset);
+            if (loaded is not null) return AddNavMeshAsset(loaded);
+            Log.Error($"scene '{scene}': navigation '{asset}' could not be loaded; the scene has no navigation");
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene '{scene}': navigation '{asset}' could not be loaded ({e.Message}); the scene has no navigation");
+        }
+        return [];
+    }
 }
 
 /// <summary>A mesh added with <see cref="NavMesh.AddNavMeshData"/>.</summary>
