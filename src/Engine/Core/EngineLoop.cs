@@ -50,6 +50,7 @@ public static partial class EngineLoop
             InvokeScheduler.Run();
             CoroutineScheduler.RunFrameWaits();
             RunHooks<LateCall>(lateHooks);
+            NavMesh.DrawDebugIfOn();
             try { Graphics.Render(); }
             catch (Exception e) { Log.Exception(e); }
             CoroutineScheduler.RunEndOfFrame();

@@ -10,6 +10,15 @@ public static class NavMesh
 {
     public const int AllAreas = -1;
 
+    /// <summary>When on, every frame draws the mesh of agent type 0 and the agents' paths as debug lines
+    /// (the client's option; <see cref="NavMeshDebugView"/> does the same as a component).</summary>
+    public static bool debugDraw { get; set; }
+
+    internal static void DrawDebugIfOn()
+    {
+        if (debugDraw) NavMeshDebugView.Draw(DefaultAgentType, true, true, Vector3.Zero, 0f);
+    }
+
     static readonly List<NavMeshBuildSettings> settings = [];
     static readonly Dictionary<int, NavGraph> graphs = [];
     static readonly NavMeshPath scratch = new();
@@ -21,6 +30,7 @@ public static class NavMesh
         {
             graphs.Clear();
             AssetLoader = LoadFromStreamingBundle;
+            debugDraw = false;
             DefaultSettings();
         });
     }

@@ -11,6 +11,9 @@ namespace Engine;
 public sealed class NavMeshAgent : Behaviour
 {
     static readonly List<NavMeshAgent> active = [];
+    internal static IReadOnlyList<NavMeshAgent> Active => active;
+    internal NavMeshPath CornersForDebug => current;
+    internal int NextCornerForDebug => corner;
 
     public float speed = 3.5f;
     public float acceleration = 8f;

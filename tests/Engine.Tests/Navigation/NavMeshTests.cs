@@ -204,6 +204,25 @@ public sealed class NavMeshTests : EngineFixture
         Console.WriteLine($"worst path length ratio against the visibility graph: {worst:F4}");
     }
 
+    [Fact]
+    public void The_debug_view_draws_the_mesh_and_an_agents_corners()
+    {
+        NavMesh.AddNavMeshData(NavFixtures.Grid(Map));
+        var agent = Agent(P(0.5f, 0.5f));
+        agent.SetDestination(P(5.5f, 4.5f));
+        Frames(1);
+        Assert.Empty(Debug.Lines);
+        var view = new GameObject("view").AddComponent<NavMeshDebugView>();
+        Frames(1);
+        var lines = Debug.Lines;
+        Assert.Contains(lines, l => l.start.X == 0 && l.end.X == 0); // a polygon edge along x = 0
+        Assert.Contains(lines, l => MathF.Abs(l.end.X - 5.5f) < 1e-3f && MathF.Abs(l.end.Z - 4.5f) < 1e-3f); // the path's end
+        view.enabled = false;
+        NavMesh.debugDraw = true;
+        Frames(1);
+        Assert.NotEmpty(Debug.Lines);
+    }
+
     static string[] RandomMap(Random rng, int w, int h)
     {
         var rows = new char[h][];
