@@ -331,7 +331,7 @@ internal sealed class NavGraph(int agentTypeID)
         return true;
     }
 
-    const int ShortcutDepth = 10;
+    const int ShortcutDepth = 4;
 
     float Shortcut(int cur, Vector3 point)
     {

@@ -148,14 +148,18 @@ internal sealed class Bvh
     {
         if (order.Length == 0) return;
         var inv = new Vector3(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
+        // Nodes wait on the stack with the distance at which the ray enters them, so a node the ray has
+        // been cut short of is dropped without a second box test.
         Span<int> stack = stackalloc int[64];
+        Span<float> enter = stackalloc float[64];
         int sp = 0;
-        if (!Slab(0, origin, inv, maxT, out _)) return;
-        stack[sp++] = 0;
+        if (!Slab(0, origin, inv, maxT, out float t0)) return;
+        stack[sp] = 0; enter[sp++] = t0;
         while (sp > 0)
         {
-            int node = stack[--sp];
-            if (!Slab(node, origin, inv, maxT, out _)) continue;
+            sp--;
+            int node = stack[sp];
+            if (enter[sp] > maxT) continue;
             int count = nodeCount[node];
             if (count > 0)
             {
@@ -170,11 +174,11 @@ internal sealed class Bvh
             if (sp + 2 > stack.Length) { Overflow(node, origin, direction, maxT, ref visitor); continue; }
             if (hl && hr)
             {
-                if (tl <= tr) { stack[sp++] = l + 1; stack[sp++] = l; }
-                else { stack[sp++] = l; stack[sp++] = l + 1; }
+                if (tl <= tr) { stack[sp] = l + 1; enter[sp++] = tr; stack[sp] = l; enter[sp++] = tl; }
+                else { stack[sp] = l; enter[sp++] = tl; stack[sp] = l + 1; enter[sp++] = tr; }
             }
-            else if (hl) stack[sp++] = l;
-            else if (hr) stack[sp++] = l + 1;
+            else if (hl) { stack[sp] = l; enter[sp++] = tl; }
+            else if (hr) { stack[sp] = l + 1; enter[sp++] = tr; }
         }
     }
 
