@@ -264,7 +264,7 @@ internal sealed class NavGraph(int agentTypeID)
         if (++stamp == int.MaxValue) { Array.Clear(seen); stamp = 1; }
         int count = 0;
         g[sp] = 0; parent[sp] = -1; parentEdge[sp] = -1; entry[sp] = ps; seen[sp] = stamp;
-        Push(ref count, Vector3.Distance(ps, pe), sp);
+        Push(ref count, HeuristicWeight * Vector3.Distance(ps, pe), sp);
         int closest = sp;
         float closestH = Vector3.Distance(ps, pe);
         bool found = false;
@@ -273,7 +273,7 @@ internal sealed class NavGraph(int agentTypeID)
         {
             var (f, cur) = Pop(ref count);
             if (seen[cur] == -stamp) continue;
-            float h = f - g[cur];
+            float h = (f - g[cur]) / HeuristicWeight;
             if (cur == ep) { found = true; closest = cur; break; }
             seen[cur] = -stamp;
             if (h < closestH) { closestH = h; closest = cur; }
@@ -307,8 +307,7 @@ internal sealed class NavGraph(int agentTypeID)
                 if (seen[nxt] == stamp && ng >= g[nxt]) continue;
                 seen[nxt] = stamp;
                 g[nxt] = ng; parent[nxt] = cur; parentEdge[nxt] = k; entry[nxt] = point;
-                float hh = nxt == ep ? Vector3.Distance(point, pe) : Vector3.Distance(point, pe);
-                Push(ref count, ng + hh, nxt);
+                Push(ref count, ng + HeuristicWeight * Vector3.Distance(point, pe), nxt);
             }
         }
         if (!found)
@@ -331,7 +330,9 @@ internal sealed class NavGraph(int agentTypeID)
         return true;
     }
 
-    const int ShortcutDepth = 4;
+    const int ShortcutDepth = 2;
+    // A slightly greedy estimate: far fewer polygons opened on open ground; the funnel straightens what it costs.
+    const float HeuristicWeight = 1.15f;
 
     float Shortcut(int cur, Vector3 point)
     {

@@ -15,6 +15,7 @@ public sealed record NavMeshBakeSource(Vector3[] Vertices, int[] Triangles, bool
 public static class NavMeshBaker
 {
     const byte Walk = 0, Block = 1, Ceiling = 2;
+    const int MaxRect = 128;
 
     public static NavMeshData Bake(IReadOnlyList<NavMeshBakeSource> sources, NavMeshBuildSettings agent, float cellSize = 0.25f)
     {
@@ -137,7 +138,7 @@ public static class NavMeshBaker
         var verts = new List<Vector3>();
         var vindex = new Dictionary<(int, int, int), int>();
         var polys = new List<int[]>();
-        float tol = MathF.Max(0.02f, agent.agentClimb * 0.25f);
+        float tol = MathF.Max(0.02f, agent.agentClimb * 0.5f);
         for (int col = 0; col < w * h; col++)
         {
             for (int s0 = colStart[col]; s0 < colStart[col + 1]; s0++)
@@ -149,7 +150,7 @@ public static class NavMeshBaker
                 int run = 1;
                 int cur = s0;
                 float gx = 0;
-                while (run < 64)
+                while (run < MaxRect)
                 {
                     int nx = nb[cur * 4 + 1];
                     if (nx < 0 || !alive[nx] || used[nx]) break;
@@ -164,7 +165,7 @@ public static class NavMeshBaker
                 for (int i = 0; i < run; i++) { row[i] = cur; cur = nb[cur * 4 + 1]; }
                 int rows = 1;
                 float gz = 0;
-                while (rows < 64)
+                while (rows < MaxRect)
                 {
                     var next = new int[run];
                     bool ok = true;
