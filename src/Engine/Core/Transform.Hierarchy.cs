@@ -33,7 +33,7 @@ public sealed partial class Transform
         else SceneManager.RemoveRoot(go);
 
         parentRef = newParent;
-        ChangeStamp++;
+        Changed();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -50,7 +50,7 @@ public sealed partial class Transform
             rotation = r;
             var ps = parentRef?.lossyScale ?? Vector3.One;
             localScl = DivideScale(s, ps);
-            ChangeStamp++;
+            Changed();
         }
         go.RefreshActive();
     }
@@ -59,13 +59,13 @@ public sealed partial class Transform
     {
         children.Remove(child);
         child.parentRef = null;
-        ChangeStamp++;
+        child.Changed();
     }
 
     internal void ClearParentLink()
     {
         parentRef = null;
-        ChangeStamp++;
+        Changed();
     }
 
     public bool IsChildOf(Transform other)

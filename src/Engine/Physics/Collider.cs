@@ -34,6 +34,8 @@ public abstract class Collider : Behaviour
     internal Matrix4x4 toWorld = Matrix4x4.Identity;
     internal Matrix4x4 toLocal = Matrix4x4.Identity;
     internal Vector3 boundsMin, boundsMax;
+    // The transform stamp the placement was read at; -1 forces a new read.
+    internal int placedAt = -1;
 
     /// <summary>The box around the shape in world space.</summary>
     public Bounds bounds
@@ -62,12 +64,14 @@ public abstract class Collider : Behaviour
     internal void Place()
     {
         var t = transform;
+        placedAt = Transform.ChangeStamp;
         worldPosition = t.position;
         worldRotation = t.rotation;
         worldScale = t.lossyScale;
         toWorld = t.localToWorldMatrix;
         if (!Matrix4x4.Invert(toWorld, out toLocal)) toLocal = Matrix4x4.Identity;
         ComputeBounds(out boundsMin, out boundsMax);
+        PhysicsWorld.Placed(this);
     }
 
     internal abstract void ComputeBounds(out Vector3 min, out Vector3 max);

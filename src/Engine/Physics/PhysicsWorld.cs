@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// The enabled colliders and their hierarchy. Added or removed colliders rebuild the tree before the next
-/// query; when any transform or shape changed, every
-/// collider's placement is read again and the tree refitted.
+/// query; when transforms or shapes changed, the colliders under them
+/// read their placement again and the tree is refitted.
 /// </summary>
 internal static class PhysicsWorld
 {
@@ -17,6 +17,17 @@ internal static class PhysicsWorld
     static int syncedStamp = -1;
     static int refits;
     static bool shapesChanged;
+    static bool needsRefit;
+
+    /// <summary>A collider read its placement (here or while it moved itself): its entry takes the new box.</summary>
+    public static void Placed(Collider c)
+    {
+        int i = c.worldIndex;
+        if (i < 0 || structureDirty || i >= mins.Length) return;
+        mins[i] = c.boundsMin;
+        maxs[i] = c.boundsMax;
+        needsRefit = true;
+    }
 
     static PhysicsWorld() => EngineLoop.RegisterReset(Clear);
 
@@ -46,6 +57,7 @@ internal static class PhysicsWorld
 
     public static void ShapeChanged(Collider c)
     {
+        c.placedAt = -1;
         if (c.worldIndex >= 0) shapesChanged = true;
     }
 
@@ -61,16 +73,19 @@ internal static class PhysicsWorld
             Rebuild();
             return;
         }
-        if (syncedStamp == Transform.ChangeStamp && !shapesChanged) return;
+        if (syncedStamp == Transform.ChangeStamp && !shapesChanged && !needsRefit) return;
         syncedStamp = Transform.ChangeStamp;
         shapesChanged = false;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
+            // Only colliders whose transform (or one above it) changed, or whose shape did, are read again.
+            if (c.placedAt >= 0 && !c.transform.ChangedSince(c.placedAt)) continue;
             c.Place();
-            mins[i] = c.boundsMin;
-            maxs[i] = c.boundsMax;
         }
+        bool moved = needsRefit;
+        needsRefit = false;
+        if (!moved) return;
         // Refitting keeps queries right; a tree refitted many times drifts from a good split, so rebuild now and then.
         if (++refits > 64) { Rebuild(); return; }
         tree.Refit(mins, maxs);
@@ -96,6 +111,7 @@ internal static class PhysicsWorld
             maxs[i] = c.boundsMax;
         }
         tree.Build(mins.AsSpan(0, n), maxs.AsSpan(0, n));
+        needsRefit = false;
     }
 
     static void Clear()

@@ -127,6 +127,26 @@ public sealed class PhysicsQueryTests : EngineFixture
         Assert.Equal(new Vector3(10, 0.5f, 0), b.bounds.max with { X = 10, Z = 0 });
         b.enabled = false;
         Assert.False(Physics.Raycast(down, 20f));
+
+        // A child moves with its parent; a shape edit shows at once; a controller is found where it walked to.
+        var parent = new GameObject("parent");
+        var child = new GameObject("child");
+        child.transform.SetParent(parent.transform, false);
+        var sphere = child.AddComponent<SphereCollider>();
+        var at = new Ray(new Vector3(20, 5, 0), -Vector3.UnitY);
+        Assert.False(Physics.Raycast(at, 20f));
+        parent.transform.position = new Vector3(20, 0, 0);
+        Assert.True(Physics.Raycast(at, out h, 20f));
+        Assert.Equal(4.5f, h.distance, 3);
+        sphere.radius = 2f;
+        Assert.True(Physics.Raycast(at, out h, 20f));
+        Assert.Equal(3f, h.distance, 3);
+        var cc = new GameObject("walker").AddComponent<CharacterController>();
+        var ahead = new Ray(new Vector3(0, 5, 30), -Vector3.UnitY);
+        Assert.False(Physics.Raycast(ahead, 20f));
+        cc.Move(new Vector3(0, 0, 30));
+        Assert.True(Physics.Raycast(ahead, out h, 20f));
+        Assert.Same(cc, h.collider);
     }
 
     public static TheoryData<string, Vector3[], int[], bool> BadMeshes => new()
