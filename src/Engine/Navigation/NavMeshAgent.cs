@@ -36,6 +36,7 @@ public sealed class NavMeshAgent : Behaviour
     Vector3 vel;
     Vector3 destinationPoint;
     int onLink = -1;
+    bool repathAfterLink;
     Vector3 linkEnd;
 
     public NavMeshPath path
@@ -105,7 +106,12 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!isOnNavMesh) return false;
         destinationPoint = target;
-        if (onLink >= 0) return true; // the new path starts where the link ends
+        if (onLink >= 0)
+        {
+            // The new path starts where the link ends.
+            repathAfterLink = true;
+            return true;
+        }
         if (!CalculatePath(target, current)) { ResetPath(); return false; }
         corner = current.CornerCount > 1 ? 1 : 0;
         hasPath = current.CornerCount > 0;
@@ -164,6 +170,11 @@ public sealed class NavMeshAgent : Behaviour
         transform.position = linkEnd;
         onLink = -1;
         corner++;
+        if (repathAfterLink)
+        {
+            repathAfterLink = false;
+            SetDestination(destinationPoint);
+        }
     }
 
     protected override void Update()
@@ -178,7 +189,11 @@ public sealed class NavMeshAgent : Behaviour
             var toEnd = linkEnd - pos;
             float step = MathF.Max(0.01f, speed) * dt;
             if (toEnd.Length() <= step) CompleteOffMeshLink();
-            else if (updatePosition) t.position = pos + Vector3.Normalize(toEnd) * step;
+            else
+            {
+                vel = Vector3.Normalize(toEnd) * MathF.Max(0.01f, speed);
+                if (updatePosition) t.position = pos + vel * dt;
+            }
             return;
         }
         Vector3 desired = Vector3.Zero;

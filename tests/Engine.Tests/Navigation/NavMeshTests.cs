@@ -112,6 +112,15 @@ public sealed class NavMeshTests : EngineFixture
             sawLink |= agent.isOnOffMeshLink;
         }
         Assert.True(sawLink);
+        // A new destination given on a link is taken up where the link ends.
+        Assert.True(agent.SetDestination(P(9.5f, 0.5f)));
+        for (int i = 0; i < 600 && !agent.isOnOffMeshLink; i++) Frames(1);
+        Assert.True(agent.isOnOffMeshLink);
+        Assert.True(agent.SetDestination(P(0.5f, 0.5f)));
+        Frames(600);
+        Assert.True(Vector3.Distance(agent.transform.position, P(0.5f, 0.5f)) <= 0.6f, $"{agent.transform.position}");
+        Assert.True(agent.SetDestination(P(14.5f, 0.5f)));
+        Frames(600);
         Assert.True(agent.remainingDistance <= agent.stoppingDistance, $"{agent.remainingDistance}");
         Assert.True(Vector3.Distance(agent.transform.position, P(14.5f, 0.5f)) <= 0.6f);
         Assert.True(agent.velocity.Length() < 0.5f);
