@@ -21,7 +21,6 @@ public static class NavMesh
 
     static readonly List<NavMeshBuildSettings> settings = [];
     static readonly Dictionary<int, NavGraph> graphs = [];
-    static readonly NavMeshPath scratch = new();
 
     static NavMesh()
     {
@@ -104,9 +103,8 @@ public static class NavMesh
     {
         hit = new NavMeshHit { position = new Vector3(float.PositiveInfinity), distance = float.PositiveInfinity };
         if (!graphs.TryGetValue(filter.agentTypeID, out var gr)) return false;
-        if (!gr.Nearest(sourcePosition, maxDistance, filter.areaMask, out int poly, out var p)) return false;
+        if (!gr.Nearest(sourcePosition, maxDistance, filter.areaMask, out _, out var p)) return false;
         hit = new NavMeshHit { position = p, distance = Vector3.Distance(sourcePosition, p), hit = true, normal = Vector3.UnitY, mask = filter.areaMask };
-        _ = poly;
         return true;
     }
 
@@ -127,8 +125,6 @@ public static class NavMesh
         float snap = MathF.Max(1f, GetSettingsByID(filter.agentTypeID).agentHeight);
         return gr.CalculatePath(sourcePosition, targetPosition, filter.areaMask, snap, path);
     }
-
-    internal static NavMeshPath Scratch => scratch;
 
     /// <summary>Loads a scene's navigation asset by the name the scene gives ("bundle/asset"); null when it
     /// cannot. The default opens the bundle from the streaming assets folder.</summary>
