@@ -79,29 +79,8 @@ public sealed class BoxCollider : Collider
         return (FromBoxDir(n), best);
     }
 
+    internal (Vector3 Center, Quaternion Rotation, Vector3 Half) WorldBox => (WorldCenter, worldRotation, Half);
+
     /// <summary>Box against box by separating axes (used for trigger overlaps).</summary>
-    internal bool OverlapsBox(BoxCollider other)
-    {
-        var ra = Half; var rb = other.Half;
-        var ma = Matrix4x4.CreateFromQuaternion(worldRotation);
-        var mb = Matrix4x4.CreateFromQuaternion(other.worldRotation);
-        Span<Vector3> A = [new(ma.M11, ma.M12, ma.M13), new(ma.M21, ma.M22, ma.M23), new(ma.M31, ma.M32, ma.M33)];
-        Span<Vector3> B = [new(mb.M11, mb.M12, mb.M13), new(mb.M21, mb.M22, mb.M23), new(mb.M31, mb.M32, mb.M33)];
-        var t = other.WorldCenter - WorldCenter;
-        Span<Vector3> axes = stackalloc Vector3[15];
-        int k = 0;
-        for (int i = 0; i < 3; i++) axes[k++] = A[i];
-        for (int i = 0; i < 3; i++) axes[k++] = B[i];
-        for (int i = 0; i < 3; i++)
-            for (int j = 0; j < 3; j++)
-                axes[k++] = Vector3.Cross(A[i], B[j]);
-        foreach (var axis in axes)
-        {
-            if (axis.LengthSquared() < 1e-10f) continue;
-            float pa = ra.X * MathF.Abs(Vector3.Dot(A[0], axis)) + ra.Y * MathF.Abs(Vector3.Dot(A[1], axis)) + ra.Z * MathF.Abs(Vector3.Dot(A[2], axis));
-            float pb = rb.X * MathF.Abs(Vector3.Dot(B[0], axis)) + rb.Y * MathF.Abs(Vector3.Dot(B[1], axis)) + rb.Z * MathF.Abs(Vector3.Dot(B[2], axis));
-            if (MathF.Abs(Vector3.Dot(t, axis)) > pa + pb) return false;
-        }
-        return true;
-    }
+    internal bool OverlapsBox(BoxCollider other) => Geometry.BoxesOverlap(WorldCenter, worldRotation, Half, other.WorldCenter, other.worldRotation, other.Half);
 }

@@ -266,4 +266,44 @@ internal static class Geometry
         else if (i == 1) v.Y = value;
         else v.Z = value;
     }
+
+    /// <summary>Two oriented boxes (centre, rotation, half size) by separating axes.</summary>
+    public static bool BoxesOverlap(Vector3 ca, Quaternion qa, Vector3 ra, Vector3 cb, Quaternion qb, Vector3 rb)
+    {
+        var ma = Matrix4x4.CreateFromQuaternion(qa);
+        var mb = Matrix4x4.CreateFromQuaternion(qb);
+        Span<Vector3> A = [new(ma.M11, ma.M12, ma.M13), new(ma.M21, ma.M22, ma.M23), new(ma.M31, ma.M32, ma.M33)];
+        Span<Vector3> B = [new(mb.M11, mb.M12, mb.M13), new(mb.M21, mb.M22, mb.M23), new(mb.M31, mb.M32, mb.M33)];
+        var t = cb - ca;
+        for (int k = 0; k < 15; k++)
+        {
+            var axis = k < 3 ? A[k] : k < 6 ? B[k - 3] : Vector3.Cross(A[(k - 6) / 3], B[(k - 6) % 3]);
+            if (axis.LengthSquared() < 1e-10f) continue;
+            float pa = ra.X * MathF.Abs(Vector3.Dot(A[0], axis)) + ra.Y * MathF.Abs(Vector3.Dot(A[1], axis)) + ra.Z * MathF.Abs(Vector3.Dot(A[2], axis));
+            float pb = rb.X * MathF.Abs(Vector3.Dot(B[0], axis)) + rb.Y * MathF.Abs(Vector3.Dot(B[1], axis)) + rb.Z * MathF.Abs(Vector3.Dot(B[2], axis));
+            if (MathF.Abs(Vector3.Dot(t, axis)) > pa + pb) return false;
+        }
+        return true;
+    }
+
+    /// <summary>A triangle against an axis-aligned box at the origin with half size h, by separating axes.</summary>
+    public static bool TriangleBoxOverlap(Vector3 a, Vector3 b, Vector3 c, Vector3 h)
+    {
+        Span<Vector3> e = [b - a, c - b, a - c];
+        Span<Vector3> units = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        foreach (var u in units)
+            foreach (var edge in e)
+                if (Separated(Vector3.Cross(u, edge), a, b, c, h)) return false;
+        foreach (var u in units)
+            if (Separated(u, a, b, c, h)) return false;
+        return !Separated(Vector3.Cross(e[0], e[1]), a, b, c, h);
+    }
+
+    static bool Separated(Vector3 axis, Vector3 a, Vector3 b, Vector3 c, Vector3 h)
+    {
+        if (axis.LengthSquared() < 1e-12f) return false;
+        float pa = Vector3.Dot(a, axis), pb = Vector3.Dot(b, axis), pc = Vector3.Dot(c, axis);
+        float r = h.X * MathF.Abs(axis.X) + h.Y * MathF.Abs(axis.Y) + h.Z * MathF.Abs(axis.Z);
+        return MathF.Min(pa, MathF.Min(pb, pc)) > r || MathF.Max(pa, MathF.Max(pb, pc)) < -r;
+    }
 }

@@ -124,6 +124,20 @@ public sealed class MeshCollider : Collider
 
     internal override (Vector3 Normal, float Depth) InteriorExit(Vector3 p) => (Vector3.UnitY, 0f);
 
+    /// <summary>Whether any triangle touches the box (world centre, inverse rotation, half size).</summary>
+    internal bool TouchesBox(Vector3 center, Quaternion inverse, Vector3 half)
+    {
+        if (set is null) return false;
+        float reach = half.Length();
+        foreach (int tri in Candidates(center - new Vector3(reach), center + new Vector3(reach)))
+        {
+            World(tri, out var a, out var b, out var c);
+            if (Geometry.TriangleBoxOverlap(Vector3.Transform(a - center, inverse), Vector3.Transform(b - center, inverse), Vector3.Transform(c - center, inverse), half))
+                return true;
+        }
+        return false;
+    }
+
     readonly List<int> candidateScratch = [];
 
     List<int> Candidates(Vector3 worldMin, Vector3 worldMax)

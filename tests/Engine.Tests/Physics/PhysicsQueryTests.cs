@@ -202,4 +202,57 @@ public sealed class PhysicsQueryTests : EngineFixture
         }
         Assert.Empty(Errors);
     }
+
+    public static TheoryData<string, Vector3, float, string[]> SphereOverlaps => new()
+    {
+        { "inside the box", new(0, 0, 0), 0.1f, ["box"] },
+        { "touching the box face", new(0, 0, -0.9f), 0.5f, ["box"] },
+        { "short of the box", new(0, 0, -1.1f), 0.5f, [] },
+        { "near a box corner", new(0.75f, 0.75f, 0.75f), 0.5f, ["box"] },
+        { "off a box corner", new(0.9f, 0.9f, 0.9f), 0.5f, [] },
+        { "capsule side", new(10.9f, 0, 0), 0.5f, ["capsule"] },
+        { "above the floor", new(0, 20.4f, 0), 0.5f, ["floor"] },
+        { "under the floor", new(0, 19.6f, 0), 0.3f, [] },
+        { "everything", new(5, 10, 0), 20f, ["box", "capsule", "floor"] },
+    };
+
+    static void OverlapWorld()
+    {
+        Box(Vector3.Zero, Vector3.One).gameObject.Name = "box";
+        var cap = new GameObject("capsule");
+        cap.transform.position = new Vector3(10, 0, 0);
+        cap.AddComponent<CapsuleCollider>();
+        var floor = new GameObject("floor");
+        floor.transform.position = new Vector3(0, 20, 0);
+        floor.AddComponent<MeshCollider>().sharedMesh = Quad(0);
+    }
+
+    [Theory, MemberData(nameof(SphereOverlaps))]
+    public void Sphere_overlaps(string name, Vector3 center, float radius, string[] expected)
+    {
+        _ = name;
+        OverlapWorld();
+        Assert.Equal(expected, Physics.OverlapSphere(center, radius).Select(c => c.Name).Order());
+        var buffer = new Collider[1];
+        Assert.Equal(Math.Min(1, expected.Length), Physics.OverlapSphereNonAlloc(center, radius, buffer));
+    }
+
+    public static TheoryData<string, Vector3, Vector3, float, string[]> BoxOverlaps => new()
+    {
+        { "beside the box", new(1.15f, 0, 0), new(0.5f, 0.5f, 0.5f), 0f, [] },
+        { "beside the box, turned 45 degrees", new(1.15f, 0, 0), new(0.5f, 0.5f, 0.5f), 45f, ["box"] },
+        { "on the capsule", new(10, 1.2f, 0), new(0.3f, 0.3f, 0.3f), 0f, ["capsule"] },
+        { "through the floor", new(0.5f, 20, 0.5f), new(0.2f, 0.2f, 0.2f), 30f, ["floor"] },
+        { "over the floor", new(0.5f, 20.5f, 0.5f), new(0.2f, 0.2f, 0.2f), 0f, [] },
+    };
+
+    [Theory, MemberData(nameof(BoxOverlaps))]
+    public void Box_overlaps(string name, Vector3 center, Vector3 half, float yaw, string[] expected)
+    {
+        _ = name;
+        OverlapWorld();
+        var q = QuaternionUtil.Euler(new Vector3(0, yaw, yaw == 30f ? 30f : 0f));
+        Assert.Equal(expected, Physics.OverlapBox(center, half, q).Select(c => c.Name).Order());
+        Assert.Empty(Physics.OverlapBox(center, half, q, 1 << 30));
+    }
 }
