@@ -14,17 +14,17 @@ public sealed partial class Transform : Component
     Quaternion localRot = Quaternion.Identity;
     Vector3 localScl = Vector3.One;
 
-    /// <summary>Bumped by every change of any transform's local values or parent; lets caches of world
-    /// placements (the physics world) skip their check when nothing moved.</summary>
-    public static int ChangeStamp { get; private set; }
+    /// <summary>Bumped by every change of any transform's local values or parent (64-bit, so it never wraps);
+    /// lets caches of world placements (the physics world) skip their check when nothing moved.</summary>
+    public static long ChangeStamp { get; private set; }
 
     /// <summary>The stamp of this transform's own last change (a world placement changes with any ancestor's).</summary>
-    internal int changedAt;
+    internal long changedAt;
 
     void Changed() => changedAt = ++ChangeStamp;
 
     /// <summary>Whether this transform or one above it changed after the given stamp.</summary>
-    internal bool ChangedSince(int stamp)
+    internal bool ChangedSince(long stamp)
     {
         for (var t = this; t is not null; t = t.parentRef)
             if (t.changedAt > stamp) return true;

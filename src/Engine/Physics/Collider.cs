@@ -35,7 +35,7 @@ public abstract class Collider : Behaviour
     internal Matrix4x4 toLocal = Matrix4x4.Identity;
     internal Vector3 boundsMin, boundsMax;
     // The transform stamp the placement was read at; -1 forces a new read.
-    internal int placedAt = -1;
+    internal long placedAt = -1;
 
     /// <summary>The box around the shape in world space.</summary>
     public Bounds bounds

@@ -14,7 +14,7 @@ internal static class PhysicsWorld
     static Vector3[] mins = [];
     static Vector3[] maxs = [];
     static bool structureDirty;
-    static int syncedStamp = -1;
+    static long syncedStamp = -1;
     static int refits;
     static bool shapesChanged;
     static bool needsRefit;
