@@ -80,4 +80,18 @@ public sealed class NavigationBakeTests : IDisposable
         Assert.False(agent.isOnNavMesh);
         Assert.NotNull(GameObject.Find("ground"));
     }
+
+    [Theory]
+    [InlineData("\"cellSize\": \"big\"", "navigation cannot be baked")]
+    [InlineData("\"cellSize\": 0.001", "cellSize")]
+    [InlineData("\"agents\": [7]", "agent settings 7")]
+    [InlineData("\"walkableLayers\": [\"NoSuchLayer\"]", "NoSuchLayer")]
+    [InlineData("\"walkableMesh\": \"nothing\"", "walkableMesh 'nothing'")]
+    public void Bad_navigation_settings_fail_the_build_naming_the_scene(string member, string reason)
+    {
+        tree.Add("bundles/scene_field/field.scene", Scene.Replace("\"walkableLayers\": [\"Ground\"], \"cellSize\": 0.25", member));
+        var e = Assert.Throws<BuildException>(() => tree.Build());
+        Assert.Contains("field.scene", e.Message);
+        Assert.Contains(reason, e.Message);
+    }
 }

@@ -50,7 +50,7 @@ public sealed partial class Builder
                 navAsset.meshes.Add(mesh);
             }
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is not BuildException)
         {
             throw new BuildException($"{file}: navigation cannot be baked: {e.Message}");
         }
