@@ -33,6 +33,7 @@ public static class ClientApp
             Log.Warning($"content folder not found: {options.ContentDir}");
         Application.dataPath = options.ContentDir;
         Application.persistentDataPath = options.DataDir;
+        NavMesh.debugDraw = options.NavDebug;
         // No phone SDK on a desktop: this stand-in answers the bridge's queries from the machine.
         Packages.PlayerActivity.Current = new Packages.DesktopSdk();
         // Ctrl-C, a logout (SIGHUP) and kill or a shutdown (SIGTERM) all stop at the end of a frame and run

@@ -39,8 +39,9 @@ public sealed partial class Builder
             var writer = new AssetBundleWriter();
             foreach (var (asset, file) in assets)
             {
-                foreach (var (item, kind, data) in ReadAssets(asset, file))
+                foreach (var (item, kind, raw) in ReadAssets(asset, file))
                 {
+                    var data = kind == AssetDecoders.SceneKind ? BakeNavigation(name, item, file, raw, writer) : raw;
                     try
                     {
                         writer.Add(item, kind, data);

@@ -52,6 +52,7 @@ public static partial class EngineLoop
             CoroutineScheduler.RunFrameWaits();
             AnimationSystem.Run();
             RunHooks<LateCall>(lateHooks);
+            NavMesh.DrawDebugIfOn();
             try { Graphics.Render(); }
             catch (Exception e) { Log.Exception(e); }
             CoroutineScheduler.RunEndOfFrame();
@@ -78,6 +79,7 @@ public static partial class EngineLoop
             {
                 RunStarts();
                 RunHooks<FixedCall>(fixedHooks);
+                PhysicsSimulation.Step(step);
                 var physics = FixedStepped;
                 if (physics is not null)
                 {

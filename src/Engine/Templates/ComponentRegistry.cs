@@ -86,6 +86,12 @@ public static partial class ComponentRegistry
                 var fi = f;
                 yield return new ComponentField(f.Name, f.FieldType, fi.GetValue, fi.SetValue);
             }
+            foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (!p.IsDefined(typeof(TemplateFieldAttribute), true) || !p.CanRead || !p.CanWrite || !FieldCodec.Supports(p.PropertyType)) continue;
+                var pi = p;
+                yield return new ComponentField(p.Name, p.PropertyType, pi.GetValue, pi.SetValue);
+            }
         }
     }
 }
