@@ -4,8 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// The triangles of a mesh as a one-sided surface (rays meet front faces only). The triangles get their
-/// own hierarchy, built once per mesh. A mesh that cannot serve (no triangles, non-finite vertices) is
-/// refused with a logged reason and the collider stays out of every query; degenerate triangles are left out.
+/// own hierarchy, built once per mesh. A mesh that cannot serve (no triangles, degenerate triangles, non-finite vertices) is
+/// refused with a logged reason and the collider stays out of every query.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
@@ -273,13 +273,18 @@ internal sealed class TriangleSet
                 kept.Add(tris[i]); kept.Add(tris[i + 1]); kept.Add(tris[i + 2]);
             }
         }
-        if (kept.Count == 0)
+        // A degenerate triangle means the mesh was not made for collision: refuse it whole, with the count,
+        // rather than answer queries from a shape its author did not mean.
+        if (degenerate > 0)
         {
-            reason = degenerate > 0 ? $"all {degenerate} triangles are degenerate" : "it has no triangles";
+            reason = kept.Count == 0 ? $"all {degenerate} triangles are degenerate" : $"{degenerate} of its triangles are degenerate";
             return null;
         }
-        if (degenerate > 0)
-            Log.Warning($"MeshCollider: mesh '{mesh.Name}': {degenerate} degenerate triangles left out");
+        if (kept.Count == 0)
+        {
+            reason = "it has no triangles";
+            return null;
+        }
         return new TriangleSet(vertices, [.. kept]);
     }
 }

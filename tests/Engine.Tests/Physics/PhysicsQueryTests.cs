@@ -154,7 +154,8 @@ public sealed class PhysicsQueryTests : EngineFixture
         { "no triangles", [new(0, 0, 0), new(1, 0, 0), new(0, 0, 1)], [], false },
         { "NaN vertex", [new(0, float.NaN, 0), new(1, 0, 0), new(0, 0, 1)], [0, 2, 1], false },
         { "only degenerate", [new(0, 0, 0), new(1, 0, 0), new(2, 0, 0)], [0, 1, 2], false },
-        { "one degenerate of two", [new(0, 0, 0), new(0, 0, 1), new(1, 0, 0), new(2, 0, 0)], [0, 1, 2, 0, 2, 3], true },
+        { "one degenerate of two", [new(0, 0, 0), new(0, 0, 1), new(1, 0, 0), new(2, 0, 0)], [0, 1, 2, 0, 2, 3], false },
+        { "sound", [new(0, 0, 0), new(0, 0, 1), new(1, 0, 0)], [0, 1, 2], true },
     };
 
     [Theory, MemberData(nameof(BadMeshes))]
@@ -169,7 +170,7 @@ public sealed class PhysicsQueryTests : EngineFixture
         bool hit = Physics.Raycast(new Vector3(0.2f, 5, 0.2f), -Vector3.UnitY, 10f);
         Assert.Equal(usable, hit);
         if (!usable) Assert.Contains(Errors, e => e.Contains("refused"));
-        else Assert.Contains(Warnings, w => w.Contains("degenerate"));
+        else Assert.DoesNotContain(Errors, e => e.Contains("refused"));
     }
 
     [Fact]
