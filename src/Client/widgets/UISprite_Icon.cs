@@ -14,27 +14,11 @@ public class UISprite_Icon : UISprite
 
     public void SetIcon(string? newSpriteName, string? newAtlasName, bool bSnap)
     {
-        var previous = atlasName;
-        bool previousDefault = servedDefault;
         isSnap = bSnap;
-        atlasName = newAtlasName ?? "";
-        servedDefault = false;
-        atlas = null;
-        if (atlasName.Length > 0)
-        {
-            spriteName = newSpriteName;
-            servedDefault = !IconManager.Instance.LoadIcon(atlasName, OnAtlasLoaded);
-        }
-        if (previous.Length > 0 && !previousDefault) IconManager.Instance.UnloadIcon(previous);
+        IconLoan.Set(this, ref atlasName, ref servedDefault, newSpriteName, newAtlasName, OnAtlasLoaded);
     }
 
-    public void UnloadIcon()
-    {
-        if (atlasName.Length == 0) return;
-        if (!servedDefault) IconManager.Instance.UnloadIcon(atlasName);
-        atlasName = "";
-        servedDefault = false;
-    }
+    public void UnloadIcon() => IconLoan.Release(ref atlasName, ref servedDefault);
 
     public void SetPixelPerfectWidth(int width)
     {

@@ -11,7 +11,11 @@ public static partial class Args
         if (t <= (int)LuaType.Nil) return null;
         if (t != (int)LuaType.Table) throw Expected(L, i, "table");
         if (i < 0 && i > RegistryIndex) i = lua_gettop(L) + i + 1;
-        int n = (int)lua_objlen(L, i);
+        return ReadElements(L, i, (int)lua_objlen(L, i), read);
+    }
+
+    static T[] ReadElements<T>(nint L, int i, int n, LuaReader<T> read)
+    {
         var r = new T[n];
         for (int k = 0; k < n; k++)
         {
@@ -44,15 +48,7 @@ public static partial class Args
                 if (k > n && k <= int.MaxValue && k == Math.Floor(k)) n = (int)k;
             }
         }
-        var r = new T[n];
-        for (int k = 0; k < n; k++)
-        {
-            lua_rawgeti(L, i, k + 1);
-            try { r[k] = read(L, -1); }
-            catch (LuaArgumentException e) { throw new LuaArgumentException(i, $"element {k + 1}: {e.Problem}"); }
-            finally { lua_pop(L, 1); }
-        }
-        return r;
+        return ReadElements(L, i, n, read);
     }
 
     public static List<T>? List<T>(nint L, int i, LuaReader<T> read) => Array(L, i, read) is { } a ? [.. a] : null;

@@ -42,14 +42,21 @@ public abstract class WidgetMaterialTweener : UITweener
     }
 }
 
-/// <summary>Ring reveals: "_Scale" and "_Length" of the texture widget's material.</summary>
-public sealed class TweenCircular : WidgetMaterialTweener
+/// <summary>A texture widget's material tweened on a reveal property and "_Length" together.</summary>
+public abstract class TextureRevealTweener : WidgetMaterialTweener
 {
-    public float from = 0.5f;
-    public float to = 0.5f;
+    public float from;
+    public float to;
     public float lengthfrom = 1f;
     public float lengthto = 1f;
+    readonly string property;
     UITexture? mTex;
+
+    protected TextureRevealTweener(string property, float start)
+    {
+        this.property = property;
+        from = to = start;
+    }
 
     protected override UIWidget? targetWidget => mTex;
 
@@ -59,7 +66,7 @@ public sealed class TweenCircular : WidgetMaterialTweener
         base.Start();
     }
 
-    public float value { get => Read("_Scale"); set => Write("_Scale", value); }
+    public float value { get => Read(property); set => Write(property, value); }
     public float lvalue { get => Read("_Length"); set => Write("_Length", value); }
 
     protected override void OnUpdate(float factor, bool isFinished)
@@ -67,45 +74,23 @@ public sealed class TweenCircular : WidgetMaterialTweener
         value = Lerp(from, to, factor);
         lvalue = Lerp(lengthfrom, lengthto, factor);
     }
-
-    public static TweenCircular Begin(GameObject go, float duration, float alpha, float delay = 0f) =>
-        Start<TweenCircular>(go, duration, delay, c => { c.from = c.value; c.to = alpha; });
 
     public override void SetStartToCurrentValue() => from = value;
     public override void SetEndToCurrentValue() => to = value;
 }
 
-/// <summary>Bar reveals: "_Move" and "_Length" of the texture widget's material.</summary>
-public sealed class TweenRectangle : WidgetMaterialTweener
+/// <summary>Ring reveals: "_Scale" and "_Length" of the texture widget's material.</summary>
+public sealed class TweenCircular() : TextureRevealTweener("_Scale", 0.5f)
 {
-    public float from = 1f;
-    public float to = 1f;
-    public float lengthfrom = 1f;
-    public float lengthto = 1f;
-    UITexture? mTex;
+    public static TweenCircular Begin(GameObject go, float duration, float alpha, float delay = 0f) =>
+        Start<TweenCircular>(go, duration, delay, c => { c.from = c.value; c.to = alpha; });
+}
 
-    protected override UIWidget? targetWidget => mTex;
-
-    protected override void Start()
-    {
-        mTex = GetComponent<UITexture>();
-        base.Start();
-    }
-
-    public float value { get => Read("_Move"); set => Write("_Move", value); }
-    public float lvalue { get => Read("_Length"); set => Write("_Length", value); }
-
-    protected override void OnUpdate(float factor, bool isFinished)
-    {
-        value = Lerp(from, to, factor);
-        lvalue = Lerp(lengthfrom, lengthto, factor);
-    }
-
+/// <summary>Bar reveals: "_Move" and "_Length" of the texture widget's material.</summary>
+public sealed class TweenRectangle() : TextureRevealTweener("_Move", 1f)
+{
     public static TweenRectangle Begin(GameObject go, float duration, float alpha, float delay = 0f) =>
         Start<TweenRectangle>(go, duration, delay, c => { c.from = c.value; c.to = alpha; });
-
-    public override void SetStartToCurrentValue() => from = value;
-    public override void SetEndToCurrentValue() => to = value;
 }
 
 /// <summary>Mask reveals: "_Silder", "_Diff" and "_Center" of the sprite widget's material.</summary>
