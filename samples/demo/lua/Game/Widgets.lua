@@ -1,4 +1,4 @@
--- A strip of the game's own widgets under the sample window: a radial fill that sweeps round, a
+-- A strip of the game's own widgets under the sample window: a radial fill that sweeps to and fro, a
 -- circular icon loaded through the icon manager, a chat line with emojis and a link, a counter in
 -- units of 万/亿, vertical text and a glowing label.
 local Widgets = {}
@@ -13,11 +13,10 @@ local function open(root)
     local t = strip.transform
 
     local radial = t:Find("Radial"):GetComponent("UISprite")
-    local fill = 0.65
+    -- Between a third and nine tenths, so the picture reads the same whatever the frame rate.
+    local t0 = Time.time
     UpdateBeat:Add(function()
-        fill = fill + 0.1 * Time.deltaTime
-        if fill > 1 then fill = fill - 1 end
-        radial.fillAmount = fill
+        radial.fillAmount = 0.625 + 0.275 * math.sin((Time.time - t0) * 0.6)
     end)
 
     t:Find("Face"):GetComponent("UISprite_CircleIcon"):SetIcon("face", "chatatlas", false)
