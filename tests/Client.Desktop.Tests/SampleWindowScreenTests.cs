@@ -75,6 +75,10 @@ public sealed class SampleWindowScreenTests : IDisposable
         int fan = Count(360, 500, 540, 620, c => c is { r: > 200, g: > 235, b: > 220 });
         Assert.True(fan > 4000, "aim fan pixels: " + fan);
         Assert.True(At(700, 600) is { r: < 180 }, "ground beside the fan " + At(700, 600));
+        // The imported skinned walker left of the window: its skin-coloured head and hands.
+        Assert.Contains("Walker: walking", output);
+        int skin = Count(240, 340, 220, 360, c => c is { r: > 180, g: > 130, b: > 90 } && c.r > c.b + 40);
+        Assert.True(skin > 300, "walker skin pixels: " + skin);
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {

@@ -49,6 +49,7 @@ public static partial class EngineLoop
             RunHooks<UpdateCall>(updateHooks);
             InvokeScheduler.Run();
             CoroutineScheduler.RunFrameWaits();
+            AnimationSystem.Run();
             RunHooks<LateCall>(lateHooks);
             try { Graphics.Render(); }
             catch (Exception e) { Log.Exception(e); }

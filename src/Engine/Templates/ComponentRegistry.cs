@@ -14,6 +14,8 @@ public static class ComponentRegistry
     static readonly ConcurrentDictionary<string, ComponentType> byName = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<Type, ComponentType> byType = new();
 
+    static ComponentRegistry() => RenderingTemplates.Register();
+
     /// <summary>Registers <typeparamref name="T"/> under its full name, its short name and <paramref name="alias"/>.</summary>
     public static ComponentType Register<T>(string? alias = null) where T : Component, new() =>
         Register(typeof(T), static () => new T(), alias);

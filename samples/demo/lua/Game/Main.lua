@@ -81,6 +81,7 @@ function Main(counter)
     require("Game/BattleDemo").Run()
     local Window, DemoNet = require("Game/Window"), require("Game/DemoNet")
     Window.Open()
+    require("Game/Walker").Start()
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
     DemoNet.listener = Window.ShowStatus
     DemoNet.Start()
