@@ -33,7 +33,11 @@ public partial class SpawnManager : Behaviour
 
     public int PendingDespawns => despawnList.Count;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        ToonShaders.Register();
+    }
 
     protected override void OnDestroy()
     {

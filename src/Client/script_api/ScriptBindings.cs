@@ -36,5 +36,6 @@ public static class ScriptBindings
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         UtilPoolWrap.Register(state);
+        ObjectUtilWrap.Register(state);
     }
 }
