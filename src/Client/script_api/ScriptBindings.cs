@@ -37,5 +37,6 @@ public static class ScriptBindings
         UtilAimWrap.Register(state);
         UtilPoolWrap.Register(state);
         ObjectUtilWrap.Register(state);
+        UtilAvatarWrap.Register(state);
     }
 }
