@@ -35,7 +35,8 @@ public static partial class CharacterGenerator
             element.localEulerAngles = data.rot;
             return model;
         }
-        var renderers = element.gameObject.GetComponentsInChildren<SkinnedMeshRenderer>();
+        // The outfit build binds while the skeleton is still inactive: take the part's own switched-on renderers.
+        var renderers = element.gameObject.GetComponentsInChildren<SkinnedMeshRenderer>(true).Where(r => r.enabled && OnInPart(r.transform, element)).ToArray();
         if (renderers.Length == 0) return model;
         var boneRoot = model.transform.Find("Root") ?? model.transform.Find("m/Root");
         if (boneRoot == null) return model;
@@ -60,6 +61,16 @@ public static partial class CharacterGenerator
             r.updateWhenOffscreen = true;
         }
         return model;
+    }
+
+    static bool OnInPart(Transform t, Transform element)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            if (!p.gameObject.activeSelf) return false;
+            if (p == element) return true;
+        }
+        return true;
     }
 
     static void Collect(Transform t, List<Transform> into)

@@ -13,8 +13,11 @@ public partial class CharacterSkeletonConfig : Behaviour
         _rightHandBack, _mountFront, _mountBack, _talisman, _foyin, _body, _root, _lpalm, _rpalm;
 
     public AnimationState? curPlayAni;
-    public List<Material>? materialList;
-    public Dictionary<string, Transform>? attacheMap;
+    public List<Material>? materialList { get; private set; }
+    /// <summary>Attachments by key; rebuilt from the two lists below in a copy of the skeleton (an outfit spawned from its template).</summary>
+    public Dictionary<string, Transform>? attacheMap { get; private set; }
+    public List<string> attachKeys = [];
+    public List<Transform?> attachParts = [];
 
     static int PropID_Color = -1, PropID_OutlineColor = -1, PropID_RimColor = -1, PropID_RimIntensity = -1;
     static Shader? Alpha_Shader, Common_Shader;
@@ -57,29 +60,51 @@ public partial class CharacterSkeletonConfig : Behaviour
     // Keys are unique: an add under a recorded key replaces (and destroys) the earlier part.
     public void AddAttach(string slot, Transform c, int n)
     {
-        if (attacheMap is not null && attacheMap.TryGetValue(slot, out var old) && old != null && !ReferenceEquals(old, c))
+        if (Map().TryGetValue(slot, out var old) && old != null && !ReferenceEquals(old, c))
             Destroy(old.gameObject);
         c.SetParent(GetSkeletonTransform(n), false);
         c.localPosition = System.Numerics.Vector3.Zero;
         c.localEulerAngles = System.Numerics.Vector3.Zero;
         c.localScale = System.Numerics.Vector3.One;
-        attacheMap ??= new(StringComparer.Ordinal);
-        attacheMap[slot] = c;
+        Map()[slot] = c;
+        SyncLists();
         if (slot == "root") materialList?.Clear();
     }
 
     public void RemAttach(string slot)
     {
-        if (attacheMap is not null && attacheMap.TryGetValue(slot, out var t))
+        if (Map().TryGetValue(slot, out var t))
         {
             if (t != null) DestroyImmediate(t.gameObject);
-            attacheMap.Remove(slot);
+            attacheMap!.Remove(slot);
+            SyncLists();
         }
         if (slot == "root") materialList?.Clear();
     }
 
-    public Transform? GetAttach(string slot) =>
-        attacheMap is not null && attacheMap.TryGetValue(slot, out var t) ? t : null;
+    public Transform? GetAttach(string slot) => Map().TryGetValue(slot, out var t) ? t : null;
+
+    Dictionary<string, Transform> Map()
+    {
+        if (attacheMap is null)
+        {
+            attacheMap = new(StringComparer.Ordinal);
+            for (int i = 0; i < attachKeys.Count && i < attachParts.Count; i++)
+                if (attachParts[i] is { } part) attacheMap[attachKeys[i]] = part;
+        }
+        return attacheMap;
+    }
+
+    void SyncLists()
+    {
+        attachKeys.Clear();
+        attachParts.Clear();
+        foreach (var (k, v) in attacheMap!)
+        {
+            attachKeys.Add(k);
+            attachParts.Add(v);
+        }
+    }
 
     public void ChangeAttachParent(string slot, int n)
     {
