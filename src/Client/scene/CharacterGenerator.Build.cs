@@ -74,7 +74,7 @@ public static partial class CharacterGenerator
             }
             foreach (var (key, d) in parts)
             {
-                var copy = SceneTemplates.Copy(Resource.Load(d.partRes));
+                var copy = SceneTemplates.Copy(SceneTemplates.Load(d.partRes));
                 if (copy is null) Log.Error("Failed to load part, url=" + d.partRes);
                 else Generate_ReCombine(skel.gameObject, key, copy.transform, d);
                 Resource.UnloadAsset(d.partRes, false, true);
@@ -86,7 +86,7 @@ public static partial class CharacterGenerator
 
     public static GameObject? SpawnAvatarLocalCommon(string skeleton, List<(string Key, PartData Data)> parts, GameObject? owner, string modelName, string outfit, Action<NamedPool?, GameObject?> callBack)
     {
-        var copy = string.IsNullOrEmpty(skeleton) ? null : SceneTemplates.Copy(Resource.Load(skeleton));
+        var copy = string.IsNullOrEmpty(skeleton) ? null : SceneTemplates.Copy(SceneTemplates.Load(skeleton));
         if (copy is null)
         {
             callBack(null, owner);
@@ -164,7 +164,7 @@ public static partial class CharacterGenerator
     {
         if (owner == null) owner = Builtin(CommonAvatarPath);
         if (Model(owner, modelName) is { } old) EngineObject.DestroyImmediate(old);
-        var model = (string.IsNullOrEmpty(skeleton) ? null : SceneTemplates.Copy(Resource.Load(skeleton))) ?? Builtin(CommonDumyPath);
+        var model = (string.IsNullOrEmpty(skeleton) ? null : SceneTemplates.Copy(SceneTemplates.Load(skeleton))) ?? Builtin(CommonDumyPath);
         model.Name = modelName;
         model.tag = owner.tag;
         Place(model.transform, owner.transform);
@@ -221,7 +221,7 @@ public static partial class CharacterGenerator
         if (model == null || string.IsNullOrEmpty(partRes)) return;
         if (model.GetComponent<BadModelMark>() == null)
         {
-            var copy = SceneTemplates.Copy(Resource.Load(partRes));
+            var copy = SceneTemplates.Copy(SceneTemplates.Load(partRes));
             if (copy is null) Log.Error("大佬，你配错角色了吧-" + partRes);
             else
             {

@@ -75,7 +75,7 @@ public static partial class CharacterGenerator
     /// <summary>A built-in template's copy; a bare object of that name when the content lacks it.</summary>
     static GameObject Builtin(string path)
     {
-        var asset = AssetManager.GetAssetInfo(path) is not null ? Resource.Load(path) : Resources.Load(path);
+        var asset = AssetManager.GetAssetInfo(path) is not null ? SceneTemplates.Load(path) : Resources.Load(path);
         return SceneTemplates.Copy(asset) ?? new GameObject(path);
     }
 
@@ -144,7 +144,7 @@ public static partial class CharacterGenerator
                 callBack(pool);
                 return;
             }
-            var asset = Resource.Load(url);
+            var asset = SceneTemplates.Load(url);
             if (!SceneTemplates.IsTemplate(asset))
             {
                 Log.Warning("CreatePool, resource no found: url=" + url);
@@ -152,8 +152,9 @@ public static partial class CharacterGenerator
                 callBack(null);
                 return;
             }
+            var copy = SceneTemplates.Copy(asset)!;
             Resource.UnloadAsset(url, false, true);
-            RegisterModel(SceneTemplates.Copy(asset)!, poolName);
+            RegisterModel(copy, poolName);
             RemoveIgnoredPoolName(poolName);
             callBack(pool);
         }, null, true);

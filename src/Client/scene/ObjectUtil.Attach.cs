@@ -50,7 +50,7 @@ public static partial class ObjectUtil
     // A skeleton destroyed while its part loaded gets nothing attached; Lua is still told.
     static void FinishAttach(CreateAttachParam p, string slot)
     {
-        var asset = Resource.Load(p.resUrl);
+        var asset = SceneTemplates.Load(p.resUrl);
         if (asset is null)
             Log.Error("Failed to load rendererobject in " + p.resUrl);
         else if (p.cfg != null && SceneTemplates.Copy(asset) is { } inst)

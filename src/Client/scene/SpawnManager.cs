@@ -68,14 +68,15 @@ public partial class SpawnManager : Behaviour
             pool.SetSGroup(sgroup);
         }
         if (pool!.prefabTable.ContainsKey(url)) return pool;
-        var asset = Resource.Load(url);
+        var asset = SceneTemplates.Load(url);
         if (!SceneTemplates.IsTemplate(asset))
         {
             Log.Warning("Spawn, resource no found: url=" + url);
             return null;
         }
-        Resource.UnloadAsset(url, false, true);
+        // Copied before the reference goes: the template's asset references resolve from the open bundle.
         var copy = SceneTemplates.Copy(asset)!;
+        Resource.UnloadAsset(url, false, true);
         var tp = new TemplatePool(copy.transform)
         {
             preloadAmount = preloadAmount, cullDespawned = cullDespawned, cullAbove = cullAbove, cullDelay = cullDelay,
@@ -105,15 +106,15 @@ public partial class SpawnManager : Behaviour
                 then(pool);
                 return;
             }
-            var asset = Resource.Load(url);
+            var asset = SceneTemplates.Load(url);
             if (!SceneTemplates.IsTemplate(asset))
             {
                 Log.Warning("Spawn, resource no found: url=" + url);
                 then(null);
                 return;
             }
-            Resource.UnloadAsset(url, false, true);
             var copy = SceneTemplates.Copy(asset, inactive: true)!;
+            Resource.UnloadAsset(url, false, true);
             var tp = new TemplatePool(copy.transform)
             {
                 preloadAmount = preload, cullDespawned = true, cullAbove = ABOVE_COUNT, cullDelay = CULL_DELAY,

@@ -82,6 +82,7 @@ function Main(counter)
     local Window, DemoNet = require("Game/Window"), require("Game/DemoNet")
     Window.Open()
     require("Game/Walker").Start()
+    require("Game/Pools").Start()
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
     DemoNet.listener = Window.ShowStatus
     DemoNet.Start()
