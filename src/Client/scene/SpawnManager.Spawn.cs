@@ -72,27 +72,30 @@ public partial class SpawnManager
 
     void SpawnEffect(string poolName, string url, int luaFunc, Action<Transform>? callback, bool bManageBySelf, int group)
     {
-        void Go(NamedPool p)
-        {
-            var inst = SpawnAtOrigin(p, url);
-            if (inst is null) return;
-            var d = EffectDespawner(inst, bManageBySelf);
-            d.group = group;
-            d.Restart();
-            if (luaFunc != 0) CallLua(luaFunc, inst);
-            callback?.Invoke(inst);
-        }
-        if (IsReady(poolName, url, out var pool))
-        {
-            Go(pool!);
-            return;
-        }
+        if (IsReady(poolName, url, out var pool)) SpawnEffectNow(pool!, url, luaFunc, callback, bManageBySelf, group);
+        else SpawnEffectLater(poolName, url, luaFunc, callback, bManageBySelf, group);
+    }
+
+    // Kept apart from the lazy path so a spawn from a ready pool makes no closure.
+    static void SpawnEffectNow(NamedPool p, string url, int luaFunc, Action<Transform>? callback, bool bManageBySelf, int group)
+    {
+        var inst = SpawnAtOrigin(p, url);
+        if (inst is null) return;
+        var d = EffectDespawner(inst, bManageBySelf);
+        d.group = group;
+        d.Restart();
+        if (luaFunc != 0) CallLua(luaFunc, inst);
+        callback?.Invoke(inst);
+    }
+
+    void SpawnEffectLater(string poolName, string url, int luaFunc, Action<Transform>? callback, bool bManageBySelf, int group)
+    {
         bool hasCallback = luaFunc != 0 || callback is not null;
         LazyRegister(poolName, url, hasCallback ? 1 : 0, bManageBySelf, p =>
         {
             if (p is not null)
             {
-                Go(p);
+                SpawnEffectNow(p, url, luaFunc, callback, bManageBySelf, group);
                 return;
             }
             if (!hasCallback) return;
@@ -112,28 +115,28 @@ public partial class SpawnManager
 
     public void SpawnEffectEx(string poolName, string url, Action<Transform> callback, bool bManageBySelf, int group)
     {
-        void Go(NamedPool p)
-        {
-            var inst = SpawnAtOrigin(p, url);
-            if (inst is null) return;
-            var d = EffectDespawner(inst, bManageBySelf);
-            callback(inst);
-            // The callback may already have handed the instance back; restarting would wake it in the pool.
-            if (d == null || d.bBackPool) return;
-            d.group = group;
-            d.Restart();
-        }
-        if (IsReady(poolName, url, out var pool))
-        {
-            Go(pool!);
-            return;
-        }
+        if (IsReady(poolName, url, out var pool)) SpawnEffectExNow(pool!, url, callback, bManageBySelf, group);
+        else SpawnEffectExLater(poolName, url, callback, bManageBySelf, group);
+    }
+
+    static void SpawnEffectExNow(NamedPool p, string url, Action<Transform> callback, bool bManageBySelf, int group)
+    {
+        var inst = SpawnAtOrigin(p, url);
+        if (inst is null) return;
+        var d = EffectDespawner(inst, bManageBySelf);
+        callback(inst);
+        // The callback may already have handed the instance back; restarting would wake it in the pool.
+        if (d == null || d.bBackPool) return;
+        d.group = group;
+        d.Restart();
+    }
+
+    void SpawnEffectExLater(string poolName, string url, Action<Transform> callback, bool bManageBySelf, int group) =>
         LazyRegister(poolName, url, 1, bManageBySelf, p =>
         {
-            if (p is not null) Go(p);
+            if (p is not null) SpawnEffectExNow(p, url, callback, bManageBySelf, group);
             else callback(Placeholder());
         });
-    }
 
     public void Unload() { }
 

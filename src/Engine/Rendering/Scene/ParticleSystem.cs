@@ -50,9 +50,12 @@ public sealed class ParticleSystem : Behaviour
     public void Stop(bool withChildren = true)
     {
         isPlaying = false;
-        particles.Clear();
         pending = 0;
-        BuildMesh();
+        if (particles.Count > 0)
+        {
+            particles.Clear();
+            BuildMesh();
+        }
         if (withChildren) foreach (var ps in gameObject.GetComponentsInChildren<ParticleSystem>(true)) if (ps != this) ps.Stop(false);
     }
 
