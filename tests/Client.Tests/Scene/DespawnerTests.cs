@@ -168,6 +168,21 @@ public sealed class DespawnerTests : IDisposable
     }
 
     [Fact]
+    public void AGroupReturnSkipsAndDropsObjectsThatWereDestroyed()
+    {
+        Template("loop", go => System(go, true));
+        var gone = Effect("loop", group: 7);
+        var kept = Effect("loop", group: 7);
+        var other = Effect("loop", group: 2);
+        EngineObject.DestroyImmediate(gone.gameObject);
+        Util.DespawnByGroup(7);
+        Assert.True(Resting(kept));
+        Assert.False(Resting(other));
+        Assert.Equal([other.gameObject.GetComponent<GObjectDespawner>()], GObjectDespawner.list);
+        Assert.Empty(errors);
+    }
+
+    [Fact]
     public void FacadeReturnsChildrenAttachesDespawnersAndIgnoresBadValues()
     {
         Template("loop", go => System(go, true));
