@@ -38,5 +38,6 @@ public static class ScriptBindings
         UtilPoolWrap.Register(state);
         ObjectUtilWrap.Register(state);
         UtilAvatarWrap.Register(state);
+        PoolWrap.Register(state);
     }
 }

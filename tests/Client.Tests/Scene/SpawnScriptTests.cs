@@ -193,5 +193,18 @@ public sealed class SpawnScriptTests : IDisposable
         Assert.False(pool.group.gameObject.activeSelf);
         Assert.Equal(2, pool.GetPrefabPool("fx_spark")!.despawned.Count);
         Assert.Equal(true, f.Eval("Util.CreatePool('damage', 'no_such', 1, true, 3, '', 1, false) == nil"));
+
+        // The registry and the pools as scripts see them.
+        f.Run("pool = PoolManager.Get('damage') n = pool:Spawn('fx_spark') tp = pool:GetPrefabPoolByInstance(n)");
+        Assert.Equal("fx_spark", f.Eval("tp.prefabName"));
+        Assert.Equal(1.0, f.Eval("tp.spawnedCount"));
+        f.Run("pool:DespawnAllByIgnore('fx_spark')");
+        Assert.Equal(true, f.Eval("pool:IsSpawned(n)"));
+        f.Run("pool:DespawnAllByIgnore('')");
+        Assert.Equal(false, f.Eval("pool:IsSpawned(n)"));
+        f.Run("pool:DestroyAllByIgnore('') pool:SetSGroup('again')");
+        Assert.Empty(pool.prefabPools);
+        Assert.Equal("again", f.Eval("pool.sgroup"));
+        Assert.Equal(true, f.Eval("PoolManager.Get('none') == nil"));
     }
 }
