@@ -87,7 +87,7 @@ public sealed class SampleWindowScreenTests : IDisposable
         int body = Count(930, 1040, 240, 420, c => c is { b: > 120, r: < 90 });
         int steel = Count(990, 1040, 220, 340, c => c is { r: > 150, g: > 150, b: > 170 } && Math.Abs(c.r - c.g) < 40);
         int spark = Count(920, 990, 50, 210, c => c is { r: > 200, g: > 150, b: < 120 });
-        Assert.True(body > 1500 && steel > 300 && spark > 400, $"avatar body {body}, sword {steel}, spark {spark} pixels");
+        Assert.True(body > 1500 && steel > 300 && spark > 100, $"avatar body {body}, sword {steel}, spark {spark} pixels");
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {

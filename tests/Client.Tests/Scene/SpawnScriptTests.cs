@@ -207,4 +207,27 @@ public sealed class SpawnScriptTests : IDisposable
         Assert.Equal("again", f.Eval("pool.sgroup"));
         Assert.Equal(true, f.Eval("PoolManager.Get('none') == nil"));
     }
+
+    [Fact]
+    public void TwoLazySpawnsInOneFrameRegisterOnceAndTheObjectFormsReturnBySceneObject()
+    {
+        f.Run("Util.SpawnBulletTransform('bullet', Catch('a'), false) Util.SpawnBulletTransform('bullet', Catch('b'), false)");
+        var a = Got("a");
+        var b = Got("b");
+        Assert.NotSame(a, b);
+        Assert.Single(PoolManager.Pools["Bullet"].prefabPools);
+        f.Run("Util.DespawnBulletGameObject(got.a.gameObject) Util.DespawnGameObject('Bullet', got.b.gameObject) Util.DespawnBulletGameObject(nil)");
+        Assert.Equal(2, Template("Bullet", "bullet").despawned.Count);
+
+        f.Run("Util.SpawnEffectTransform('fx_loop', Catch('e'), false, 0)");
+        var e = Got("e");
+        f.Run("Util.DespawnEffectGameObject(got.e.gameObject) Util.DespawnEffectGameObject(nil)");
+        Assert.False(e.gameObject.activeSelf);
+        f.Run("Util.SpawnEffectTransform('fx_spark', Catch('s'), false, 0)");
+        Got("s");
+        f.Run("Util.DestroyAllByIgnore('Effect', 'fx_spark')");
+        Assert.Equal(["fx_spark"], PoolManager.Pools["Effect"].prefabPools.Select(p => p.prefabName));
+        f.Host.Frames(1);
+        Assert.True(e == null);
+    }
 }

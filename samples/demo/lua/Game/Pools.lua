@@ -21,7 +21,7 @@ function Pools.Burst()
     Util.SpawnEffectTransformEx("fx_spark", id, nil, 2.2, 2.1, 1.2, 0, 0, 0, 1, 0)
 end
 
--- Watches the spark go back to its pool, then bursts again a little later.
+-- Watches the spark go back to its pool, then bursts again on the next frame.
 local function watch()
     local wasOut, idle = false, 0
     UpdateBeat:Add(function()
@@ -33,7 +33,7 @@ local function watch()
         wasOut = out
         if not out then
             idle = idle + Time.deltaTime
-            if idle > 0.3 then
+            if idle > 0 then
                 idle = -100
                 Pools.Burst()
             end
