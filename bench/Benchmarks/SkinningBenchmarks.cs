@@ -95,7 +95,7 @@ public class SkinningBenchmarks
     {
         float sum = 0;
         for (int m = 0; m < Meshes; m++)
-            sum += Skinning.SkinPrepared(positions[m], normals[m], prepared[m], skin[m], outPositions[m], outNormals[m]).Min.X;
+            sum += Skinning.SkinPrepared(positions[m], normals[m], prepared[m], skin[m], outPositions[m], outNormals[m], new Vector3(-1, 0, -1), new Vector3(1, 2, 1)).Min.X;
         return sum;
     }
 
@@ -103,7 +103,7 @@ public class SkinningBenchmarks
     [Benchmark]
     public float EngineParallel()
     {
-        Parallel.For(0, Meshes, m => Skinning.SkinPrepared(positions[m], normals[m], prepared[m], skin[m], outPositions[m], outNormals[m]));
+        Parallel.For(0, Meshes, m => Skinning.SkinPrepared(positions[m], normals[m], prepared[m], skin[m], outPositions[m], outNormals[m], new Vector3(-1, 0, -1), new Vector3(1, 2, 1)));
         return outPositions[0][0].X;
     }
 }

@@ -201,6 +201,19 @@ public sealed class ModelImportTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"scale\": -1}", "scale -1")]
+    [InlineData("{\"animationType\": \"Mecanim\"}", "animationType 'Mecanim'")]
+    [InlineData("{\"clips\": [{\"name\": \"a\", \"start\": 2, \"end\": 1}]}", "clip 'a' ends at 1")]
+    [InlineData("{\"clips\": [{\"start\": 0}]}", "needs a \"name\"")]
+    [InlineData("[1, 2", "hero.import.json")]
+    public void BadImportSettingsFailTheBuildNamingTheSidecar(string settings, string reason)
+    {
+        var e = Assert.Throws<BuildException>(() => BuildHero(settings: settings));
+        Assert.Contains("hero.import.json", e.Message);
+        Assert.Contains(reason, e.Message);
+    }
+
+    [Theory]
     [InlineData("../../secret.bin")]
     [InlineData("/etc/hostname")]
     [InlineData("%2E%2E/%2E%2E/secret.bin")]

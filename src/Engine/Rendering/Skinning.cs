@@ -87,11 +87,13 @@ public static class Skinning
 
     /// <summary>
     /// As <see cref="Skin"/> for weights from <see cref="Prepare"/> (one per vertex, for these matrices), with no
-    /// checks left in the loop. With eight lanes a matrix is two vectors (rows 1-2, rows 3-4): four bones blend in
+    /// checks left in the loop. The box returned holds every skinned vertex: the bind-pose box
+    /// <paramref name="bindMin"/>..<paramref name="bindMax"/> moved by each bone, so no vertex is visited for it. With eight lanes a matrix is two vectors (rows 1-2, rows 3-4): four bones blend in
     /// eight multiply-adds and a point is (row1 x + row3 z | row2 y + row4) with its halves added.
     /// </summary>
     public static (Vector3 Min, Vector3 Max) SkinPrepared(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals,
-        ReadOnlySpan<BoneWeight> prepared, ReadOnlySpan<Matrix4x4> skin, Span<Vector3> outPositions, Span<Vector3> outNormals)
+        ReadOnlySpan<BoneWeight> prepared, ReadOnlySpan<Matrix4x4> skin, Span<Vector3> outPositions, Span<Vector3> outNormals,
+        Vector3 bindMin, Vector3 bindMax)
     {
         int n = positions.Length;
         if (n == 0 || skin.Length == 0 || prepared.Length < n || outPositions.Length < n || !Vector256.IsHardwareAccelerated)
@@ -101,8 +103,6 @@ public static class Skinning
         ref var w0 = ref MemoryMarshal.GetReference(prepared);
         ref var p0 = ref MemoryMarshal.GetReference(positions);
         ref var o0 = ref MemoryMarshal.GetReference(outPositions);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
         var zero = Vector128<float>.Zero;
         for (int i = 0; i < n; i++)
         {
@@ -121,8 +121,6 @@ public static class Skinning
             var t = hi * Vector256.Create(Vector128.Create(v.Z), Vector128.Create(1f)) + lo * Vector256.Create(Vector128.Create(v.X), Vector128.Create(v.Y));
             var p = (t.GetLower() + t.GetUpper()).AsVector4().AsVector3();
             Unsafe.Add(ref o0, i) = p;
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
             if (withNormals)
             {
                 var nv = normals[i];
@@ -130,6 +128,24 @@ public static class Skinning
                 var nn = (tn.GetLower() + tn.GetUpper()).AsVector4().AsVector3();
                 float len2 = nn.LengthSquared();
                 outNormals[i] = len2 > 1e-24f ? nn * (1f / MathF.Sqrt(len2)) : nv;
+            }
+        }
+        return MovedBox(skin, bindMin, bindMax);
+    }
+
+    // A blended vertex lies between its bones' moves of it, each inside that bone's move of the bind box.
+    static (Vector3 Min, Vector3 Max) MovedBox(ReadOnlySpan<Matrix4x4> skin, Vector3 lo, Vector3 hi)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (ref readonly var m in skin)
+        {
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var c = new Vector3((corner & 1) == 0 ? lo.X : hi.X, (corner & 2) == 0 ? lo.Y : hi.Y, (corner & 4) == 0 ? lo.Z : hi.Z);
+                var p = Vector3.Transform(c, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
             }
         }
         return (min, max);

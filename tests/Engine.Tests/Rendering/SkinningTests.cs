@@ -173,13 +173,14 @@ public class SkinningTests : EngineFixture
         var skin = Enumerable.Range(0, bones).Select(_ => Matrix4x4.CreateFromYawPitchRoll(R(), R(), R()) * Matrix4x4.CreateTranslation(R(), R(), R())).ToArray();
         var (p1, n1, p2, n2) = (new Vector3[n], new Vector3[n], new Vector3[n], new Vector3[n]);
         var box1 = Skinning.Skin(positions, normals, weights, skin, p1, n1);
-        var box2 = Skinning.SkinPrepared(positions, normals, Skinning.Prepare(weights, bones), skin, p2, n2);
+        var box2 = Skinning.SkinPrepared(positions, normals, Skinning.Prepare(weights, bones), skin, p2, n2, new Vector3(-1), new Vector3(1));
         for (int i = 0; i < n; i++)
         {
             Near(p1[i], p2[i]);
             Near(n1[i], n2[i]);
         }
-        Near(box1.Min, box2.Min);
-        Near(box1.Max, box2.Max);
+        // The fast loop's box holds every vertex without visiting them.
+        Assert.Equal(box1.Min, Vector3.Max(box1.Min, box2.Min));
+        Assert.Equal(box1.Max, Vector3.Min(box1.Max, box2.Max));
     }
 }

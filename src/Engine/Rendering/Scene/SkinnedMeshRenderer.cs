@@ -116,7 +116,8 @@ public sealed class SkinnedMeshRenderer : Renderer
             positions = new Vector3[n];
             normals = new Vector3[n];
         }
-        var (min, max) = Skinning.SkinPrepared(mesh.VertexData, mesh.NormalData, prepared, skinMatrices, positions, normals);
+        var (bindMin, bindMax) = mesh.Extent;
+        var (min, max) = Skinning.SkinPrepared(mesh.VertexData, mesh.NormalData, prepared, skinMatrices, positions, normals, bindMin, bindMax);
         skinned.OverwriteSkinned(positions, mesh.NormalData.Length == n ? normals : default, min, max);
         skinnedFrame = Time.frameCount;
     }
