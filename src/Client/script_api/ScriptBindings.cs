@@ -39,5 +39,9 @@ public static class ScriptBindings
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         WidgetsWrap.Register(state);
+        UtilPoolWrap.Register(state);
+        ObjectUtilWrap.Register(state);
+        UtilAvatarWrap.Register(state);
+        PoolWrap.Register(state);
     }
 }

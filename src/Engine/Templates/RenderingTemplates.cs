@@ -9,6 +9,8 @@ internal static class RenderingTemplates
             .Field<MeshFilter, Mesh?>("sharedMesh", f => f.SharedMesh, (f, v) => f.SharedMesh = v);
         ComponentRegistry.Register<MeshRenderer>()
             .Field<MeshRenderer, Material?[]>("sharedMaterials", r => r.SharedMaterials, (r, v) => r.SharedMaterials = v);
+        ComponentRegistry.Register<ParticleSystemRenderer>()
+            .Field<ParticleSystemRenderer, Material?[]>("sharedMaterials", r => r.SharedMaterials, (r, v) => r.SharedMaterials = v);
         ComponentRegistry.Register<SkinnedMeshRenderer>()
             .Field<SkinnedMeshRenderer, Mesh?>("sharedMesh", r => r.sharedMesh, (r, v) => r.sharedMesh = v)
             .Field<SkinnedMeshRenderer, Transform?[]>("bones", r => r.bones, (r, v) => r.bones = v)

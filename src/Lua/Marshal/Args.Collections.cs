@@ -60,3 +60,30 @@ public static partial class Args
     public static string[]? StringArray(nint L, int i) => Array(L, i, String);
     public static bool[]? BoolArray(nint L, int i) => Array(L, i, Bool);
 }
+
+public static partial class Args
+{
+    /// <summary>
+    /// Every entry of a table in traversal order, keyed by the key's text form (other key kinds are
+    /// skipped); the reader sees the value on top of the stack. Nil gives an empty list.
+    /// </summary>
+    public static List<(string Key, T Value)> Entries<T>(nint L, int i, LuaReader<T> read)
+    {
+        var r = new List<(string, T)>();
+        int t = lua_type(L, i);
+        if (t <= (int)LuaType.Nil) return r;
+        if (t != (int)LuaType.Table) throw Expected(L, i, "table");
+        if (i < 0 && i > RegistryIndex) i = lua_gettop(L) + i + 1;
+        lua_pushnil(L);
+        while (lua_next(L, i) != 0)
+        {
+            // Convert a copy of the key: converting the key itself would derail the traversal.
+            lua_pushvalue(L, -2);
+            var key = lua_type(L, -1) is (int)LuaType.String or (int)LuaType.Number ? ToStringValue(L, -1) : null;
+            lua_pop(L, 1);
+            try { if (key is not null) r.Add((key, read(L, -1))); }
+            finally { lua_pop(L, 1); }
+        }
+        return r;
+    }
+}

@@ -45,9 +45,9 @@ public sealed class SceneServiceTests : IDisposable
     {
         var go = new GameObject("self");
         var c = go.AddComponent<CharacterSkeletonConfig>();
-        c.bones[0] = new GameObject("root").transform;
-        c.bones[1] = new GameObject("head").transform;
-        Assert.Equal(expected, c.GetSkeletonTransform((EnumSkeletonNode)node)?.gameObject.Name);
+        c._root = new GameObject("root").transform;
+        c._head = new GameObject("head").transform;
+        Assert.Equal(expected, c.GetSkeletonTransform(node)?.gameObject.Name);
     }
 
     [Fact]

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Engine;
 
-namespace Toolkit;
+namespace Engine;
 
 /// <summary>
-/// A minimal particle system for effects inside the interface: particles leave the object's origin at an
-/// even rate, travel along its local up axis, fade out over their lifetime and are drawn as flat quads by
+/// A minimal particle system for effects in the scene and inside the interface: after the start delay,
+/// particles leave the object's origin at an even rate for <see cref="duration"/> seconds (for ever when
+/// it loops), travel along its local up axis, fade out over their lifetime and are drawn as flat quads by
 /// the <see cref="ParticleSystemRenderer"/>, which sorts with the panels by sorting layer and order.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
@@ -17,11 +17,22 @@ public sealed class ParticleSystem : Behaviour
     public float startSpeed = 50f;
     public float startSize = 10f;
     public Color startColor = Color.white;
+    public bool loop = true;
+    /// <summary>Seconds from play to the first particle (the constant of the start delay).</summary>
+    public float startDelay;
+    /// <summary>Seconds of emission of one cycle.</summary>
+    public float duration = 5f;
+    /// <summary>Scales the time the system advances each frame.</summary>
+    public float simulationSpeed = 1f;
 
     readonly List<(Vector3 Position, float Age)> particles = new();
     float pending;
+    float playTime;
 
     public bool isPlaying { get; private set; }
+
+    /// <summary>Not playing and no particle left.</summary>
+    public bool isStopped => !isPlaying && particles.Count == 0;
     public int particleCount => particles.Count;
 
     /// <summary>The quads of the live particles in the object's space; rebuilt every frame.</summary>
@@ -31,14 +42,21 @@ public sealed class ParticleSystem : Behaviour
 
     public void Play(bool withChildren = true)
     {
+        if (!isPlaying) playTime = 0;
         isPlaying = true;
-        if (withChildren) foreach (var ps in gameObject.GetComponentsInChildren<ParticleSystem>()) if (ps != this) ps.Play(false);
+        if (withChildren) foreach (var ps in gameObject.GetComponentsInChildren<ParticleSystem>(true)) if (ps != this) ps.Play(false);
     }
 
     public void Stop(bool withChildren = true)
     {
         isPlaying = false;
-        if (withChildren) foreach (var ps in gameObject.GetComponentsInChildren<ParticleSystem>()) if (ps != this) ps.Stop(false);
+        pending = 0;
+        if (particles.Count > 0)
+        {
+            particles.Clear();
+            BuildMesh();
+        }
+        if (withChildren) foreach (var ps in gameObject.GetComponentsInChildren<ParticleSystem>(true)) if (ps != this) ps.Stop(false);
     }
 
     public void Clear(bool withChildren = true)
@@ -49,7 +67,7 @@ public sealed class ParticleSystem : Behaviour
         if (withChildren) foreach (var ps in gameObject.GetComponentsInChildren<ParticleSystem>()) if (ps != this) ps.Clear(false);
     }
 
-    protected override void Update() => Simulate(Time.deltaTime);
+    protected override void Update() => Simulate(Time.deltaTime * simulationSpeed);
 
     /// <summary>Advances the particles by <paramref name="dt"/> seconds and rebuilds their quads.</summary>
     public void Simulate(float dt)
@@ -63,6 +81,11 @@ public sealed class ParticleSystem : Behaviour
             else particles[i] = (p + step, age);
         }
         if (isPlaying)
+        {
+            playTime += dt;
+            if (!loop && playTime >= startDelay + duration) isPlaying = false;
+        }
+        if (isPlaying && playTime > startDelay)
         {
             pending += emissionRate * dt;
             for (; pending >= 1f; pending -= 1f)

@@ -1,6 +1,5 @@
-using Engine;
 
-namespace Toolkit;
+namespace Engine;
 
 /// <summary>Draws the quads of the particle system on its object, in its sorting layer and order.</summary>
 public sealed class ParticleSystemRenderer : Renderer
