@@ -110,7 +110,8 @@ public sealed class SampleWindowScreenTests : IDisposable
         Assert.Contains("Pools: spark 2 spawned from the pool", output);
         int body = Count(930, 1040, 240, 420, c => c is { b: > 120, r: < 90 });
         int steel = Count(990, 1040, 220, 340, c => c is { r: > 150, g: > 150, b: > 170 } && Math.Abs(c.r - c.g) < 40);
-        int spark = Count(920, 990, 50, 210, c => c is { r: > 200, g: > 150, b: < 120 });
+        // Below the popup of the controls row, which is orange too.
+        int spark = Count(925, 990, 115, 210, c => c is { r: > 200, g: > 150, b: < 120 });
         Assert.True(body > 1500 && steel > 300 && spark > 100, $"avatar body {body}, sword {steel}, spark {spark} pixels");
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
