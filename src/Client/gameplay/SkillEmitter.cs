@@ -59,6 +59,9 @@ public class SkillEmitter : Behaviour
     public readonly Queue<AnimPlayData> AniPlayQueue = new();
     public AnimPlayData? curPlayAni;
 
+    // A clip player destroyed with its model counts as none.
+    Animation? Player => animator is { IsAlive: true } a ? a : null;
+
     protected override void Awake()
     {
         animator ??= GetComponentInChildren<Animation>(true);
@@ -88,9 +91,9 @@ public class SkillEmitter : Behaviour
 
     public AnimationState? GetAnimState() => curPlayAni?.AnimState is { IsAlive: true } s ? s : null;
 
-    public void StopAll() => animator?.Stop();
+    public void StopAll() => Player?.Stop();
 
-    public void Stop(string name) => animator?.Stop(name);
+    public void Stop(string name) => Player?.Stop(name);
 
     /// <summary>Clears the queue and plays the skill at once; the playing state, or null.</summary>
     public AnimationState? PlaySkillQueuedEditor(AnimPlayData entry)
@@ -123,7 +126,7 @@ public class SkillEmitter : Behaviour
         curPlayAni?.Release();
         var entry = AniPlayQueue.Dequeue();
         curPlayAni = entry;
-        var state = animator?.PlayQueued(entry.AnimName, QueueMode.PlayNow);
+        var state = Player?.PlayQueued(entry.AnimName, QueueMode.PlayNow);
         entry.AnimState = state;
         if (state is null) return;
         state.speed = entry.Speed;
@@ -133,7 +136,7 @@ public class SkillEmitter : Behaviour
 
     protected override void Update()
     {
-        if (animator is not null && curPlayAni is not null) GetEvents();
+        if (Player is not null && curPlayAni is not null) GetEvents();
         if (IsSwitchAni()) PlayDequeueAni();
     }
 

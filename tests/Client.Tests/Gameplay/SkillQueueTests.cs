@@ -202,6 +202,18 @@ public sealed class SkillQueueTests : IDisposable
     }
 
     [Fact]
+    public void AModelDestroyedMidSkillLeavesTheEmitterQuiet()
+    {
+        lua.Run("emitter:PlayAni(Skill('attack'), 2, 1, 0, 1, false); emitter:PlayAni(Skill('cast'), 2, 1, 0, 1, false)");
+        Frames(0.4f, 0.1f);
+        GameObject.DestroyImmediate(GameObject.Find("Model"));
+        Assert.Equal("||", Frames(0.1f, 0.1f, 0.1f));
+        lua.Run("emitter:StopAll(); emitter:Stop('attack')");
+        Assert.Equal(true, lua.Eval("emitter:GetAnimState() == nil"));
+        Assert.DoesNotContain(logs, l => l.Type == LogType.Error);
+    }
+
+    [Fact]
     public void DestroyingTheEmitterReleasesItsReferences()
     {
         lua.Run("emitter:PlayAni(Skill('attack'), 2, 2, 0, 1, false); emitter:PlayAni(Skill('cast'), 0, 1, 0, 1, false)");
