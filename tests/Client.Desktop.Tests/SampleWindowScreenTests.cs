@@ -101,6 +101,8 @@ public sealed class SampleWindowScreenTests : IDisposable
         Assert.True(warm > 60 && pink > 60, $"glow pixels {warm} warm, {pink} pink");
         // The imported skinned walker left of the window: its skin-coloured head and hands.
         Assert.Contains("Walker: walking", output);
+        // Its stride skill through the skill queue calls back at the first footfall.
+        Assert.Contains("WalkerSkill: stride action 1 (left foot)", output);
         int skin = Count(240, 340, 220, 360, c => c is { r: > 180, g: > 130, b: > 90 } && c.r > c.b + 40);
         Assert.True(skin > 300, "walker skin pixels: " + skin);
         // The avatar assembled from part bundles right of the window: its blue body and the light sword

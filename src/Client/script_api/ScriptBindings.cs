@@ -38,6 +38,7 @@ public static class ScriptBindings
         UIUtilControlWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
+        SkillEmitterWrap.Register(state);
         WidgetsWrap.Register(state);
         UtilPoolWrap.Register(state);
         ObjectUtilWrap.Register(state);

@@ -13,6 +13,7 @@ local function place()
     walker.transform.eulerAngles = Vector3.New(0, 140, 0)
     Walker.root = walker
     print("Walker: walking")
+    require("Game/WalkerSkill").Start(walker)
 end
 
 function Walker.Start()
