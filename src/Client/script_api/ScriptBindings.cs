@@ -33,6 +33,7 @@ public static class ScriptBindings
         UIUtilWrap.Register(state);
         UIUtilLabelWrap.Register(state);
         UIUtilControlWrap.Register(state);
+        UIUtilScrollWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
     }
