@@ -75,6 +75,22 @@ public sealed class SampleWindowScreenTests : IDisposable
         int fan = Count(360, 500, 540, 620, c => c is { r: > 200, g: > 235, b: > 220 });
         Assert.True(fan > 4000, "aim fan pixels: " + fan);
         Assert.True(At(700, 600) is { r: < 180 }, "ground beside the fan " + At(700, 600));
+        // The list right of the window: its first ten rows (orange bodies 52 apart), the dark list
+        // background between them, and a caption on each.
+        Assert.Contains("Lists: 1000 rows and a carousel", output);
+        for (int row = 0; row < 10; row++)
+        {
+            int y = 150 + 52 * row;
+            Assert.True(At(1010, y) is { r: > 200, g: > 110 and < 160, b: < 50 }, $"row {row} body " + At(1010, y));
+            if (row < 9) Assert.True(At(1010, y + 26) is { r: < 60, g: < 70, b: < 90 }, $"gap under row {row} " + At(1010, y + 26));
+            int glyphs = Count(1060, 1160, y - 10, y + 10, c => c is { r: < 100, g: < 60 });
+            Assert.True(glyphs > 20, $"row {row} caption pixels: {glyphs}");
+        }
+        // Nothing of the list shows below its view.
+        Assert.False(At(1010, 360 + 280) is { r: > 200, g: > 110 and < 160, b: < 50 }, "below the list " + At(1010, 360 + 280));
+        // The carousel left of the window shows its first page's light caption.
+        int page = Count(170 - 90, 170 + 90, 300 - 14, 300 + 14, c => c is { r: > 200, g: > 190, b: > 100 });
+        Assert.True(page > 60, "page caption pixels: " + page);
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {

@@ -74,6 +74,7 @@ public static class ToolkitTemplates
         ComponentRegistry.Register<TweenPosition>();
         ComponentRegistry.Register<SpinWithMouse>();
         ControlTemplates.Register();
+        ScrollTemplates.Register();
     }
 
     static ComponentType Widget(ComponentType t) => t
