@@ -5,7 +5,7 @@ using static Client.UIArgs;
 
 namespace Client;
 
-/// <summary>Lua's view of the scrolling members of <see cref="UIUtil"/>, and of the scroll view and grid themselves.</summary>
+/// <summary>Lua's view of the scrolling members of <see cref="UIUtil"/>, of the scroll view and grid themselves, and of the screen size.</summary>
 public static class UIUtilScrollWrap
 {
     static void V3(nint L, System.Numerics.Vector3 v) => Push.Vector3(L, v);
@@ -70,6 +70,10 @@ public static class UIUtilScrollWrap
             .Function("GetAdvenceListIndex", static L => { Push.Int(L, UIUtil.GetAdvenceListIndex(T(L, 1))); return 1; })
             .Function("GetAdvenceTransByIndex", static L => { Push.Object(L, UIUtil.GetAdvenceTransByIndex(T(L, 1), Args.Int(L, 2))); return 1; })
             .Function("InitScrollViewControl", static L => { UIUtil.InitScrollViewControl(T(L, 1)); return 0; })
+            .End();
+
+        state.BeginStaticClass("Util")
+            .Function("GetScreenSize", static L => { Push.Vector2(L, Util.GetScreenSize()); return 1; })
             .End();
 
         state.BeginClass<UIScrollView>("UIScrollView", baseName: "Behaviour")

@@ -272,4 +272,68 @@ public sealed class ScrollFacadeTests : IDisposable
         Run(call);
         if (log.Length > 0) Assert.Contains(log, f.Messages(LogType.Error));
     }
+
+    [Theory]
+    [InlineData("111", "1,2,3", true)]
+    [InlineData("101", "1", false)]
+    [InlineData("1", "1", false)]
+    public void ThePageIndicatorHasOneToggleForEachLeadingActivePage(string pages, string toggles, bool shown)
+    {
+        var sv = new GameObject("SV").AddComponent<UIScrollView>();
+        var pageParent = new GameObject("Pages");
+        pageParent.transform.SetParent(sv.transform, false);
+        for (int i = 0; i < pages.Length; i++)
+        {
+            var page = new GameObject((i + 1).ToString());
+            page.transform.SetParent(pageParent.transform, false);
+            page.SetActive(pages[i] == '1');
+        }
+        var dot = new GameObject("Dot");
+        dot.SetActive(false);
+        dot.AddComponent<UIToggle>();
+        var dots = new GameObject("Dots");
+        dots.AddComponent<UIGrid>();
+        var control = dots.AddComponent<ScrollViewControl>();
+        control.scrollView = sv;
+        control.cell = dot;
+        Global("dots", dots.transform);
+        Run("UIUtil.InitScrollViewControl(dots)");
+        var active = Enumerable.Range(0, dots.transform.childCount).Select(dots.transform.GetChild).Where(t => t.gameObject.activeSelf).ToList();
+        Assert.Equal(toggles, string.Join(",", active.Select(t => t.gameObject.Name)));
+        Assert.Equal(shown, dots.activeSelf);
+        if (shown) Assert.True(active[0].gameObject.GetComponent<UIToggle>()!.value);
+
+        // A second build reuses the toggles.
+        dots.SetActive(true);
+        int before = dots.transform.childCount;
+        Run("UIUtil.InitScrollViewControl(dots)");
+        Assert.Equal(before, dots.transform.childCount);
+    }
+
+    [Fact]
+    public void TheNameAndSiblingGridsSortTheirOwnWay()
+    {
+        var byName = new GameObject("N");
+        foreach (var n in new[] { "9", "10000000000", "x", "12" }) new GameObject(n).transform.SetParent(byName.transform, false);
+        var g = byName.AddComponent<GridSortByName>();
+        g.sorting = UIGrid.Sorting.Custom;
+        g.onDoSort = (a, b) => string.CompareOrdinal(a.gameObject.Name, b.gameObject.Name); // not consulted
+        Assert.Equal("10000000000,12,9,x", string.Join(",", g.GetChildList().Select(t => t.gameObject.Name)));
+        g.sorting = (UIGrid.Sorting)12; // another value that reaches the hook: left as it is
+        Assert.Equal("9,10000000000,x,12", string.Join(",", g.GetChildList().Select(t => t.gameObject.Name)));
+
+        var bySibling = new GameObject("S");
+        foreach (var n in new[] { "a", "b", "c" }) new GameObject(n).transform.SetParent(bySibling.transform, false);
+        var s = bySibling.AddComponent<UIGridForSiblingIndexSort>();
+        s.sorting = UIGrid.Sorting.Custom;
+        Assert.Equal("c,b,a", string.Join(",", s.GetChildList().Select(t => t.gameObject.Name)));
+    }
+
+    [Fact]
+    public void ScreenSizeIsTheInterfacesScreen()
+    {
+        Screen.SetSize(1024, 600);
+        Assert.Equal(1024.0, Run("return Util.GetScreenSize().x"));
+        Assert.Equal(600.0, Run("return Util.GetScreenSize().y"));
+    }
 }
