@@ -34,6 +34,7 @@ public static class ScriptBindings
         UIUtilLabelWrap.Register(state);
         UIUtilControlWrap.Register(state);
         UIUtilScrollWrap.Register(state);
+        UIUtilTweenWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
     }
