@@ -75,12 +75,12 @@ public sealed class SampleWindowScreenTests : IDisposable
         int fan = Count(360, 500, 540, 620, c => c is { r: > 200, g: > 235, b: > 220 });
         Assert.True(fan > 4000, "aim fan pixels: " + fan);
         Assert.True(At(700, 600) is { r: < 180 }, "ground beside the fan " + At(700, 600));
-        // The list right of the window: its first ten rows (orange bodies 52 apart), the dark list
-        // background between them, and a caption on each.
+        // The list right of the window: its first ten rows (orange bodies 52 apart, the first flush with the
+        // top of the 520-high view), the dark list background between them, and a caption on each.
         Assert.Contains("Lists: 1000 rows and a carousel", output);
         for (int row = 0; row < 10; row++)
         {
-            int y = 150 + 52 * row;
+            int y = 124 + 52 * row;
             Assert.True(At(1010, y) is { r: > 200, g: > 110 and < 160, b: < 50 }, $"row {row} body " + At(1010, y));
             if (row < 9) Assert.True(At(1010, y + 26) is { r: < 60, g: < 70, b: < 90 }, $"gap under row {row} " + At(1010, y + 26));
             int glyphs = Count(1060, 1160, y - 10, y + 10, c => c is { r: < 100, g: < 60 });
