@@ -115,6 +115,22 @@ public sealed class SampleWindowScreenTests : IDisposable
         // Below the popup of the controls row, which is orange too.
         int spark = Count(925, 990, 115, 210, c => c is { r: > 200, g: > 150, b: < 120 });
         Assert.True(body > 1500 && steel > 300 && spark > 100, $"avatar body {body}, sword {steel}, spark {spark} pixels");
+        // The list at the right edge: its first eight rows (orange bodies 52 apart, the first flush with the
+        // top of the 400-high view), the dark list background between them, and a caption on each.
+        Assert.Contains("Lists: 1000 rows and a carousel", output);
+        for (int row = 0; row < 8; row++)
+        {
+            int y = 124 + 52 * row;
+            Assert.True(At(1170, y) is { r: > 200, g: > 110 and < 160, b: < 50 }, $"row {row} body " + At(1170, y));
+            if (row < 7) Assert.True(At(1170, y + 26) is { r: < 60, g: < 70, b: < 90 }, $"gap under row {row} " + At(1170, y + 26));
+            int glyphs = Count(1110, 1230, y - 10, y + 10, c => c is { r: < 100, g: < 60 });
+            Assert.True(glyphs > 20, $"row {row} caption pixels: {glyphs}");
+        }
+        // Nothing of the list shows below its view.
+        Assert.False(At(1170, 360 + 160) is { r: > 200, g: > 110 and < 160, b: < 50 }, "below the list " + At(1170, 360 + 160));
+        // The carousel at the left edge shows its first page's light caption.
+        int page = Count(130 - 90, 130 + 90, 300 - 14, 300 + 14, c => c is { r: > 200, g: > 190, b: > 100 });
+        Assert.True(page > 60, "page caption pixels: " + page);
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {

@@ -36,6 +36,8 @@ public static class ScriptBindings
         UIUtilWrap.Register(state);
         UIUtilLabelWrap.Register(state);
         UIUtilControlWrap.Register(state);
+        UIUtilScrollWrap.Register(state);
+        UIUtilTweenWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         SkillEmitterWrap.Register(state);

@@ -14,6 +14,7 @@ public static class UIHookSetup
         WidgetTemplates.Register();
         ComponentRegistry.Register<UIEventLuaListener>();
         ComponentRegistry.Register<UICameraEventListener>();
+        ListTemplates.Register();
         ToolkitAssets.Register();
         TemplateAssetResolver.Install();
         UIHooks.callLua = static (id, go) => LuaClient.Callback(id, go);

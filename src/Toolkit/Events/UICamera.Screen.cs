@@ -13,6 +13,9 @@ public sealed partial class UICamera
     public static Func<int> currentOrientation = () => 3;
     static Vector2 ScreenSize => new(Screen.width, Screen.height);
 
+    /// <summary>The screen's width and height in pixels, as the interface sees them.</summary>
+    public static Vector2 screenSize => ScreenSize;
+
     /// <summary>The orientation code this camera saw last; 0 at creation, so the first check counts as a change.</summary>
     public int screenOrientationKind;
 

@@ -162,9 +162,12 @@ public partial class UIPanel
 
     public bool IsVisible(UIWidget w)
     {
-        var wc = w.worldCorners;
-        var w2l = transform.worldToLocalMatrix;
-        return IsVisible(Vector3.Transform(wc[0], w2l), Vector3.Transform(wc[1], w2l), Vector3.Transform(wc[2], w2l), Vector3.Transform(wc[3], w2l));
+        // Runs for every widget of a clipped panel each frame: corners from the size, no arrays.
+        var o = w.pivotOffset;
+        float x0 = -o.X * w.width, y0 = -o.Y * w.height, x1 = x0 + w.width, y1 = y0 + w.height;
+        var m = w.transform.localToWorldMatrix * transform.worldToLocalMatrix;
+        return IsVisible(Vector3.Transform(new Vector3(x0, y0, 0), m), Vector3.Transform(new Vector3(x0, y1, 0), m),
+            Vector3.Transform(new Vector3(x1, y1, 0), m), Vector3.Transform(new Vector3(x1, y0, 0), m));
     }
 
     /// <summary>Whether a world point lies inside the clip area.</summary>

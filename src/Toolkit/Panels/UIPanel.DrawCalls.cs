@@ -74,12 +74,18 @@ public partial class UIPanel
         UpdateAll(Time.frameCount);
     }
 
+    static readonly List<UIPanel> updateCopy = new();
+
     /// <summary>Updates every panel, numbers their draw calls in render order and tells the render callbacks.</summary>
     public static void UpdateAll(int frame)
     {
         mList.RemoveAll(p => !p.IsAlive);
         SortPanels();
-        foreach (var p in mList.ToArray()) if (p.isActiveAndEnabled) p.UpdateSelf(frame);
+        // A panel's update may add or remove panels; walk a reused copy.
+        updateCopy.Clear();
+        updateCopy.AddRange(mList);
+        foreach (var p in updateCopy) if (p.isActiveAndEnabled) p.UpdateSelf(frame);
+        updateCopy.Clear();
         int rq = RenderQueue.Transparent;
         foreach (var p in mList)
             foreach (var dc in p.drawCalls)

@@ -48,6 +48,7 @@ public static class ToolkitTemplates
         ComponentRegistry.Register<TweenPosition>();
         ComponentRegistry.Register<SpinWithMouse>();
         ControlTemplates.Register();
+        ScrollTemplates.Register();
     }
 
     /// <summary>Adds the label properties to a label type's template fields (derived labels reuse it).</summary>

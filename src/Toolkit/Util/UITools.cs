@@ -19,6 +19,19 @@ public static class UITools
         return go;
     }
 
+    /// <summary>A copy of a template as a child with an identity local transform and the parent's layer.</summary>
+    public static GameObject AddChild(GameObject parent, GameObject template)
+    {
+        var go = EngineObject.Instantiate(template);
+        var t = go.transform;
+        t.SetParent(parent.transform, false);
+        t.localPosition = Vector3.Zero;
+        t.localRotation = Quaternion.Identity;
+        t.localScale = Vector3.One;
+        go.layer = parent.layer;
+        return go;
+    }
+
     public static T AddWidget<T>(GameObject parent, string name, int depth = 0) where T : UIWidget, new()
     {
         var go = AddChild(parent, name);

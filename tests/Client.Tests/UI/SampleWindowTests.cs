@@ -26,7 +26,7 @@ public sealed class SampleWindowTests : IDisposable
         Directory.CreateDirectory(Path.Combine(f.Source, "builtin", "Sounds"));
         foreach (var sound in new[] { "buttonclick.wav", "toggleclick.wav" })
             File.Copy(Path.Combine(sample, "builtin/Sounds", sound), Path.Combine(f.Source, "builtin/Sounds", sound));
-        foreach (var script in new[] { "Window", "Controls" })
+        foreach (var script in new[] { "Window", "Controls", "Lists" })
             f.Script($"Game/{script}.lua", File.ReadAllText(Path.Combine(sample, $"lua/Game/{script}.lua")));
         f.Script("Game/Main.lua", """
             GlobalCallback = require("common/game/GlobalCallback")
@@ -122,5 +122,79 @@ public sealed class SampleWindowTests : IDisposable
         Assert.EndsWith("选择 Choice: 弓 Bow", values.text);
         Assert.Equal("弓 Bow", popup.Find("Label")!.GetComponent<UILabel>()!.text);
         Assert.Null(popup.Find("Drop-down List"));
+    }
+
+    /// <summary>Drags the mouse from one world point to another in steps, then lets go.</summary>
+    void DragWorld(Camera cam, Vector3 from, Vector3 to, int steps = 12)
+    {
+        var a = cam.WorldToScreenPoint(from);
+        var b = cam.WorldToScreenPoint(to);
+        input.MoveMouse(new Vector2(a.X, a.Y));
+        f.Frames(2);
+        input.Hold(KeyCode.Mouse0);
+        f.Frames(1);
+        for (int i = 1; i <= steps; i++)
+        {
+            var p = Vector3.Lerp(a, b, i / (float)steps);
+            input.MoveMouse(new Vector2(p.X, p.Y));
+            f.Frames(1);
+        }
+        input.Release(KeyCode.Mouse0);
+        f.Frames(1);
+    }
+
+    static string ShownRows() => (string)LuaClient.GetMainState()!.DoString("return require('Game/Lists').ShownRows()").First()!;
+
+    [Fact]
+    public void TheThousandRowListScrollsByDragAndTheCarouselSnapsToAPage()
+    {
+        f.StartAndRun();
+        f.StepUntil(() => f.Infos.Contains("Lists: 1000 rows and a carousel"));
+        f.Frames(3);
+        var window = GameObject.Find("SampleWindow(Clone)")!.transform;
+        var lists = window.Find("SampleLists(Clone)")!;
+        var cam = window.GetComponentInChildren<Camera>()!;
+        var content = lists.Find("List/Content")!;
+        var area = content.Find("AREA")!;
+        Assert.Equal(14, area.childCount); // ceil(400 / 52) = 8 rows in view, two margins of 2, the two ends
+        Assert.Equal("0,1,2,3,4,5,6,7,8,9,10,11,12,999", ShownRows());
+        Assert.Equal("第 1 行 Row 1", area.Find("0")!.Find("Label")!.GetComponent<UILabel>()!.text);
+
+        // Drag the list up by 400 design units a few times; momentum carries it on.
+        var list = lists.Find("List")!;
+        var root = list.lossyScale.Y;
+        for (int i = 0; i < 3; i++)
+        {
+            DragWorld(cam, list.position + new Vector3(0, -200 * root, 0), list.position + new Vector3(0, 200 * root, 0));
+            f.Frames(10);
+        }
+        f.Frames(120);
+        var rows = ShownRows().Split(',').Select(int.Parse).ToList();
+        Assert.Equal(14, area.childCount);
+        Assert.Contains(0, rows);
+        Assert.Contains(999, rows);
+        var middle = rows.Where(r => r != 0 && r != 999).ToList();
+        Assert.True(middle[0] > 10, "rows after the drag: " + string.Join(",", rows));
+        // The middle items show one unbroken band of rows, and it covers the clip area.
+        Assert.Equal(Enumerable.Range(middle[0], 12), middle);
+        var panel = list.GetComponent<UIPanel>()!;
+        for (int c = 0; c < area.childCount; c++)
+        {
+            var item = area.GetChild(c);
+            var label = item.Find("Label")!.GetComponent<UILabel>()!;
+            var index = int.Parse(label.text.Split(' ')[1]) - 1;
+            Assert.Equal(index, -(int)MathF.Round(item.localPosition.Y / 52f));
+        }
+
+        // The carousel: a drag to the left past the threshold moves on by one page.
+        var carousel = lists.Find("Carousel")!;
+        Assert.Equal("1", (string)LuaClient.GetMainState()!.DoString("return require('Game/Lists').page").First()!);
+        DragWorld(cam, carousel.position + new Vector3(60 * root, 0, 0), carousel.position + new Vector3(-60 * root, 0, 0), 6);
+        f.Frames(120);
+        Assert.Equal("2", (string)LuaClient.GetMainState()!.DoString("return require('Game/Lists').page").First()!);
+        var page2 = carousel.Find("Pages/2")!;
+        var corners = carousel.GetComponent<UIPanel>()!.worldCorners;
+        var centre = (corners[0] + corners[2]) * 0.5f;
+        Assert.True(MathF.Abs(page2.position.X - centre.X) < 1f * root, $"page 2 at {page2.position.X}, the view's centre at {centre.X}");
     }
 }

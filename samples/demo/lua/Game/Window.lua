@@ -24,6 +24,7 @@ local function open()
     Window.root = window
     Window.label = label
     require("Game/Controls").Open(window)
+    require("Game/Lists").Open(window)
     print("Window: opened")
 end
 
