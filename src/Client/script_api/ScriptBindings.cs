@@ -38,6 +38,7 @@ public static class ScriptBindings
         UIUtilControlWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
+        NavigationWrap.Register(state);
         WidgetsWrap.Register(state);
     }
 }
