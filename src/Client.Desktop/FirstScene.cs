@@ -48,7 +48,8 @@ internal static class FirstScene
         ComponentRegistry.Register<ShareService>();
         ComponentRegistry.Register<ShareTools>();
         ComponentRegistry.Register<UICameraEventListener>();
-        SceneManager.AddScene(new SceneTemplate("First", [ObjectTemplate.FromJson(json)]));
+        // The sample's walking yard brings its baked navigation with the first scene.
+        SceneManager.AddScene(new SceneTemplate("First", [ObjectTemplate.FromJson(json)]) { NavMesh = "navdemo/yard.navmesh" });
         SceneManager.LoadScene(0);
     }
 }

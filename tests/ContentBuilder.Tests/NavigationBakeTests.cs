@@ -51,6 +51,24 @@ public sealed class NavigationBakeTests : IDisposable
     }
 
     [Fact]
+    public void Baking_inside_a_running_engine_leaves_its_objects_folders_and_log_hooks_alone()
+    {
+        var keeper = new GameObject("keeper");
+        var logs = new List<string>();
+        Log.MessageReceived += (text, _, _) => logs.Add(text);
+        Application.dataPath = tree.Output;
+        tree.Add("bundles/scene_field/field.scene", Scene);
+        tree.Build();
+        Assert.True(keeper.IsAlive);
+        Assert.Equal(tree.Output, Application.dataPath);
+        // The baked scene's objects are gone again.
+        Assert.Null(GameObject.Find("ground"));
+        Assert.False(Physics.Raycast(new System.Numerics.Vector3(10, 5, 10), new System.Numerics.Vector3(0, -1, 0), 10));
+        Log.Info("still heard");
+        Assert.Contains("still heard", logs);
+    }
+
+    [Fact]
     public void A_damaged_navigation_asset_leaves_the_scene_running_without_navigation()
     {
         tree.Add("bundles/scene_field/field.scene", Scene);

@@ -16,11 +16,12 @@ public sealed partial class Builder
         if (scene.Navigation is not { } nav) return data;
         var clock = Stopwatch.StartNew();
         var navAsset = new NavMeshAsset();
+        // The scene's objects join whatever world the builder runs in only for the bake: resetting the
+        // engine here would wipe the state of a caller that builds content in-process.
+        var roots = new List<GameObject>();
         try
         {
-            EngineLoop.Reset();
-            SceneManager.LoadScene(SceneManager.AddScene(scene));
-            var roots = SceneManager.GetActiveScene().GetRootGameObjects();
+            foreach (var t in scene.Objects) roots.Add(EngineObject.Instantiate(t));
             int mask = WalkableMask(nav["walkableLayers"] as JsonArray, file);
             float cell = nav["cellSize"]?.GetValue<float>() ?? 0.25f;
             if (!(cell >= 0.02f && cell <= 10f)) throw new BuildException($"{file}: navigation cellSize {cell} is outside 0.02 to 10");
@@ -36,7 +37,7 @@ public sealed partial class Builder
                 NavMeshData mesh;
                 if (authored is not null)
                 {
-                    var go = GameObject.Find(authored) ?? throw new BuildException($"{file}: walkableMesh '{authored}' is not an object of the scene");
+                    var go = FindIn(roots, authored) ?? throw new BuildException($"{file}: walkableMesh '{authored}' is not an object of the scene");
                     var m = go.GetComponent<MeshFilter>()?.SharedMesh ?? go.GetComponent<MeshCollider>()?.sharedMesh
                         ?? throw new BuildException($"{file}: walkableMesh '{authored}' has no mesh");
                     var world = go.transform.localToWorldMatrix;
@@ -44,7 +45,7 @@ public sealed partial class Builder
                 }
                 else
                 {
-                    sources ??= NavMeshBaker.CollectSources(roots, mask);
+                    sources ??= NavMeshBaker.CollectSources([.. roots], mask);
                     mesh = NavMeshBaker.Bake(sources, settings, cell);
                 }
                 navAsset.meshes.Add(mesh);
@@ -56,7 +57,7 @@ public sealed partial class Builder
         }
         finally
         {
-            EngineLoop.Reset();
+            foreach (var go in roots) EngineObject.DestroyImmediate(go);
         }
         var bytes = navAsset.Encode();
         var name = Path.ChangeExtension(asset, ".navmesh");
@@ -64,6 +65,19 @@ public sealed partial class Builder
         progress.WriteLine($"  navigation of {asset}: {string.Join(", ", navAsset.meshes.Select(m => $"type {m.agentTypeID} {m.polygons.Length} polygons"))}, {bytes.Length} bytes, baked in {clock.ElapsedMilliseconds} ms");
         scene.NavMesh = bundle + "/" + name;
         return Encoding.UTF8.GetBytes(scene.ToJson());
+    }
+
+    static GameObject? FindIn(List<GameObject> roots, string path)
+    {
+        int slash = path.IndexOf('/');
+        string head = slash < 0 ? path : path[..slash];
+        foreach (var root in roots)
+        {
+            if (root.Name != head) continue;
+            if (slash < 0) return root;
+            if (root.transform.Find(path[(slash + 1)..]) is { } t) return t.gameObject;
+        }
+        return null;
     }
 
     static int WalkableMask(JsonArray? layers, string file)

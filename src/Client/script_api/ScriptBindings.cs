@@ -41,6 +41,7 @@ public static class ScriptBindings
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         SkillEmitterWrap.Register(state);
+        NavigationWrap.Register(state);
         WidgetsWrap.Register(state);
         UtilPoolWrap.Register(state);
         ObjectUtilWrap.Register(state);

@@ -85,6 +85,7 @@ function Main(counter)
     require("Game/Widgets").Open(Window)
     require("Game/Walker").Start()
     require("Game/Pools").Start()
+    require("Game/NavDemo").Start()
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
     DemoNet.listener = Window.ShowStatus
     DemoNet.Start()

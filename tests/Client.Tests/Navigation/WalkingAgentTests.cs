@@ -1,0 +1,196 @@
+using System.Numerics;
+using Client.Tests.Host;
+using Engine;
+using Lua;
+
+namespace Client.Tests.Navigation;
+
+/// <summary>Ground walks driven from Lua through the real host, its dispatcher and the engine's agent.</summary>
+public sealed class WalkingAgentTests : IDisposable
+{
+    readonly HostFixture f = new();
+    const float Dt = 0.1f;
+
+    const string Main = """
+        GlobalCallback = require("common/game/GlobalCallback")
+        calls = {}
+        synced = 0
+        AvatarBase = {}
+        function AvatarBase.SynPos(id, x, y, z, yaw) synced = synced + 1; lastSync = { id, x, y, z } end
+        function record(name)
+            return GlobalCallback.Add(function(...)
+                local parts = { name }
+                for i = 1, select("#", ...) do parts[#parts + 1] = tostring((select(i, ...))) end
+                calls[#calls + 1] = table.concat(parts, " ")
+            end)
+        end
+        function navi() return GameObject.Find("walker"):GetComponent("VantorNaviAI") end
+        function walk(x, z, id, speed) navi():SearchPath(Vector3.New(x, 0, z), false, 42, id, 0, 0, speed or 5) end
+        function Main(counter) end
+        """;
+
+    readonly NavMeshAgent agent;
+    readonly VantorNaviAI ai;
+
+    public WalkingAgentTests()
+    {
+        f.Script("Game/Main.lua", Main);
+        f.Build();
+        f.StartAndRun();
+        f.Lua.avatarsynpos = L.GetFunction("AvatarBase.SynPos");
+        // A 40 x 5 strip with a wall across its middle, open at the far side.
+        NavScene.Mesh(
+            "........................................",
+            "....................#...................",
+            "....................#...................",
+            "....................#...................",
+            "....................#...................");
+        NavScene.Box("ground", new Vector3(20, 0, 2.5f), new Vector3(40, 1, 5));
+        var go = new GameObject("walker");
+        go.transform.position = new Vector3(2.5f, 0, 0.5f);
+        agent = go.AddComponent<NavMeshAgent>();
+        agent.stoppingDistance = 0.2f;
+        ai = go.AddComponent<VantorNaviAI>();
+    }
+
+    public void Dispose() => f.Dispose();
+
+    LuaState L => LuaClient.GetMainState()!;
+    object? Eval(string expr) => L.DoString("return " + expr).FirstOrDefault();
+    int Id(string name) => Convert.ToInt32(Eval($"record('{name}')"));
+    string Calls() => (string)Eval("table.concat(calls, '|')")!;
+
+    void Frames(int n) { for (int i = 0; i < n; i++) EngineLoop.Step(Dt); }
+
+    [Fact]
+    public void AWalkGoesAroundTheWallReportsPositionsAndArrives()
+    {
+        int id = Id("arrive");
+        L.DoString($"walk(37.5, 0.5, {id})");
+        Assert.True(ai.bPathMoving);
+        Assert.True(agent.enabled);
+        Assert.Equal(42d, Convert.ToDouble(Eval("navi():GetAvatarId()")));
+        var corners = ai.GetPath();
+        Assert.True(corners.Length >= 3);
+        Assert.Equal(new Vector3(2.5f, 0, 0.5f), corners[0]);
+        Frames(200);
+        Assert.Equal("arrive true", Calls());
+        Assert.False(ai.bPathMoving);
+        Assert.False(agent.enabled);
+        Assert.True(Convert.ToDouble(Eval("synced")) > 10);
+        Assert.InRange(ai.transform.position.X, 37f, 38f);
+        Assert.Equal(42d, Convert.ToDouble(Eval("lastSync[1]")));
+    }
+
+    [Fact]
+    public void WalksThatCannotStartSayFalseAndADisabledAgentSaysNothing()
+    {
+        int near = Id("near"), off = Id("off"), quiet = Id("quiet");
+        L.DoString($"walk(2.8, 0.5, {near})");
+        Assert.False(agent.enabled);
+        Assert.False(ai.bPathMoving);
+        ai.transform.position = new Vector3(-20, 0, 0);
+        L.DoString($"walk(10.5, 0.5, {off})");
+        ai.transform.position = new Vector3(2.5f, 0, 0.5f);
+        L.DoString($"navi():EnableBehaviour(false); walk(30.5, 0.5, {quiet})");
+        Frames(3);
+        Assert.Equal("near false|off false", Calls());
+        Assert.False(ai.bPathMoving);
+    }
+
+    [Fact]
+    public void AWalkThatNeverArrivesEndsAfterItsAllowanceAsAnArrival()
+    {
+        int id = Id("late");
+        // A straight path of 30 at speed 5: 6 s plus 20 s of allowance.
+        ai.transform.position = new Vector3(2.5f, 0, 4.5f);
+        L.DoString($"walk(32.5, 4.5, {id}); navi():SetSpeed(0.01)");
+        Frames(255);
+        Assert.Equal("", Calls());
+        Frames(10);
+        Assert.Equal("late true", Calls());
+        Assert.False(agent.enabled);
+    }
+
+    [Fact]
+    public void ADeadlineCatchesUpAndAPassedDeadlineEndsTheWalk()
+    {
+        int id = Id("deadline");
+        ai.transform.position = new Vector3(2.5f, 0, 4.5f);
+        L.DoString($"walk(32.5, 4.5, {id})");
+        L.DoString($"navi():SetMovePathTime({Time.realtimeSinceStartup + 4})");
+        Frames(1);
+        // About 29.5 left, 3.9 s to go: 5 + (29.5 - 19.5) / 3.
+        Assert.InRange(agent.speed, 8.1f, 8.5f);
+        L.DoString($"navi():SetMovePathTime({Time.realtimeSinceStartup + 0.5})");
+        Frames(6);
+        Assert.Equal("deadline true", Calls());
+        Assert.False(ai.bPathMoving);
+    }
+
+    [Fact]
+    public void PathQueriesDuringAWalkLeaveItWalking()
+    {
+        int id = Id("walk");
+        L.DoString($"walk(37.5, 0.5, {id})");
+        var text = (string)Eval("navi():GetPathLua(Vector3.New(37.5, 0, 0.5))")!;
+        var dist = Convert.ToDouble(Eval("navi():GetPathDistance(Vector3.New(37.5, 0, 0.5))"));
+        Assert.True(Convert.ToBoolean(Eval("navi():HasPathTo(37.5, 0, 0.5)")));
+        Assert.True(agent.enabled);
+        Assert.StartsWith("2.5,0,0.5_", text);
+        Assert.EndsWith("_37.5,0,0.5", text);
+        Assert.True(dist > 35);
+        Frames(200);
+        Assert.Equal("walk true", Calls());
+    }
+
+    [Fact]
+    public void QueriesAnswerEmptyTextOrNineNineNineWithoutAPath()
+    {
+        // Off the mesh row's end, the last corner stops short of the target.
+        Assert.Equal("", ai.GetPathLua(new Vector3(41, 0, 0.5f)));
+        Assert.Equal("", ai.GetPathLua(new Vector3(10, 0, 0.5f), true));
+        Assert.Equal(999f, ai.GetPathDistance(new Vector3(10, 0, 0.5f), true));
+        ai.transform.position = new Vector3(-20, 0, 0);
+        Assert.Equal(999f, ai.GetPathDistance(new Vector3(10, 0, 0.5f)));
+        Assert.Equal("", ai.GetPathLua(new Vector3(10, 0, 0.5f)));
+        // The queries hand the agent back as they found it.
+        Assert.True(agent.enabled);
+        Assert.Empty(ai.GetPath());
+        Assert.Equal(0d, Convert.ToDouble(Eval("#navi():GetPath()")));
+    }
+
+    [Fact]
+    public void AForcedStopSnapsAHoveringTargetToTheGroundAndMovesTheAvatarThere()
+    {
+        // The ground collider lies 2.5 under the mesh: the target hovers above it.
+        EngineObject.DestroyImmediate(GameObject.Find("ground")!);
+        NavScene.Box("pit", new Vector3(20, -2.5f, 2.5f), new Vector3(40, 1, 5));
+        int id = Id("snap");
+        ai.transform.position = new Vector3(2.5f, 0, 4.5f);
+        ai.SearchPath(new Vector3(12.5f, 0, 4.5f), false, 7, id, 0, 0);
+        L.DoString($"navi():SetMovePathTime({Time.realtimeSinceStartup + 0.25})");
+        Frames(4);
+        Assert.Contains("大佬，寻路目标点相对地面过高，最好贴合地面", f.Messages(LogType.Error));
+        Assert.Equal("snap true", Calls());
+        // More than 1 above the snapped target: the avatar is put on it.
+        Assert.Equal(new Vector3(12.5f, -2.5f, 4.5f), ai.transform.position);
+        Assert.Equal(-2.5d, Convert.ToDouble(Eval("lastSync[3]")), 3);
+    }
+
+    [Fact]
+    public void StoppingIsSilentAndFlyingEntriesFailSoftly()
+    {
+        int id = Id("stopped"), fly = Id("fly");
+        L.DoString($"walk(37.5, 0.5, {id}); navi():StopPathFinding()");
+        Frames(5);
+        Assert.False(agent.enabled);
+        L.DoString($"navi():SearchFlyingPath(1, 2, 3, false, 5, {fly})");
+        L.DoString("navi():SetAreaMask(3); navi():AddAreaMask(4); navi():RemoveAreaMask(0)");
+        Assert.Equal(1 & (2 | 16), agent.areaMask);
+        L.DoString("navi():ResetAreaMask(); navi().IsLocalPlayer = true");
+        Assert.Equal(1, agent.areaMask);
+        Assert.True(ai.IsLocalPlayer);
+        Assert.Equal("fly false", Calls());
+    }
+}
