@@ -36,6 +36,7 @@ public static class ScriptBindings
         UIUtilWrap.Register(state);
         UIUtilLabelWrap.Register(state);
         UIUtilControlWrap.Register(state);
+        UIUtilProgressWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         WidgetsWrap.Register(state);
