@@ -37,6 +37,7 @@ public static class ScriptBindings
         UIUtilLabelWrap.Register(state);
         UIUtilControlWrap.Register(state);
         UIUtilProgressWrap.Register(state);
+        UIUtilSpriteWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         WidgetsWrap.Register(state);

@@ -203,4 +203,38 @@ public sealed class UIProgressFacadeTests : IDisposable
             ["ResetTypeWriter TypewriterEffect is  null", "SetTypeWriterSpeed TypewriterEffect is  null", "ResetTypeWriter bad trans"],
             Errors);
     }
+
+    [Theory]
+    // Lua colour argument → the sprite's colour as hex
+    [InlineData("0xFF0000", "FF0000FF")]
+    [InlineData("0x0000FF80", "00FF80FF")]
+    [InlineData("-1", "FFFFFFFF")]
+    [InlineData("bit.bor(0x80000000, 0x00FF0080)", "80FF0080")]
+    [InlineData("'00ff0040'", "00FF0040")]
+    public void Sprite_colours_read_packed_numbers_as_unsigned_patterns_and_texts(string arg, string hex)
+    {
+        var s = new GameObject("sp").AddComponent<UISprite>();
+        Lua($"UIUtil.SetSpriteHexColor(GameObject.Find('sp').transform, {arg})");
+        var c = s.color;
+        Assert.Equal(hex, $"{(int)MathF.Round(c.r * 255):X2}{(int)MathF.Round(c.g * 255):X2}{(int)MathF.Round(c.b * 255):X2}{(int)MathF.Round(c.a * 255):X2}");
+    }
+
+    [Fact]
+    public void Sprite_members_take_their_Lua_overloads()
+    {
+        var s = new GameObject("sp").AddComponent<UISprite>();
+        s.type = UIBasicSprite.Type.Filled;
+        var r = Lua("""
+            local t = GameObject.Find('sp').transform
+            UIUtil.SetSpriteColor(t, 0, 0.5, 1, 1)
+            UIUtil.SetSpriteFillAmount(t, 0.25)
+            UIUtil.SetSpriteWidthSize(t, 0.5, 101)
+            UIUtil.SetSpriteGray(t, true, false)
+            local v = UIUtil.GetSpriteSize(t)
+            return UIUtil.GetSpriteFillAmount(t), v.x
+            """);
+        Assert.Equal<object?>([0.25, 50.0], r);
+        Assert.Equal(new Color(0, 0.5f, 1, 1), s.color);
+        Assert.Equal("Custom/Gray", s.material!.Shader.Name);
+    }
 }
