@@ -15,7 +15,7 @@ public static partial class UIUtil
     public static void SetSpriteAtlas(Transform? trans, string? szName)
     {
         if (Bad(trans, "UIUtil.SetChildSprite - bad parent ")) return;
-        if (Sprite(trans!, "UIUtil.SetSpriteTrans - Gameobject has no UISprite ") is { } s) LoadAtlas(s, szName, null);
+        if (Sprite(trans!, "UIUtil.SetSpriteTrans - Gameobject has no UISprite ") is { } s) LoadAtlas(s, szName, false, null);
     }
 
     public static void SetSpriteAtlasAndSprite(Transform? trans, string? szName, string? spriteName)
@@ -23,20 +23,20 @@ public static partial class UIUtil
         if (Bad(trans, "UIUtil.SetChildSprite - bad parent ")) return;
         if (Sprite(trans!, "UIUtil.SetSpriteAtlasAndSprite - Gameobject has no UISprite ") is not { } s) return;
         if (s.atlas != null && s.atlas.gameObject.Name == szName) { s.spriteName = spriteName; return; }
-        LoadAtlas(s, szName, spriteName);
+        LoadAtlas(s, szName, true, spriteName);
     }
 
     /// <summary>The bundle reference this member holds for the sprite, or null.</summary>
     public static string? GetLoadedAtlasBundle(UISprite sprite) => atlasRefs.TryGetValue(sprite, out var r) ? r.bundle : null;
 
-    static void LoadAtlas(UISprite sprite, string? szName, string? spriteName)
+    static void LoadAtlas(UISprite sprite, string? szName, bool setName, string? spriteName)
     {
         // The bundle layer takes a reference only for a name in its table.
         bool counted = !string.IsNullOrEmpty(szName) && AssetManager.GetAssetInfo(szName) != null;
-        AssetManager.Instance.Down(szName, _ => AtlasArrived(sprite, szName, spriteName, counted), null, false);
+        AssetManager.Instance.Down(szName, _ => AtlasArrived(sprite, szName, setName, spriteName, counted), null, false);
     }
 
-    static void AtlasArrived(UISprite sprite, string? szName, string? spriteName, bool counted)
+    static void AtlasArrived(UISprite sprite, string? szName, bool setName, string? spriteName, bool counted)
     {
         var atlasObject = sprite ? AtlasObjects.Of(szName) : null;
         if (atlasObject == null)
@@ -46,7 +46,7 @@ public static partial class UIUtil
             return;
         }
         sprite.atlas = atlasObject.GetComponent<UIAtlas>();
-        if (spriteName != null) sprite.spriteName = spriteName;
+        if (setName) sprite.spriteName = spriteName;
         if (atlasRefs.TryGetValue(sprite, out var old))
         {
             atlasRefs.Remove(sprite);
