@@ -48,6 +48,39 @@ public static class UIPrograms
         }
         """;
 
+    // Grey-out: the colour's luminance, alpha kept.
+    const string Gray = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, uv) * _Color * tint;
+            finalColor = vec4(vec3(dot(c.rgb, vec3(0.299, 0.587, 0.114))), c.a);
+        }
+        """;
+
+    const string GrayClip1 = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        in vec2 clip0;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform vec4 _ClipArgs0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, uv) * _Color * tint;
+            vec2 f = (vec2(1.0) - abs(clip0)) * _ClipArgs0.xy;
+            c.a *= clamp(min(f.x, f.y), 0.0, 1.0);
+            finalColor = vec4(vec3(dot(c.rgb, vec3(0.299, 0.587, 0.114))), c.a);
+        }
+        """;
+
     const string Clip2 = """
         #version 330
         in vec2 uv;
@@ -136,6 +169,8 @@ public static class UIPrograms
     [
         new("ui", Vertex, BuiltInPrograms.Unlit, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-softclip", Vertex, Clip1, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        new("ui-gray", Vertex, Gray, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        new("ui-gray-softclip", Vertex, GrayClip1, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-softclip2", Vertex, Clip2, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-glow", Vertex, Glow, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-circlemask", Vertex, CircleMask, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),

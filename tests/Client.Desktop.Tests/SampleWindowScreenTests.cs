@@ -79,6 +79,10 @@ public sealed class SampleWindowScreenTests : IDisposable
         int web = Count(420, 860, 360 - 40 - 130, 360 - 40 - 106, c => c is { r: > 120, g: > 120, b: > 140 });
         Assert.True(web > 60, "web line pixels: " + web);
 
+        // The controls row's slider at half: its fill drawn over the left half, its dark track on the right.
+        Assert.True(At(640 + 345 - 50, 85) is { r: > 200, g: > 110 and < 170, b: < 60 }, "slider fill " + At(640 + 345 - 50, 85));
+        Assert.True(At(640 + 345 + 50, 85) is { r: < 60, g: < 70, b: < 90 }, "slider track " + At(640 + 345 + 50, 85));
+
         // The widget strip below the window, centred 262 below the screen's centre.
         const int strip = 360 + 262;
         // The radial fill sweeps counter-clockwise from twelve o'clock: its left side is drawn, the wedge

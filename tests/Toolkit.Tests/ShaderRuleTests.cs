@@ -8,8 +8,6 @@ public class ShaderRuleTests
     static ShaderRuleTests()
     {
         UIShaders.EnsureRegistered();
-        foreach (var name in new[] { "Custom/Gray", "Custom/Gray(TextureClip)", "Custom/GrayClip", "Custom/GrayClip(TextureClip)", "Custom/DissolveEdge" })
-            if (!Shader.Exists(name)) Shader.Register(new ShaderDefinition(name, "ui", RenderQueue.Transparent, []));
     }
 
     [Theory]

@@ -38,6 +38,8 @@ public static class ScriptBindings
         UIUtilControlWrap.Register(state);
         UIUtilScrollWrap.Register(state);
         UIUtilTweenWrap.Register(state);
+        UIUtilProgressWrap.Register(state);
+        UIUtilSpriteWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         SkillEmitterWrap.Register(state);

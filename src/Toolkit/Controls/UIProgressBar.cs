@@ -38,7 +38,30 @@ public class UIProgressBar : Behaviour
     }
 }
 
-/// <summary>A progress bar that is also dragged; the drag handling comes with the controls.</summary>
+/// <summary>A progress bar that the pointer sets: a press or drag on its collider puts the value where
+/// the pointer lies between the left and right edges of the slider's widget (else the foreground's).</summary>
 public class UISlider : UIProgressBar
 {
+    void OnPress(bool isPressed)
+    {
+        if (isPressed) SetFromPointer();
+    }
+
+    void OnDrag(System.Numerics.Vector2 delta)
+    {
+        if (UICamera.currentTouch != null) UICamera.currentTouch.clickNotification = MouseOrTouch.ClickNotification.None;
+        SetFromPointer();
+    }
+
+    void SetFromPointer()
+    {
+        var cam = UICamera.currentCamera;
+        var bar = GetComponent<UIWidget>() ?? foregroundWidget;
+        if (cam == null || bar == null) return;
+        var corners = bar.worldCorners;
+        float left = cam.WorldToScreenPoint(corners[0]).X, right = cam.WorldToScreenPoint(corners[2]).X;
+        if (MathF.Abs(right - left) < 1e-3f) return;
+        var pos = UICamera.currentTouch?.pos ?? UICamera.lastEventPosition;
+        value = (pos.X - left) / (right - left);
+    }
 }

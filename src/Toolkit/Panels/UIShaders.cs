@@ -11,6 +11,8 @@ public static class UIShaders
     public const string SoftClipProgram = "ui-softclip";
     public const string SoftClip2Program = "ui-softclip2";
     public const string TextureClipProgram = "ui-textureclip";
+    public const string GrayProgram = "ui-gray";
+    public const string GraySoftClipProgram = "ui-gray-softclip";
     /// <summary>The mask of a texture-clipped panel: its alpha, stretched over the clip area, scales the widgets' alpha.</summary>
     public const string ClipTex = "_ClipTex";
     static bool registered;
@@ -35,5 +37,12 @@ public static class UIShaders
         Add("Hidden/Unlit/Text 1", SoftClipProgram);
         Add("Hidden/Unlit/Text 2", SoftClip2Program);
         Add("Hidden/Unlit/Text (TextureClip)", TextureClipProgram);
+        // Grey-out: the clipped grey programs clip by one region, which is where the draw call picks them.
+        Add("Custom/Gray", GrayProgram);
+        Add("Custom/Gray(TextureClip)", GraySoftClipProgram);
+        Add("Custom/GrayClip", GrayProgram);
+        Add("Custom/GrayClip(TextureClip)", GraySoftClipProgram);
+        // The dissolve effect draws as the plain program until an effect asks for more.
+        Add("Custom/DissolveEdge", Program);
     }
 }

@@ -104,7 +104,7 @@ public sealed class SampleWindowTests : IDisposable
         var controls = window.Find("SampleControls(Clone)")!;
         var values = controls.Find("Values")!.GetComponent<UILabel>()!;
         var cam = window.GetComponentInChildren<Camera>()!;
-        Assert.Equal("开关 Toggle: on   输入 Input:    选择 Choice: 剑 Sword", values.text);
+        Assert.Equal("开关 Toggle: on   输入 Input:    滑块 Slider: 50%   选择 Choice: 剑 Sword", values.text);
 
         ClickAt(cam, controls.Find("Toggle")!);
         Assert.StartsWith("开关 Toggle: off", values.text);
@@ -114,6 +114,31 @@ public sealed class SampleWindowTests : IDisposable
         input.Type("勇者 Hero");
         f.Frames(2);
         Assert.Contains("输入 Input: 勇者 Hero ", values.text);
+
+        // Press a quarter along the slider, then drag to three quarters.
+        var slider = controls.Find("Slider")!;
+        var corners = slider.GetComponent<UIWidget>()!.worldCorners;
+        Vector2 At(float fraction)
+        {
+            var p = cam.WorldToScreenPoint(Vector3.Lerp(corners[0], corners[2], fraction));
+            return new Vector2(p.X, p.Y);
+        }
+        input.MoveMouse(At(0.25f));
+        f.Frames(2);
+        input.Hold(KeyCode.Mouse0);
+        f.Frames(2);
+        Assert.Contains("滑块 Slider: 25%", values.text);
+        for (int i = 1; i <= 5; i++)
+        {
+            input.MoveMouse(At(0.25f + 0.1f * i));
+            f.Frames(1);
+        }
+        input.Release(KeyCode.Mouse0);
+        f.Frames(2);
+        Assert.Contains("滑块 Slider: 75%", values.text);
+        var fill = slider.Find("Fill")!.GetComponent<UISprite>()!;
+        Assert.Equal((UIBasicSprite.Type.Filled, UIBasicSprite.FillDirection.Horizontal), (fill.type, fill.fillDirection));
+        Assert.Equal(0.75f, fill.fillAmount, 2);
 
         var popup = controls.Find("Popup")!;
         ClickAt(cam, popup);
