@@ -39,5 +39,6 @@ public static class ScriptBindings
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         WidgetsWrap.Register(state);
+        CameraControllerWrap.Register(state);
     }
 }
