@@ -40,5 +40,6 @@ public static class ScriptBindings
         UtilAimWrap.Register(state);
         WidgetsWrap.Register(state);
         CameraControllerWrap.Register(state);
+        InputWrap.Register(state);
     }
 }

@@ -16,36 +16,51 @@ public class CameraRigScriptTests
         return Path.Combine(dir!.FullName, "samples", "demo", "lua");
     }
 
-    static (Vector3 Position, Quaternion Rotation, float Dist) RunSample()
+    // The sample's own start-up: C hands the camera to the rig, V switches 2.5D and back, H asks for a wall test.
+    static (Vector3 Position, Quaternion Rotation, float Dist) RunSample(List<string> printed)
     {
         using var engine = new EngineScope();
+        var input = new ScriptedInput();
+        Input.Source = input;
+        var previousSink = LuaLog.Sink;
+        LuaLog.Sink = (_, text) => printed.Add(text);
         using var state = new LuaState(new FolderLoader(SampleScripts(), FolderLoader.SupportScriptsFolder));
-        state.Start();
-        ScriptBindings.Register(state);
-        state.DoString("""
-            Rig = require("Game/CameraRig")
-            local camera = GameObject.New("Main Camera")
-            camera:AddComponent("Camera")
-            local hero = GameObject.New("Hero")
-            Rig.Attach(camera, hero)
-            Rig.AddWall(Vector3.New(0, 1, -1))
-            """, "setup");
-        for (int frame = 0; frame < 600; frame++)
+        try
         {
-            state.DoString($"Rig.Walk(1 / 60, Vector3.New(0, 0, 0)) {(frame % 150 == 0 ? "Rig.TestWall()" : "")} {(frame == 200 || frame == 400 ? "Rig.Toggle25D()" : "")}", "frame");
-            engine.Frames(1, 1f / 60);
+            state.Start();
+            ScriptBindings.Register(state);
+            state.DoString("""
+                local camera = GameObject.New("Main Camera")
+                camera:AddComponent("Camera")
+                require("Game/CameraRig").Start({ root = GameObject.New("Walker") })
+                """, "setup");
+            new GameObject("driver").AddComponent<LuaLooper>().luaState = state;
+            for (int frame = 0; frame < 600; frame++)
+            {
+                if (frame == 5) input.Tap(KeyCode.C);
+                if (frame == 200 || frame == 400) input.Tap(KeyCode.V);
+                if (frame % 150 == 10) input.Tap(KeyCode.H);
+                engine.Frames(1, 1f / 60);
+            }
+            var rig = CameraController.Instance!;
+            Assert.Equal(CameraState.Camera3D, rig.cameraState);
+            return (rig.CachedCameraPosition, rig.CachedCameraRotation, rig.curDist);
         }
-        var rig = CameraController.Instance!;
-        Assert.Equal(CameraState.Camera3D, rig.cameraState);
-        return (rig.CachedCameraPosition, rig.CachedCameraRotation, rig.curDist);
+        finally
+        {
+            Input.Source = null;
+            LuaLog.Sink = previousSink;
+        }
     }
 
     [Fact]
     public void SixHundredScriptedFramesEndInTheSamePoseEveryRun()
     {
-        var first = RunSample();
-        var second = RunSample();
+        var printed = new List<string>();
+        var first = RunSample(printed);
+        var second = RunSample(printed);
         Assert.Equal(first, second);
+        Assert.Equal(2, printed.Count(p => p == "CameraRig: following the walker"));
         Assert.True(first.Position != Vector3.Zero && float.IsFinite(first.Position.X), first.Position.ToString());
         Assert.InRange(first.Dist, 0.01f, 10f);
     }

@@ -49,4 +49,24 @@ function CameraRig.TestWall()
     CameraRig.rig:SetIsHitPos(true)
 end
 
+-- In the sample: C hands the main camera to the rig, which follows the walker round its circle; V switches
+-- between 3D and 2.5D; H asks for one wall test (the wall stands inside the circle).
+function CameraRig.Start(walker)
+    local centre = Vector3.New(-1.6, 0, -2.2)
+    UpdateBeat:Add(function()
+        if CameraRig.rig == nil then
+            local camera = GameObject.Find("Main Camera")
+            if Input.GetKeyDown(KeyCode.C) and walker.root ~= nil and camera ~= nil then
+                CameraRig.AddWall(Vector3.New(centre.x, 1, centre.z))
+                CameraRig.Attach(camera, walker.root)
+                print("CameraRig: following the walker")
+            end
+            return
+        end
+        CameraRig.Walk(Time.deltaTime, centre)
+        if Input.GetKeyDown(KeyCode.V) then CameraRig.Toggle25D() end
+        if Input.GetKeyDown(KeyCode.H) then CameraRig.TestWall() end
+    end)
+end
+
 return CameraRig

@@ -84,6 +84,7 @@ function Main(counter)
     Window.Open()
     require("Game/Widgets").Open(Window)
     require("Game/Walker").Start()
+    require("Game/CameraRig").Start(require("Game/Walker"))
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
     DemoNet.listener = Window.ShowStatus
     DemoNet.Start()
