@@ -155,6 +155,7 @@ public partial class CameraController : Behaviour
     internal bool IsRecoverDefault => isRecoverDefault;
     internal bool IsChageCamera => isChageCamera;
     internal bool IsReturnToNormal => isReturnToNormal;
+    internal bool IsSetSurface => isSetSurface;
 
     protected override void LateUpdate()
     {

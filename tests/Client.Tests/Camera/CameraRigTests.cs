@@ -135,6 +135,83 @@ public class CameraRigTests
     }
 
     [Fact]
+    public void FlyEasesTwicePerFrame()
+    {
+        using var engine = new EngineScope();
+        var rig = new Rig(engine);
+        rig.C.SetEnterSceneCamera(0, 0, 5, 1000, (int)CameraState.Fly);
+        rig.C.Set3DCamera(40, 10, 8);
+        rig.C.RecoverDefault();
+        engine.Frames(1, Dt);
+        // Standard rates (5, 1, 1), then the surface factor 1.3 on the values just moved.
+        float x = 40 * Dt * 5, y = 10 * Dt;
+        x += (40 - x) * Dt * 1.3f;
+        y += (10 - y) * Dt * 1.3f;
+        Assert.Equal(x, rig.C.XAngl, 4);
+        Assert.Equal(y, rig.C.YAngl, 4);
+        // The recover's one wall test found nothing and gave back the asked distance at once.
+        Assert.Equal(8f, rig.C.finalDist, 4);
+        Assert.False(rig.C.OneHitPosRequested);
+    }
+
+    [Fact]
+    public void SurfaceKeepsTheOldRangeUntilTheCameraIsInsideItsOwn()
+    {
+        using var engine = new EngineScope();
+        var rig = new Rig(engine);
+        rig.C.SetEnterSceneCamera(0, 0, 12, 1000, (int)CameraState.Camera3D);
+        rig.C.SetSurfaceCamera(30, 20, 3, 2, 4);
+        rig.C.SetCameraState(false, (int)CameraState.Surface);
+        Assert.Equal((2f, 4f), (rig.C.minDistance, rig.C.maxDistance));
+        // The distance eases from 12 towards 3 at one share per second: below 4 after about 131 frames.
+        engine.Frames(120, Dt);
+        Assert.False(rig.C.IsSetSurface);
+        engine.Frames(20, Dt);
+        Assert.True(rig.C.IsSetSurface);
+
+        rig.C.SurfaceRecoverDefault();
+        Assert.Equal(CameraState.Camera3D, rig.C.cameraState);
+        Assert.Equal((2f, 10f), (rig.C.minDistance, rig.C.maxDistance));
+    }
+
+    [Fact]
+    public void ACutSceneMoveWaitsOrJumpsThenReturnsToTheLastState()
+    {
+        using var engine = new EngineScope();
+        var rig = new Rig(engine);
+        rig.C.SetEnterSceneCamera(0, 0, 6, 1000, (int)CameraState.Camera3D);
+        engine.Frames(1, Dt);
+        var still = rig.Cam.position;
+        rig.C.SetCutSceneCamera(new Vector3(5, 5, 5), -1, new Vector3(10, 20, 0), -1, true, 1, true);
+        engine.Frames(55, Dt);
+        Assert.Equal(CameraState.CutScene, rig.C.cameraState);
+        Assert.Equal(still, rig.Cam.position);
+        engine.Frames(10, Dt);
+        Assert.Equal(CameraState.Camera3D, rig.C.cameraState);
+
+        rig.C.SetCutSceneCamera(new Vector3(5, 5, 5), 2, new Vector3(10, 20, 0), 2, false, 1, true);
+        Near(new Vector3(5, 5, 5), rig.Cam.position);
+        Assert.True(QuaternionUtil.Angle(QuaternionUtil.Euler(10, 20, 0), rig.Cam.rotation) < 0.01f);
+    }
+
+    [Fact]
+    public void ThePathCameraTurnsBehindTheWalkingHero()
+    {
+        using var engine = new EngineScope();
+        var rig = new Rig(engine);
+        rig.C.yAutoFindPathValue = 15;
+        rig.C.distAutoFindPathValue = 7;
+        rig.C.SetEnterSceneCamera(0, 0, 5, 1000, (int)CameraState.Camera3D);
+        rig.Hero.transform.eulerAngles = new Vector3(0, 90, 0);
+        rig.C.SetAutoFindPath(true, 0);
+        engine.Frames(1200, Dt);
+        Assert.Equal(90f, rig.C.XAngl, 2);
+        Assert.Equal(15f, rig.C.YAngl, 2);
+        Assert.Equal(7f, rig.C.finalDist, 2);
+        Assert.Equal(rig.C.finalDist, rig.C.targetDesDist, 4);
+    }
+
+    [Fact]
     public void FastRecoverInTwoAndAHalfDUsesTheTwoAndAHalfDPreset()
     {
         // The 3D preset used to be taken here whatever the state; the state's own preset holds now.
