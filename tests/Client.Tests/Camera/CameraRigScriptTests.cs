@@ -44,6 +44,8 @@ public class CameraRigScriptTests
             }
             var rig = CameraController.Instance!;
             Assert.Equal(CameraState.Camera3D, rig.cameraState);
+            var wall = GameObject.Find("RigidWall");
+            Assert.True(wall!.CompareTag("Rigid") && wall.GetComponent<BoxCollider>() != null);
             return (rig.CachedCameraPosition, rig.CachedCameraRotation, rig.curDist);
         }
         finally

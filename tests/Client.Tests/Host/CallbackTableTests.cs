@@ -99,6 +99,18 @@ public sealed class CallbackTableTests : IDisposable
     }
 
     [Fact]
+    public void CallMethodCallsModuleDotFunctionAndReturnsItsResults()
+    {
+        f.Script("Game/Main.lua", GameModules + "\nfunction Battle.Sum(a, b) return a + b, 'sum' end");
+        f.Build();
+        f.StartAndRun();
+        Assert.Equal([5.0, "sum"], Util.CallMethod("Battle", "Sum", [2, 3])!);
+        Assert.Empty(Util.CallMethod("Battle", "NormalAttack", null)!);
+        Assert.Contains("attack nil", f.Infos);
+        Assert.Null(Util.CallMethod("Battle", "Missing", null));
+    }
+
+    [Fact]
     public void AGlobalCallbackWithoutCallbackWithParamLogsOnlyThatOne()
     {
         f.Script("common/game/GlobalCallback.lua", """

@@ -27,7 +27,8 @@ function CameraRig.AddWall(position)
     wall.name = "RigidWall"
     wall.tag = "Rigid"
     wall.transform.position = position
-    wall.transform.localScale = Vector3.New(3, 2, 0.2)
+    wall.transform.localScale = Vector3.New(3, 4, 0.2)
+    wall:AddComponent("BoxCollider")
     return wall
 end
 
