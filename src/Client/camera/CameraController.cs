@@ -12,6 +12,9 @@ public partial class CameraController : Behaviour
     public const int MAX_TOUCH_COUNT = 5;
     public const int HEAD_UI_LAYER = 26;
 
+    // Never cleared while the game runs; only an engine reset forgets it.
+    static CameraController() => EngineLoop.RegisterReset(() => instance = null);
+
     static CameraController? instance;
 
     /// <summary>The rig, set when it is created and never cleared.</summary>

@@ -10,6 +10,7 @@ public static class CameraControllerWrap
     {
         ComponentRegistry.Register<CameraController>();
         ComponentRegistry.Register<CameraView>();
+        ComponentRegistry.Register<SceneUICamera>();
         state.BeginClass<CameraController>("CameraController", FailureRule.Log, "Component")
             .StaticProperty("Instance", static L => { Push.Object(L, CameraController.Instance); return 1; })
             .Property("cam", static L => { Push.Object(L, Self(L).cam); return 1; },
@@ -36,6 +37,11 @@ public static class CameraControllerWrap
             .Function("GetCurDist", static L => { Push.Number(L, Self(L).GetCurDist()); return 1; })
             .End();
         state.BeginStaticClass("CameraUtil", FailureRule.Log)
+            .Function("AddClickCallable", static L => { CameraUtil.AddClickCallable(Args.Object<GameObject>(L, 1), Args.Int(L, 2)); return 0; })
+            .Function("RemoveClickCallable", static L => { CameraUtil.RemoveClickCallable(Args.Object<GameObject>(L, 1)); return 0; })
+            .Function("RemoveAllClickCallable", static L => { CameraUtil.RemoveAllClickCallable(); return 0; })
+            .Function("SetUIRayCallable", static L => { CameraUtil.SetUIRayCallable(Args.Int(L, 1)); return 0; })
+            .Function("RemoveUIRayCallable", static L => { CameraUtil.RemoveUIRayCallable(); return 0; })
             .Function("AddClickListener", static L => { CameraUtil.AddClickListener(Args.Object<Transform>(L, 1), Args.Int(L, 2)); return 0; })
             .Function("RemoveClickListener", static L => { CameraUtil.RemoveClickListener(Args.Object<Transform>(L, 1)); return 0; })
             .Function("RemoveAllClickListener", static L => { CameraUtil.RemoveAllClickListener(); return 0; })
