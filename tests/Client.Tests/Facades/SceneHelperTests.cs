@@ -102,3 +102,34 @@ public class SceneHelperTests
     [Fact]
     public void CallMethodNeedsTheHost() => Assert.Null(Util.CallMethod("Battle", "Nothing", null));
 }
+
+public class RenderTargetReleaseTests
+{
+    [Fact]
+    public void ACameraRendersIntoTheTextureUntilTheObjectGoes()
+    {
+        using var engine = new EngineScope();
+        var camera = new GameObject("cam").AddComponent<Engine.Camera>();
+        var tex = new GameObject("tex").AddComponent<Toolkit.UITexture>();
+        tex.width = 64;
+        tex.height = 32;
+        var holder = new GameObject("holder");
+        var c = ReleaseRTOnDestroy.Register(holder, camera, tex)!;
+        var target = camera.TargetTexture!;
+        Assert.Equal((64, 32), (target.Width, target.Height));
+        Assert.Same(target, tex.mainTexture);
+        Assert.False(camera.AllowMSAA);
+
+        c.Release(false);
+        Assert.Null(camera.TargetTexture);
+        Assert.Null(tex.mainTexture);
+        c.enabled = false;
+        c.enabled = true;
+        Assert.NotNull(camera.TargetTexture);
+
+        EngineObject.Destroy(holder);
+        engine.Frames(1);
+        Assert.Null(camera.TargetTexture);
+        Assert.Null(ReleaseRTOnDestroy.Register(null, camera, tex));
+    }
+}
