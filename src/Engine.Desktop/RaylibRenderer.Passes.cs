@@ -35,8 +35,10 @@ public sealed partial class RaylibRenderer
     }
 
     /// <summary>Starts drawing a camera's view into the screen or a render texture.
-    /// The viewport is (x, y, width, height) in 0..1 from the lower-left corner.</summary>
-    public void BeginPass(Engine.RenderTexture? target, Vector4 viewport, Matrix4x4 view, Matrix4x4 projection, bool clearColor, bool clearDepth, Vector4 background)
+    /// The viewport is (x, y, width, height) in 0..1 from the lower-left corner. With <paramref name="sky"/>
+    /// the colour clear is a vertical gradient: darker than the background at the top, lighter at the bottom.</summary>
+    public void BeginPass(Engine.RenderTexture? target, Vector4 viewport, Matrix4x4 view, Matrix4x4 projection, bool clearColor, bool clearDepth, Vector4 background,
+        bool sky = false)
     {
         Rlgl.DrawRenderBatchActive();
         int w, h;
@@ -63,6 +65,8 @@ public sealed partial class RaylibRenderer
             Gl.ClearColor(background.X, background.Y, background.Z, background.W);
             Gl.Clear((clearColor ? Gl.ColorBufferBit : 0) | (clearDepth ? Gl.DepthBufferBit : 0));
             Rlgl.DisableScissorTest();
+            if (clearColor && sky)
+                DrawSky(x1 - x0, y1 - y0, background);
         }
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -70,6 +74,28 @@ public sealed partial class RaylibRenderer
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
         state = null;
+    }
+
+    // A screen-filling gradient in the pass's viewport, drawn without depth so the scene covers it.
+    static void DrawSky(int w, int h, Vector4 bg)
+    {
+        static Raylib_cs.Color Shade(Vector4 c, Vector3 towards, float t) => new(
+            (byte)(Math.Clamp(c.X + (towards.X - c.X) * t, 0, 1) * 255), (byte)(Math.Clamp(c.Y + (towards.Y - c.Y) * t, 0, 1) * 255),
+            (byte)(Math.Clamp(c.Z + (towards.Z - c.Z) * t, 0, 1) * 255), (byte)255);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, w, h, 0, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Raylib.DrawRectangleGradientV(0, 0, w, h, Shade(bg, Vector3.Zero, 0.35f), Shade(bg, Vector3.One, 0.45f));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     public void EndPass()

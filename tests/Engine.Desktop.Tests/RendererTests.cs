@@ -39,4 +39,24 @@ public class RendererTests(WindowFixture window)
         r.EndFrame();
         PixelProbe.Near((0, 0, 255), probe.At(100, 75));
     }
+
+    [DisplayFact]
+    public void ASkyClearIsDarkerAtTheTopThanAtTheBottom()
+    {
+        Assert.True(window.Open());
+        var r = window.Renderer;
+        float aspect = WindowFixture.Width / (float)WindowFixture.Height;
+        r.BeginFrame();
+        r.BeginPass(null, new Vector4(0, 0, 1, 1), CameraMatrices.WorldToCamera(new Vector3(0, 0, -5), Quaternion.Identity),
+            CameraMatrices.Orthographic(1, aspect, 0.1f, 20), true, true, new Vector4(0.2f, 0.3f, 0.5f, 1), sky: true);
+        r.Draw(PrimitiveMeshes.Get(PrimitiveType.Quad), 0, new Material("Unlit/Color") { Color = new Vector4(1, 0, 0, 1) }, Matrix4x4.Identity);
+        r.EndPass();
+        var probe = new PixelProbe(r.CaptureScreen());
+        r.EndFrame();
+        var top = probe.At(3, 3);
+        var bottom = probe.At(3, WindowFixture.Height - 4);
+        Assert.True(top.B < bottom.B && top.R < bottom.R, $"sky top {top}, bottom {bottom}");
+        // The scene draws over the sky.
+        PixelProbe.Near((255, 0, 0), probe.At(100, 75));
+    }
 }

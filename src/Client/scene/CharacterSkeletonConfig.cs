@@ -35,6 +35,8 @@ public partial class CharacterSkeletonConfig : Behaviour
         14 => _talisman, 15 => _foyin, 16 => _body, 18 => _lpalm, 19 => _rpalm, _ => _root,
     };
 
+    public Transform? GetSkeletonTransform(EnumSkeletonNode skeletonNode) => GetSkeletonTransform((int)skeletonNode);
+
     public Transform? GetSkeletonTransform(int skeletonNode)
     {
         if (skeletonNode == 11) return null;

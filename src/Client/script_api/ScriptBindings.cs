@@ -49,5 +49,7 @@ public static class ScriptBindings
         ObjectUtilWrap.Register(state);
         UtilAvatarWrap.Register(state);
         PoolWrap.Register(state);
+        CameraControllerWrap.Register(state);
+        InputWrap.Register(state);
     }
 }

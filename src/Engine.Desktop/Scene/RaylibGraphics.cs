@@ -49,7 +49,8 @@ public sealed class RaylibGraphics : IGraphics
             bool color = cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
             bool depth = cam.ClearFlags != CameraClearFlags.Nothing;
             var bg = cam.BackgroundColor;
-            renderer.BeginPass(cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg);
+            renderer.BeginPass(cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg,
+                sky: cam.ClearFlags == CameraClearFlags.Skybox);
             foreach (ref readonly var c in pass.Commands)
             {
                 if (c.Skin is { } skin)

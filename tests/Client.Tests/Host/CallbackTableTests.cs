@@ -57,6 +57,59 @@ public sealed class CallbackTableTests : IDisposable
         Assert.NotNull(f.Lua.callback);
     }
 
+    // Every slot the camera, touch, navigation and cutscene code calls, with the exact Lua name it is looked up by.
+    [Fact]
+    public void EachGameSlotIsLookedUpByItsExactName()
+    {
+        f.Script("Game/Main.lua", GameModules);
+        f.Build();
+        f.StartAndRun();
+        Util.InitGameCallback();
+        (string Slot, string Name)[] missing =
+        [
+            ("setallviewState", "Battle.SetAllViewState"), ("contmovedown", "Battle.MoveJoystickDown"),
+            ("contmove", "Battle.ControllerMovePos"), ("contmoveup", "Battle.MoveJoystickUp"),
+            ("contflydown", "Battle.FlyExpediteDown"), ("contflyup", "Battle.FlyExpediteUp"),
+            ("contturn", "Battle.ControllerFlyTurnTo"), ("controllerFlyUp", "Battle.ControllerFlyUp"),
+            ("controllerFlyDown", "Battle.ControllerFlyDown"), ("controllerFlyKeep", "Battle.ControllerFlyKeep"),
+            ("contskillstate", "Battle.GetSkillState"), ("contuseskilldown", "Battle.SkillDown"),
+            ("contuseskill", "Battle.UseSkill"), ("setSkillExplainState", "Battle.SetSkillExplainState"),
+            ("avatarsynpos", "AvatarBase.SynPos"), ("avatartriggerwall", "AvatarBase.TriggerWall"),
+            ("colliderHit", "AvatarBase.ColliderHit"), ("colliderFlyTop", "AvatarBase.ColliderFlyTop"),
+            ("gameObjectPlayAnimation", "Battle.GameObjectPlayAnimation"), ("callaction", "GGameManager.CallAction"),
+            ("callavataraction", "GGameManager.CallAvatarAction"), ("callactiontrans", "GGameManager.CallActionTransform"),
+            ("getAvatarTrans", "EntityManager.GetAvatarTrans"), ("dialogueNPCAction", "DialogViewManager.DialogueNPCAction"),
+        ];
+        foreach (var (slot, name) in missing)
+        {
+            Assert.Null(typeof(LuaClient).GetProperty(slot)!.GetValue(f.Lua));
+            Assert.Contains("Failed to get " + name, f.Infos);
+        }
+        // The action slots come from the class module, which the fixture's scripts provide whole.
+        foreach (var slot in new[] { "actionnew", "actioncb", "actioncbp", "actioncbpres", "actionrem" })
+            Assert.NotNull(typeof(LuaClient).GetProperty(slot)!.GetValue(f.Lua));
+        Assert.NotNull(f.Lua.contbattle);
+        Assert.Null(f.Lua.changeTaskScenes);
+        // Nothing else is looked up but the three slots other modules own.
+        string[] others = ["Battle.UpdateFieldHangTime", "EntityManager.GetAvatarId", "AvatarUtil.CreateAvatarModel"];
+        string[] expected = [.. missing.Select(m => "Failed to get " + m.Name), .. others.Select(n => "Failed to get " + n)];
+        Assert.Equal(expected.Order(StringComparer.Ordinal),
+            f.Infos.Where(m => m.StartsWith("Failed to get ", StringComparison.Ordinal)).Order(StringComparer.Ordinal),
+            StringComparer.Ordinal);
+    }
+
+    [Fact]
+    public void CallMethodCallsModuleDotFunctionAndReturnsItsResults()
+    {
+        f.Script("Game/Main.lua", GameModules + "\nfunction Battle.Sum(a, b) return a + b, 'sum' end");
+        f.Build();
+        f.StartAndRun();
+        Assert.Equal([5.0, "sum"], Util.CallMethod("Battle", "Sum", [2, 3])!);
+        Assert.Empty(Util.CallMethod("Battle", "NormalAttack", null)!);
+        Assert.Contains("attack nil", f.Infos);
+        Assert.Null(Util.CallMethod("Battle", "Missing", null));
+    }
+
     [Fact]
     public void AGlobalCallbackWithoutCallbackWithParamLogsOnlyThatOne()
     {

@@ -86,6 +86,7 @@ function Main(counter)
     require("Game/Walker").Start()
     require("Game/Pools").Start()
     require("Game/NavDemo").Start()
+    require("Game/CameraRig").Start(require("Game/Walker"))
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
     DemoNet.listener = Window.ShowStatus
     DemoNet.Start()
