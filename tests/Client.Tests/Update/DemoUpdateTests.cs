@@ -63,7 +63,7 @@ public sealed class DemoUpdateTests : IAsyncLifetime
     }
 
     /// <summary>What the host does at start: the built-in list into the registry, then "ver.json".</summary>
-    static void StartLikeTheHost()
+    internal static void StartLikeTheHost()
     {
         var bundle = AssetBundle.LoadFromFile(AssetManager.AssetStreamingPath + "assetversion")!;
         var list = new AssetsXml();
