@@ -289,4 +289,95 @@ public sealed class HotUpdateTests : IDisposable
         Assert.True(File.Exists(CachePath("lua_main")));
         Assert.False(File.Exists(CachePath("lua_x")));
     }
+
+    [Fact]
+    public void PauseDuringADownloadLetsItFinishAndResumeStartsTheNext()
+    {
+        var a = UpdateServer.Bundle(("a", "first"));
+        var b = UpdateServer.Bundle(("b", "second"));
+        server.PutList(2, [server.Put("first", 2, 1, a), server.Put("second", 3, 1, b)]);
+        AssetUtil.CheckAndStartUpdate(server.Base, 2, Id, -1);
+        Expect("9,7,0");
+        lua.Clear();
+        AssetUtil.StartUpdate(Id, -1, false);
+        AssetUtil.PauseDownloadByManual(true);
+        Expect("9,1,0");
+        for (var i = 0; i < 20; i++)
+            EngineLoop.Step(1f / 60);
+        Assert.Equal(["9,1,0"], lua.Calls);
+        Assert.False(server.Hits.ContainsKey("/3/second"));
+
+        AssetUtil.PauseDownloadByManual(false);
+        Expect("9,1,0", "9,1,0", "9,2,0");
+        Assert.Equal(b, File.ReadAllBytes(CachePath("second")));
+
+        AssetUtil.ResetDownload();
+        Assert.False(AssetUtil.IsLuaChanged());
+        Assert.Equal(0, AssetUtil.GetDownloadedSize());
+    }
+
+    [Fact]
+    public void ClearAllPatchesDuringADownloadStopsItSilentlyAndForgetsThePatch()
+    {
+        var a = UpdateServer.Bundle(("a", "first"));
+        var b = UpdateServer.Bundle(("b", "second"));
+        server.PutList(2, [server.Put("first", 2, 1, a), server.Put("second", 3, 1, b)]);
+        server.Stall["/3/second"] = true;
+        AssetUtil.CheckAndStartUpdate(server.Base, 2, Id, -1);
+        Expect("9,7,0");
+        lua.Clear();
+        AssetUtil.StartUpdate(Id, -1, false);
+        Expect("9,1,0");
+        f.StepUntil(() => server.Hits.ContainsKey("/3/second"));
+
+        AssetUtil.ClearAllPatches();
+        for (var i = 0; i < 20; i++)
+            EngineLoop.Step(1f / 60);
+        Assert.Equal(["9,1,0"], lua.Calls);
+        Assert.False(File.Exists(CachePath("assetversion")));
+        Assert.False(File.Exists(CachePath("ver.json")));
+        Assert.False(Prefs.HasKey("LastCachedPatch"));
+        Assert.True(File.Exists(CachePath("first")));
+    }
+
+    [Fact]
+    public void HandMadeBatchTakesOnlyLevelOneRecordsAndSingleBundlesSwapIn()
+    {
+        var a = UpdateServer.Bundle(("a", "hand made"));
+        f.Register("one", version: 4);
+        f.Register("two", version: 4).pkg = 2;
+        server.Put("one", 4, 1, a, withHash: false);
+        Assert.True(AssetUtil.PushAsset2Download("one"));
+        Assert.False(AssetUtil.PushAsset2Download("two"));
+        Assert.False(AssetUtil.PushAsset2Download("missing"));
+        AssetUtil.StartDownload(server.Base);
+        Expect("0,1,0", "0,2,0");
+        Assert.Equal(a, File.ReadAllBytes(CachePath("one")));
+
+        lua.Clear();
+        var b = UpdateServer.Bundle(("b", "single"));
+        server.Put("two", 4, 2, b, withHash: false);
+        Assert.True(AssetUtil.NeedDownloadAB("two"));
+        AssetUtil.DownloadAB("two", 13);
+        AssetUtil.DownloadAB("missing", 14);
+        Expect("14,-1,0", "13,1,0");
+        Assert.Equal(b, File.ReadAllBytes(CachePath("two")));
+        Assert.Empty(TempLeftovers());
+
+        AssetUtil.UpdateAssetVerion("fresh", 7, 99, 3);
+        var fresh = AssetManager.GetAssetInfo("fresh")!;
+        Assert.Equal((7, 99, 3, 0), (fresh.Version, fresh.Size, fresh.pkg, fresh.LocalVersion));
+    }
+
+    [Theory]
+    [InlineData("a&1&2&3", "")]
+    [InlineData("a&1&2&3&ABCDEF", "ABCDEF")]
+    [InlineData("a&1&2&3& abc &extra", "abc")]
+    public void ListRecordsCarryAnOptionalHash(string record, string hash)
+    {
+        var data = new AssetsData();
+        Assert.True(data.Parse(record));
+        Assert.Equal(hash, data.Hash);
+        Assert.Equal("a&1&2&3", data.ToString());
+    }
 }
