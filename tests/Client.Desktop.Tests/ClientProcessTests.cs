@@ -64,7 +64,7 @@ public sealed partial class ClientProcessTests : IDisposable
         Assert.Equal(0, process.ExitCode);
         Assert.Contains(lines, l => l.Contains("GGameManager.OnApplicationQuit"));
         // The sample's session clock: the update URL and 64-bit times printed with %d.
-        Assert.Contains("[info] update server http://127.0.0.1:8080/desktop/", lines);
+        Assert.Contains("[info] update server http://127.0.0.1:9101/update/", lines);
         Assert.Contains(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\[info\] session started at \d{13} ms$"));
         Assert.Contains(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, @"^\[info\] session lasted \d+ ms$"));
         Assert.Contains("[info] stopped", lines);

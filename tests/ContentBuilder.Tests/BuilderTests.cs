@@ -58,12 +58,41 @@ public sealed class BuilderTests : IDisposable
         Assert.Equal(files, records.Select(r => r[0]).Order().ToArray());
         Assert.Equal(2 * 16 + 3, records.Length);
         foreach (var r in records)
-            Assert.Equal(new FileInfo(Path.Combine(tree.Streaming, r[0])).Length.ToString(), r[2]);
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(tree.Streaming, r[0]));
+            Assert.Equal(bytes.Length.ToString(), r[2]);
+            Assert.Equal(Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(bytes)), r[4]);
+        }
+        Assert.Null(Open("assetversion").LoadAsset<TextAsset>(Builder.ListSignatureAsset));
+        Assert.False(File.Exists(Path.Combine(tree.Output, "Resources", "updatekey.txt")));
         Assert.Equal(["3", "2"], records.Single(r => r[0] == "ui_main") is var ui ? new[] { ui[1], ui[3] } : null);
         Assert.Equal(["1", "1"], records.Single(r => r[0] == "lua_game64") is var g ? new[] { g[1], g[3] } : null);
 
         Assert.Equal("1.0.5", File.ReadAllText(Path.Combine(tree.Output, "Resources", "buildversion.txt")));
         Assert.True(File.Exists(Path.Combine(tree.Output, "Resources", "Sounds", "click.bytes")));
+    }
+
+    [Fact]
+    public void SigningKeyIsMadeWhenMissingAndSignsTheListWithThePublicHalfShipped()
+    {
+        AddSmallGame();
+        var keyFile = Path.Combine(tree.Output, "..", "keys", "update.pem");
+        tree.Build(signKey: keyFile);
+        Assert.True(File.Exists(keyFile));
+        var first = File.ReadAllText(keyFile);
+        tree.Build(signKey: keyFile);
+        Assert.Equal(first, File.ReadAllText(keyFile));
+
+        var list = Open("assetversion");
+        var text = list.LoadAsset<TextAsset>("AssetVersion")!.text;
+        var signature = Convert.FromBase64String(list.LoadAsset<TextAsset>(Builder.ListSignatureAsset)!.text);
+        using var key = System.Security.Cryptography.ECDsa.Create();
+        key.ImportFromPem(File.ReadAllText(Path.Combine(tree.Output, "Resources", "updatekey.txt")));
+        Assert.True(key.VerifyData(System.Text.Encoding.UTF8.GetBytes(text), signature, System.Security.Cryptography.HashAlgorithmName.SHA256));
+        Assert.False(key.VerifyData(System.Text.Encoding.UTF8.GetBytes(text + " "), signature, System.Security.Cryptography.HashAlgorithmName.SHA256));
+
+        File.WriteAllText(keyFile, "not a key");
+        Assert.Contains("not a readable EC private key", Assert.Throws<BuildException>(() => tree.Build(signKey: keyFile)).Message);
     }
 
     [Fact]

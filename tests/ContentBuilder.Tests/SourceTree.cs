@@ -27,10 +27,10 @@ sealed class SourceTree : IDisposable
 
     public string Add(string relative, string text, string? under = null) => Add(relative, Encoding.UTF8.GetBytes(text), under);
 
-    public string Build(bool luaSource = true)
+    public string Build(bool luaSource = true, string? signKey = null)
     {
         var log = new StringWriter();
-        new Builder(new BuildOptions(Source, Output, luaSource), log) { SupportScripts = Support }.Run();
+        new Builder(new BuildOptions(Source, Output, luaSource, signKey), log) { SupportScripts = Support }.Run();
         return log.ToString();
     }
 

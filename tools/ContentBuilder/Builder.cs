@@ -8,10 +8,13 @@ public sealed partial class Builder(BuildOptions options, TextWriter progress)
     public const string ManifestBundle = "Android";
     public const string ListBundle = "assetversion";
     public const string ListAsset = "AssetVersion";
+    public const string ListSignatureAsset = "AssetVersionSig";
+    public const string UpdateKeyResource = "updatekey";
 
     /// <summary>Bundle files written, in list order, with their size and settings.</summary>
     readonly List<(string Name, long Size, BundleSettings Settings)> written = [];
     Dictionary<string, BundleSettings> settings = [];
+    System.Security.Cryptography.ECDsa? signingKey;
 
     public string StreamingFolder => Path.Combine(options.Output, "StreamingAssets", "Android");
     public string ResourcesFolder => Path.Combine(options.Output, "Resources");
@@ -24,6 +27,7 @@ public sealed partial class Builder(BuildOptions options, TextWriter progress)
         Toolkit.ToolkitAssets.Register();
         if (!Directory.Exists(options.Source))
             throw new BuildException($"{options.Source}: source folder not found");
+        signingKey = options.SignKey is { } keyFile ? ReadSigningKey(keyFile) : null;
         settings = BundlesJson.Read(Path.Combine(options.Source, "bundles.json"));
         ResetFolder(StreamingFolder);
         ResetFolder(ResourcesFolder);
@@ -37,6 +41,7 @@ public sealed partial class Builder(BuildOptions options, TextWriter progress)
         WriteManifest();
         WriteList();
         CopyBuiltins();
+        WritePublicKey();
         progress.WriteLine($"done: {written.Count + 1} bundles in {StreamingFolder}");
     }
 

@@ -1,11 +1,12 @@
 using System.Globalization;
 using DemoServer;
 
-// Usage: DemoServer [--port N] [--http-port M] [--files DIR]   (defaults 9100, 9101, "web" beside the
-// working folder). Both sides listen on 127.0.0.1 only. Stops on Ctrl+C or SIGTERM.
+// Usage: DemoServer [--port N] [--http-port M] [--files DIR] [--updates DIR]   (defaults 9100, 9101, "web"
+// beside the working folder; DIR of --updates is a built content's bundle folder, served under /update/). Both sides listen on 127.0.0.1 only. Stops on Ctrl+C or SIGTERM.
 var port = 9100;
 var httpPort = 9101;
 var files = "web";
+string? updates = null;
 for (var i = 0; i < args.Length; i++)
     if (args[i] == "--port" && i + 1 < args.Length)
         port = int.Parse(args[++i], CultureInfo.InvariantCulture);
@@ -13,10 +14,12 @@ for (var i = 0; i < args.Length; i++)
         httpPort = int.Parse(args[++i], CultureInfo.InvariantCulture);
     else if (args[i] == "--files" && i + 1 < args.Length)
         files = args[++i];
+    else if (args[i] == "--updates" && i + 1 < args.Length)
+        updates = args[++i];
 
 using var server = new GameServer(port);
 server.Start();
-await using var web = new WebServer(httpPort, files);
+await using var web = new WebServer(httpPort, files, updatesFolder: updates);
 await web.StartAsync();
 var done = new TaskCompletionSource();
 Console.CancelKeyPress += (_, e) =>

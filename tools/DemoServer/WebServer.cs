@@ -14,7 +14,7 @@ namespace DemoServer;
 /// <summary>
 /// The HTTP and WebSocket side of the demo server, on Kestrel at 127.0.0.1 only: files of one folder (with
 /// ranges, validators and "not modified"), a POST echo, a multipart upload sink, a login that sets a session
-/// cookie, a redirect, and a WebSocket speaking the 4-byte framing (echo, and a tick every 0.4 s).
+/// cookie, a redirect, optionally the bundles of an update, and a WebSocket speaking the 4-byte framing (echo, and a tick every 0.4 s).
 /// </summary>
 public sealed class WebServer : IAsyncDisposable
 {
@@ -25,7 +25,7 @@ public sealed class WebServer : IAsyncDisposable
     readonly Action<string> log;
     readonly TimeSpan tickEvery;
 
-    public WebServer(int port, string filesFolder, Action<string>? log = null, TimeSpan? tickEvery = null)
+    public WebServer(int port, string filesFolder, Action<string>? log = null, TimeSpan? tickEvery = null, string? updatesFolder = null)
     {
         this.log = log ?? Console.WriteLine;
         this.tickEvery = tickEvery ?? TimeSpan.FromMilliseconds(400);
@@ -47,6 +47,8 @@ public sealed class WebServer : IAsyncDisposable
             return Results.File(info.PhysicalPath, "application/octet-stream", lastModified: info.LastModified, entityTag: tag,
                 enableRangeProcessing: true);
         });
+        if (updatesFolder is not null)
+            MapUpdates(new PhysicalFileProvider(Path.GetFullPath(updatesFolder)));
         app.MapGet("/hello", () => Results.Text("你好 Hello web", "text/plain; charset=utf-8"));
         app.MapPost("/echo", async (HttpRequest request) =>
         {
@@ -73,6 +75,22 @@ public sealed class WebServer : IAsyncDisposable
         app.MapGet("/redirect", () => Results.Redirect("/hello"));
         app.Map("/ws", WebSocketSession);
     }
+
+    /// <summary>
+    /// The update server layout over a built content folder: "/update/{patch}/assetversion" is its bundle list
+    /// and "/update/{version}/{name}" its bundle files (one content version, so the number is not looked at).
+    /// </summary>
+    void MapUpdates(PhysicalFileProvider updates) =>
+        app.MapGet("/update/{version:int}/{name}", (int version, string name) =>
+        {
+            var info = updates.GetFileInfo(name);
+            if (!info.Exists || info.IsDirectory || info.PhysicalPath is null)
+                return Results.NotFound();
+            Log($"update: {version}/{name}, {info.Length} bytes");
+            var tag = new EntityTagHeaderValue($"\"{info.Length:x}-{info.LastModified.ToUnixTimeSeconds():x}\"");
+            return Results.File(info.PhysicalPath, "application/octet-stream", lastModified: info.LastModified, entityTag: tag,
+                enableRangeProcessing: true);
+        });
 
     public int Port => new Uri(app.Urls.First()).Port;
 

@@ -22,5 +22,6 @@ public static partial class AssetUtil
         cachedVersion = 0;
         cachedAssetData = null;
         downloadURL = "";
+        UpdateStatics();
     }
 }

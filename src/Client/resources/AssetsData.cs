@@ -11,6 +11,8 @@ public class AssetsData
     public int LocalVersion;
     public int Size;
     public int pkg;
+    /// <summary>SHA-256 of the bundle in lower-case hex, from an optional fifth field; empty when absent.</summary>
+    public string Hash = "";
 
     /// <summary>Reads "name&amp;version&amp;size&amp;pkg"; false (record unchanged) for a short or unreadable piece.</summary>
     public bool Parse(string data)
@@ -23,6 +25,7 @@ public class AssetsData
         Version = version;
         Size = size;
         pkg = level;
+        Hash = fields.Length > 4 ? fields[4].Trim() : "";
         return true;
     }
 

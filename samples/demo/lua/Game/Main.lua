@@ -92,6 +92,8 @@ function Main(counter)
     DemoNet.Start()
     -- Its web side: a text, a picture and a WebSocket, on a line at the window's top.
     require("Game/DemoWeb").Start()
+    -- The hot update from the demo server, with its progress on a line of the window.
+    require("Game/HotUpdate").Start()
 end
 
 function OnLevelWasLoaded(level)
