@@ -80,8 +80,8 @@ public sealed class SampleWindowScreenTests : IDisposable
         Assert.True(web > 60, "web line pixels: " + web);
 
         // The controls row's slider at half: its fill drawn over the left half, its dark track on the right.
-        Assert.True(At(640 + 345 - 50, 85) is { r: > 200, g: > 110 and < 170, b: < 60 }, "slider fill " + At(640 + 345 - 50, 85));
-        Assert.True(At(640 + 345 + 50, 85) is { r: < 60, g: < 70, b: < 90 }, "slider track " + At(640 + 345 + 50, 85));
+        Assert.True(At(640 + 305 - 50, 85) is { r: > 200, g: > 110 and < 170, b: < 60 }, "slider fill " + At(640 + 305 - 50, 85));
+        Assert.True(At(640 + 305 + 50, 85) is { r: < 60, g: < 70, b: < 90 }, "slider track " + At(640 + 305 + 50, 85));
 
         // The widget strip below the window, centred 262 below the screen's centre.
         const int strip = 360 + 262;
