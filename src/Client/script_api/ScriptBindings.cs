@@ -35,5 +35,6 @@ public static class ScriptBindings
         UIUtilControlWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
+        AudioWrap.Register(state);
     }
 }
