@@ -36,5 +36,6 @@ public static class ScriptBindings
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         AudioWrap.Register(state);
+        UtilPlatformWrap.Register(state);
     }
 }
