@@ -21,21 +21,13 @@ public sealed class LocationService
 
 public static partial class Util
 {
-    static readonly object crashLock = new();
 
     // Holds this family's statics; registers their reset on first use.
     static class PlatformState
     {
         internal static LocationService? location;
-        internal static string? crashFile;
         internal static bool waterReflection = true;
         static PlatformState() => EngineLoop.RegisterReset(ResetPlatform);
-    }
-
-    static string? crashFile
-    {
-        get => PlatformState.crashFile;
-        set => PlatformState.crashFile = value;
     }
 
     public static LocationService? locationService
@@ -48,12 +40,6 @@ public static partial class Util
     {
         PlatformState.location = null;
         LocationService.Device = static () => new LocationService();
-        if (crashFile != null)
-        {
-            Engine.Log.MessageReceived -= ReportCrash;
-            AppDomain.CurrentDomain.UnhandledException -= ReportUnhandled;
-        }
-        crashFile = null;
         waterReflection = true;
     }
 
@@ -126,48 +112,14 @@ public static partial class Util
         LuaClient.Callback(id);
     }
 
-    /// <summary>
-    /// The crash agent of the desktop: exceptions, logged or unhandled, are appended to a local crash file
-    /// under the persistent folder, headed by the player's identity.
-    /// </summary>
+    /// <summary>Sets the crash agent up: on the desktop every logged exception becomes a local report file.</summary>
     public static void BuglyInit(string user, double dbid, string name, int srvId, string appId)
     {
         var userId = srvId + "_" + user + "_" + (long)dbid + "_" + name;
         var (major, minor, _, package) = GetVersionCode();
-        var version = major + "." + minor + "." + package;
-        var dir = Path.Combine(Application.persistentDataPath, "crash");
-        Directory.CreateDirectory(dir);
-        var file = Path.Combine(dir, "crash.log");
-        lock (crashLock)
-        {
-            File.AppendAllText(file, $"[{DateTime.Now:O}] init app={appId} channel=dev_test version={version} user={userId}\n");
-            if (crashFile == null)
-            {
-                Engine.Log.MessageReceived += ReportCrash;
-                AppDomain.CurrentDomain.UnhandledException += ReportUnhandled;
-            }
-            crashFile = file;
-        }
-    }
-
-    internal static string? CrashFile => crashFile;
-
-    static void ReportCrash(string text, string trace, LogType type)
-    {
-        if (type == LogType.Exception) WriteCrash(text, trace);
-    }
-
-    static void ReportUnhandled(object sender, UnhandledExceptionEventArgs e) =>
-        WriteCrash(e.ExceptionObject.ToString() ?? "unhandled", "");
-
-    static void WriteCrash(string text, string trace)
-    {
-        lock (crashLock)
-        {
-            if (crashFile == null) return;
-            try { File.AppendAllText(crashFile, $"[{DateTime.Now:O}] {text}\n{trace}\n"); }
-            catch (IOException) { }
-        }
+        Packages.CrashReports.ConfigDefault("dev_test", major + "." + minor + "." + package, userId, 0);
+        Packages.CrashReports.Init(appId);
+        Packages.CrashReports.EnableExceptionHandler();
     }
 
     public static void EnableAntiAliasing(bool enable) => QualitySettings.antiAliasing = enable ? 2 : 0;

@@ -25,6 +25,12 @@ static class UtilPlatformWrap
                 Util.BuglyInit(Args.String(L, 1), Args.Number(L, 2), Args.String(L, 3), Args.Int(L, 4), Args.String(L, 5));
                 return 0;
             })
+            .Function("PlayVideo", static L =>
+            {
+                Util.PlayVideo(Args.Object<Engine.Transform>(L, 1), Args.String(L, 2), Args.Bool(L, 3, true));
+                return 0;
+            })
+            .Function("StopVideo", static L => { Util.StopVideo(Args.Object<Engine.Transform>(L, 1)); return 0; })
             .Function("EnableAntiAliasing", static L => { Util.EnableAntiAliasing(Args.Bool(L, 1)); return 0; })
             .Function("EnableShadow", static L => { Util.EnableShadow(Args.Bool(L, 1)); return 0; })
             .Function("EnableHalfSizeTexture", static L => { Util.EnableHalfSizeTexture(Args.Bool(L, 1)); return 0; })

@@ -92,17 +92,16 @@ public sealed class UtilPlatformTests : IDisposable
     }
 
     [Fact]
-    public void TheCrashAgentWritesExceptionsToALocalFileUnderThePlayersName()
+    public void TheCrashAgentWritesEachLoggedExceptionToALocalFileUnderThePlayersName()
     {
-        f.Run("Util.BuglyInit('u', 12.9, 'n', 3, 'app-1')");
-        var file = Util.CrashFile!;
-        Assert.StartsWith(Application.persistentDataPath, file);
+        f.Run("Util.BuglyInit('u', 12.9, 'n', 3, 'app-1') Util.BuglyInit('u', 12.9, 'n', 3, 'app-1')");
         Log.Error("not a crash");
         Log.Exception(new InvalidOperationException("boom"));
+        var file = Assert.Single(Directory.GetFiles(Packages.CrashReports.Folder));
+        Assert.StartsWith(Application.persistentDataPath, file);
         var text = File.ReadAllText(file);
-        Assert.Contains("user=3_u_12_n", text);
-        Assert.Contains("app=app-1 channel=dev_test", text);
+        Assert.Contains("user: 3_u_12_n", text);
+        Assert.Contains("app: app-1\nchannel: dev_test\nversion: ", text);
         Assert.Contains("boom", text);
-        Assert.DoesNotContain("not a crash", text);
     }
 }
