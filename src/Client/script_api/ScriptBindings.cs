@@ -37,5 +37,6 @@ public static class ScriptBindings
         UtilAimWrap.Register(state);
         AudioWrap.Register(state);
         UtilPlatformWrap.Register(state);
+        LogoWrap.Register(state);
     }
 }

@@ -13,6 +13,7 @@ public static class UIHookSetup
         ToolkitTemplates.Register();
         ComponentRegistry.Register<UIEventLuaListener>();
         ComponentRegistry.Register<UICameraEventListener>();
+        ComponentRegistry.Register<LogoController>();
         ToolkitAssets.Register();
         TemplateAssetResolver.Install();
         UIHooks.callLua = static (id, go) => LuaClient.Callback(id, go);

@@ -80,7 +80,7 @@ function Main(counter)
     Countdown.Start(5)
     require("Game/BattleDemo").Run()
     local Window, DemoNet = require("Game/Window"), require("Game/DemoNet")
-    Window.Open()
+    require("Game/Splash").Show(Window.Open)
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
     DemoNet.listener = Window.ShowStatus
     DemoNet.Start()
