@@ -13,6 +13,11 @@ static class UtilPlatformWrap
             .Function("GetLuaManager", static L => { Push.Object(L, Util.GetLuaManager()); return 1; })
             .Function("GetGId", static L => { Push.Int(L, Util.GetGId()); return 1; })
             .Function("GetPId", static L => { Push.Int(L, Util.GetPId()); return 1; })
+            .Function("TestPerformance", static L =>
+            {
+                GGameManager.Instance?.TestPerformance(Args.String(L, 1), Args.Int(L, 2));
+                return 0;
+            })
             .Function("GetGPS", static L => { Util.GetGPS(Args.Int(L, 1)); return 0; })
             .Function("GetGPSData", static L => { Util.GetGPSData(Args.Int(L, 1)); return 0; })
             .Function("GetUseMemory", static L => { Push.Int(L, Util.GetUseMemory()); return 1; })

@@ -14,6 +14,7 @@ public static class UIHookSetup
         ComponentRegistry.Register<UIEventLuaListener>();
         ComponentRegistry.Register<UICameraEventListener>();
         ComponentRegistry.Register<LogoController>();
+        ComponentRegistry.Register<ShowFps>();
         ToolkitAssets.Register();
         TemplateAssetResolver.Install();
         UIHooks.callLua = static (id, go) => LuaClient.Callback(id, go);

@@ -26,6 +26,7 @@ public static class AssetDecoders
             (name, data) => new TemplateAsset(ObjectTemplate.Parse(System.Text.Encoding.UTF8.GetString(data.Span)), ObjectName(name)),
             ".prefab");
         Register(AudioKind, typeof(AudioClip), DecodeAudio, ".wav", ".ogg");
+        Register(MaterialAsset.Kind, typeof(Material), MaterialAsset.Decode, ".mat");
     }
 
     /// <summary>Registers (or replaces) a kind and the file extensions ("." included) that carry it.</summary>
