@@ -38,5 +38,6 @@ public static class ScriptBindings
         AudioWrap.Register(state);
         UtilPlatformWrap.Register(state);
         LogoWrap.Register(state);
+        DeviceWrap.Register(state);
     }
 }

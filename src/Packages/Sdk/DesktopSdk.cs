@@ -19,6 +19,20 @@ public sealed class DesktopSdk : IPlayerActivity
         On("GetNotchSize", _ => SdkReplies.ReplyToListener("GetNotchSize", "0#0"));
         // A desktop has no exit dialog to show: the request is the answer.
         On("showExit", _ => Application.Quit());
+        // No camera or gallery: the configured picture stands for the one taken, none for a cancel.
+        On("TakePhotoChoose", _ => AnswerPhoto());
+        On("TakePickChoose", _ => AnswerPhoto());
+    }
+
+    /// <summary>The picture file (PNG or JPEG) a photo request answers with; null or missing cancels.</summary>
+    public string? PhotoFile { get; set; }
+
+    void AnswerPhoto()
+    {
+        if (PhotoFile is { } file && File.Exists(file))
+            SdkReplies.ReplyToListener("ShowPhoto", Convert.ToBase64String(File.ReadAllBytes(file)));
+        else
+            SdkReplies.ReplyToListener("CancelShowPhoto", "cancel");
     }
 
     /// <summary>Every call in order: the method and its argument (null for none).</summary>
