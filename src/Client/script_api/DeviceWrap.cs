@@ -3,10 +3,15 @@ using Lua;
 
 namespace Client;
 
-/// <summary>Lua's view of the photo family of <see cref="Util"/>.</summary>
+/// <summary>Lua's view of the photo and voice families of <see cref="Util"/>.</summary>
 static class DeviceWrap
 {
     public static void Register(LuaState state) => state.BeginStaticClass("Util")
+        .Function("InitRecord", static L => { ChatManager.Instance.IMInit(Args.String(L, 1), Args.String(L, 2), Args.String(L, 3)); return 0; })
+        .Function("StartRecord", static L => { ChatManager.Instance.StartRecord(); return 0; })
+        .Function("StopRecord", static L => { ChatManager.Instance.StopRecord(Args.Int(L, 1), Args.Number(L, 2) != 0); return 0; })
+        .Function("CancelRecord", static L => { ChatManager.Instance.CancelRecord(); return 0; })
+        .Function("PlayRecord", static L => { ChatManager.Instance.PlayRecord(Args.String(L, 1)); return 0; })
         .Function("InitPhoto", static L =>
         {
             PhotoTool.Instance.InitPhoto(Args.Int(L, 1), Args.Int(L, 2), Args.Int(L, 3), Args.Int(L, 4),

@@ -29,6 +29,16 @@ public static class SystemInfo
         set => memoryOverride = value;
     }
 
+    /// <summary>This machine's identifier (systemd's machine id), or its name when that cannot be read.</summary>
+    public static string deviceUniqueIdentifier
+    {
+        get
+        {
+            try { return File.ReadAllText("/etc/machine-id").Trim(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Environment.MachineName; }
+        }
+    }
+
     static int ReadMemory()
     {
         try
