@@ -22,10 +22,14 @@ public sealed class FfmpegFactAttribute : FactAttribute
         }
     });
 
-    public FfmpegFactAttribute()
+    static readonly Lazy<bool> display = new(Engine.Desktop.X11.CanOpenDisplay);
+
+    public FfmpegFactAttribute(bool needsDisplay = false)
     {
         if (!available.Value)
             Skip = "the ffmpeg program is not installed (tools/deps.sh installs it)";
+        else if (needsDisplay && !display.Value)
+            Skip = "no X display can be opened (run under xvfb-run)";
     }
 
     /// <summary>Runs ffmpeg with the arguments and waits for it; throws when it fails.</summary>
