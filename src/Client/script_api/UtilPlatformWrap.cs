@@ -18,6 +18,11 @@ static class UtilPlatformWrap
                 GGameManager.Instance?.TestPerformance(Args.String(L, 1), Args.Int(L, 2));
                 return 0;
             })
+            .Function("SetMainFile", static L => { Util.SetMainFile(Args.Object<object>(L, 1)); return 0; })
+            .Function("GetMainFileState", static L => { Push.Bool(L, Util.GetMainFileState()); return 1; })
+            .Function("SetNoResTipCallBack", static L => { Util.SetNoResTipCallBack(Args.Int(L, 1)); return 0; })
+            .Function("ShowNoResTip", static L => { Util.ShowNoResTip(); return 0; })
+            .StaticProperty("DovraParam", static L => { Push.String(L, Util.DovraParam); return 1; })
             .Function("GetGPS", static L => { Util.GetGPS(Args.Int(L, 1)); return 0; })
             .Function("GetGPSData", static L => { Util.GetGPSData(Args.Int(L, 1)); return 0; })
             .Function("GetUseMemory", static L => { Push.Int(L, Util.GetUseMemory()); return 1; })

@@ -104,4 +104,21 @@ public sealed class UtilPlatformTests : IDisposable
         Assert.Contains("app: app-1\nchannel: dev_test\nversion: ", text);
         Assert.Contains("boom", text);
     }
+
+    [Fact]
+    public void TheManifestStateAndTheMissingResourceTipReachLua()
+    {
+        Util.callLua = null;
+        f.Run("Util.ShowNoResTip() Util.SetNoResTipCallBack(0) Util.ShowNoResTip()");
+        Assert.Equal("", Calls());
+        f.Run("Util.SetNoResTipCallBack(11) Util.ShowNoResTip()");
+        Assert.Equal("11()", Calls());
+
+        Assert.Equal(true, f.Eval("Util.GetMainFileState()"));
+        Util.SetMainFile(new AssetBundleManifest([]));
+        Assert.Equal(false, f.Eval("Util.GetMainFileState()"));
+        f.Run("Util.SetMainFile(Util.GetLuaManager())");
+        Assert.Equal(true, f.Eval("Util.GetMainFileState()"));
+        Assert.Equal(AppConst.BuildTolmiData(), f.Eval("Util.DovraParam"));
+    }
 }
