@@ -15,6 +15,7 @@ public static class UIHookSetup
         ComponentRegistry.Register<UICameraEventListener>();
         ComponentRegistry.Register<LogoController>();
         ComponentRegistry.Register<ShowFps>();
+        ComponentRegistry.Register<AudioManagerController>();
         ToolkitAssets.Register();
         TemplateAssetResolver.Install();
         UIHooks.callLua = static (id, go) => LuaClient.Callback(id, go);

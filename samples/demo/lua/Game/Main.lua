@@ -80,6 +80,7 @@ function Main(counter)
     Countdown.Start(5)
     require("Game/BattleDemo").Run()
     require("Game/Graphics").Start()
+    require("Game/Sound").Start()
     local Window, DemoNet = require("Game/Window"), require("Game/DemoNet")
     require("Game/Splash").Show(Window.Open)
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
