@@ -69,7 +69,8 @@ public static partial class Util
         switch (service.status)
         {
             case LocationService.Status.Running:
-                var text = service.lastData.latitude + "," + service.lastData.longitude;
+                var text = service.lastData.latitude.ToString(System.Globalization.CultureInfo.InvariantCulture) + ","
+                    + service.lastData.longitude.ToString(System.Globalization.CultureInfo.InvariantCulture);
                 service.Stop();
                 LuaClient.Callback(id, true, text);
                 break;
