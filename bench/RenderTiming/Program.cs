@@ -4,12 +4,27 @@ using Engine.Desktop;
 // cameras, render list, our back-end) and through direct Raylib.DrawMesh calls with the same
 // mesh and one material. Prints CPU time per frame for both and their ratio.
 // Run: xvfb-run -a dotnet bench/RenderTiming/bin/Release/net10.0/RenderTiming.dll [frames]
+// With "skinned" first: 50 skinned characters against the same meshes drawn static (see SkinTimingScene).
 const int Count = 2000;
+bool skinning = args.Length > 0 && args[0] == "skinned";
+if (skinning) args = args[1..];
 int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 300;
 if (!X11.CanOpenDisplay())
 {
     Console.WriteLine("RenderTiming needs an X display: run it under xvfb-run -a");
     return 1;
+}
+if (skinning)
+{
+    var skin = new SkinTimingScene();
+    if (!skin.Open())
+        return 1;
+    double still = skin.Measure(false, frames), bent = skin.Measure(true, frames);
+    still = Math.Min(still, skin.Measure(false, frames));
+    bent = Math.Min(bent, skin.Measure(true, frames));
+    skin.Close();
+    Console.WriteLine($"ratio skinned/static frame time: {bent / still:F2}x");
+    return 0;
 }
 
 var scene = new TimingScene(Count);

@@ -33,6 +33,7 @@ public static class ClientApp
             Log.Warning($"content folder not found: {options.ContentDir}");
         Application.dataPath = options.ContentDir;
         Application.persistentDataPath = options.DataDir;
+        NavMesh.debugDraw = options.NavDebug;
         // No phone SDK on a desktop: this stand-in answers the bridge's queries from the machine.
         Packages.PlayerActivity.Current = new Packages.DesktopSdk();
         // Ctrl-C, a logout (SIGHUP) and kill or a shutdown (SIGTERM) all stop at the end of a frame and run
@@ -88,7 +89,6 @@ public static class ClientApp
         EngineLoop.Graphics = graphics;
         Input.Source = new RaylibInput();
         AppUtil.DesktopClipboard = Raylib_cs.Raylib.SetClipboardText;
-        ScreenText.Graphics = graphics;
         renderer.UpdateScreen();
         FirstScene.Load(!options.NoStreaming);
         int exit = 0;

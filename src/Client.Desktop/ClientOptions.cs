@@ -13,9 +13,11 @@ public sealed record ClientOptions
     public bool Unpaced { get; init; }
     /// <summary>Loose scripts from the data folder and built-in resources instead of bundles.</summary>
     public bool NoStreaming { get; init; }
+    /// <summary>Draws the navigation mesh and the agents' paths as debug lines.</summary>
+    public bool NavDebug { get; init; }
 
     public const string Usage =
-        "usage: Client.Desktop [--content DIR] [--data DIR] [--headless] [--frames N] [--screenshot FILE] [--size WxH] [--unpaced] [--no-streaming]";
+        "usage: Client.Desktop [--content DIR] [--data DIR] [--headless] [--frames N] [--screenshot FILE] [--size WxH] [--unpaced] [--no-streaming] [--nav-debug]";
 
     /// <summary>The options, or an error text for a bad command line.</summary>
     public static (ClientOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -40,6 +42,9 @@ public sealed record ClientOptions
                     break;
                 case "--unpaced":
                     o = o with { Unpaced = true };
+                    break;
+                case "--nav-debug":
+                    o = o with { NavDebug = true };
                     break;
                 case "--no-streaming":
                     o = o with { NoStreaming = true };

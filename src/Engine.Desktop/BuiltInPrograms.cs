@@ -27,6 +27,46 @@ public static class BuiltInPrograms
         }
         """;
 
+    /// <summary>Bones a skinned program takes; meshes with more are skinned on the CPU.</summary>
+    public const int MaxBones = 128;
+
+    /// <summary>The name of the skinned variant of a program.</summary>
+    public static string Skinned(string program) => program + "+skin";
+
+    // The same outputs as the plain vertex program, from a position and normal bent by up to four bones.
+    const string SkinnedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+        in vec4 vertexBoneWeights;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 boneMatrices[128];
+        uniform vec4 _MainTex_ST;
+        out vec2 uv;
+        out vec4 tint;
+        out vec3 worldNormal;
+        out vec3 worldPos;
+        void main()
+        {
+            mat4 skin = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
+                + boneMatrices[int(vertexBoneIds.y)] * vertexBoneWeights.y
+                + boneMatrices[int(vertexBoneIds.z)] * vertexBoneWeights.z
+                + boneMatrices[int(vertexBoneIds.w)] * vertexBoneWeights.w;
+            vec4 position = skin * vec4(vertexPosition, 1.0);
+            vec3 normal = (skin * vec4(vertexNormal, 0.0)).xyz;
+            uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            tint = vertexColor;
+            worldNormal = normalize((matNormal * vec4(normal, 0.0)).xyz);
+            worldPos = (matModel * position).xyz;
+            gl_Position = mvp * position;
+        }
+        """;
+
     /// <summary>Texture times colour times vertex tint; the interface's unclipped program draws with it too.</summary>
     internal const string Unlit = """
         #version 330
@@ -86,12 +126,18 @@ public static class BuiltInPrograms
         }
         """;
 
-    public static IEnumerable<ShaderProgram> All =>
+    static readonly ShaderProgram[] Scene =
     [
         new("unlit", Vertex, UnlitOpaque, Blend: false),
         new("lit", Vertex, Lit, Blend: false),
         new("transparent", Vertex, Unlit, Blend: true, DepthWrite: false),
         new("overlay", Vertex, Unlit, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+    ];
+
+    public static IEnumerable<ShaderProgram> All =>
+    [
+        .. Scene,
+        .. Scene.Select(p => p with { Name = Skinned(p.Name), Vertex = SkinnedVertex }),
         .. UIPrograms.All,
     ];
 }

@@ -59,6 +59,9 @@ sealed unsafe class GpuMeshes
         return parts;
     }
 
+    // As on the CPU path: an index past the bones uses the first, rather than a matrix of zeros.
+    static byte Slot(int index, int bones) => (byte)((uint)index < (uint)bones ? index : 0);
+
     static Raylib_cs.Mesh UploadPart(Engine.Mesh mesh, ReadOnlySpan<int> indices)
     {
         var positions = mesh.VertexData;
@@ -76,6 +79,13 @@ sealed unsafe class GpuMeshes
         m.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
         if (colors.Length == positions.Length)
             m.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
+        // Bone slots and weights for the skinned programs (which take at most MaxBones bones).
+        var weights = mesh.BoneWeightData;
+        if (weights.Length == positions.Length && mesh.BindposeData.Length is > 0 and <= BuiltInPrograms.MaxBones)
+        {
+            m.BoneIds = (byte*)Raylib.MemAlloc((uint)(count * 4));
+            m.BoneWeights = (float*)Raylib.MemAlloc((uint)(count * 4 * sizeof(float)));
+        }
         for (int i = 0; i < count; i++)
         {
             int v = indexed ? i : indices[i];
@@ -90,6 +100,19 @@ sealed unsafe class GpuMeshes
             m.Normals[i * 3 + 2] = n.Z;
             m.TexCoords[i * 2] = t.X;
             m.TexCoords[i * 2 + 1] = t.Y;
+            if (m.BoneIds != null)
+            {
+                var w = weights[v].Normalized();
+                int bones = mesh.BindposeData.Length;
+                m.BoneIds[i * 4] = Slot(w.boneIndex0, bones);
+                m.BoneIds[i * 4 + 1] = Slot(w.boneIndex1, bones);
+                m.BoneIds[i * 4 + 2] = Slot(w.boneIndex2, bones);
+                m.BoneIds[i * 4 + 3] = Slot(w.boneIndex3, bones);
+                m.BoneWeights[i * 4] = w.weight0;
+                m.BoneWeights[i * 4 + 1] = w.weight1;
+                m.BoneWeights[i * 4 + 2] = w.weight2;
+                m.BoneWeights[i * 4 + 3] = w.weight3;
+            }
             if (m.Colors != null)
             {
                 var c = Vector4.Clamp(colors[v], Vector4.Zero, Vector4.One) * 255f + new Vector4(0.5f);
@@ -112,8 +135,12 @@ sealed unsafe class GpuMeshes
         Raylib.MemFree(m.Normals);
         Raylib.MemFree(m.TexCoords);
         Raylib.MemFree(m.Colors);
+        Raylib.MemFree(m.BoneIds);
+        Raylib.MemFree(m.BoneWeights);
         m.Vertices = m.Normals = m.TexCoords = null;
         m.Colors = null;
+        m.BoneIds = null;
+        m.BoneWeights = null;
         return m;
     }
 }

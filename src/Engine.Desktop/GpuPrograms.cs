@@ -40,6 +40,8 @@ sealed unsafe class GpuPrograms
     /// <summary>Adds a program for shaders registered later; compiled on first use.</summary>
     public void Add(ShaderProgram program) => sources[program.Name] = program;
 
+    public bool Has(string name) => sources.ContainsKey(name);
+
     public Program Get(string name)
     {
         if (loaded.TryGetValue(name, out var program))
@@ -52,6 +54,10 @@ sealed unsafe class GpuPrograms
         // The second map's slot samples the program's second texture.
         if (source.SecondTexture is { } second)
             shader.Locs[(int)ShaderLocationIndex.MapMetalness] = Raylib.GetShaderLocation(shader, second);
+        // The skinned programs' bone inputs, found by name as the mesh uploads them.
+        shader.Locs[(int)ShaderLocationIndex.BoneMatrices] = Raylib.GetShaderLocation(shader, "boneMatrices");
+        shader.Locs[(int)ShaderLocationIndex.VertexBoneIds] = Raylib.GetShaderLocationAttrib(shader, "vertexBoneIds");
+        shader.Locs[(int)ShaderLocationIndex.VertexBoneWeights] = Raylib.GetShaderLocationAttrib(shader, "vertexBoneWeights");
         var material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         program = new Program(source, material);

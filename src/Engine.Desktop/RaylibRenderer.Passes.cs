@@ -111,6 +111,43 @@ public sealed partial class RaylibRenderer
         Raylib.DrawMesh(part, program.Material, Matrix4x4.Transpose(model));
     }
 
+    /// <summary>Draws a sub-mesh bent by the renderer's bones: in the skinned variant of the material's program,
+    /// or, for a program without one or a mesh with too many bones, from the mesh skinned on the CPU.</summary>
+    public unsafe void DrawSkinned(Engine.Mesh mesh, int subMesh, Engine.Material material, in Matrix4x4 model, SkinnedMeshRenderer skin)
+    {
+        var bones = skin.SkinMatrices;
+        var name = material.Shader.Program;
+        var skinned = BuiltInPrograms.Skinned(programs.Has(name) ? name : "lit");
+        if (bones.Length == 0 || bones.Length > BuiltInPrograms.MaxBones || !programs.Has(skinned) || mesh.BoneWeightData.Length != mesh.VertexCount)
+        {
+            // Skinned once a frame however many cameras and sub-meshes draw it.
+            if (skin.RenderMesh is { } baked)
+                Draw(baked, subMesh, material, model);
+            return;
+        }
+        if (!meshes.TryGet(mesh, subMesh, out var part))
+            return;
+        var program = programs.Get(skinned);
+        ApplyState(program.Source);
+        if (program.LastMaterialId != material.InstanceId || program.LastMaterialVersion != material.Version)
+            BindMaterial(program, material);
+        if (program.LastLighting != lightingVersion && program.Source.Name == BuiltInPrograms.Skinned("lit"))
+            BindLighting(program);
+        // Column vectors in the program: each row-vector matrix goes up transposed, as the model matrix does.
+        if (boneScratch.Length < bones.Length)
+            boneScratch = new Matrix4x4[BuiltInPrograms.MaxBones];
+        for (int i = 0; i < bones.Length; i++)
+            boneScratch[i] = Matrix4x4.Transpose(bones[i]);
+        fixed (Matrix4x4* p = boneScratch)
+        {
+            part.BoneMatrices = p;
+            part.BoneCount = bones.Length;
+            Raylib.DrawMesh(part, program.Material, Matrix4x4.Transpose(model));
+        }
+    }
+
+    Matrix4x4[] boneScratch = [];
+
     void ApplyState(ShaderProgram p)
     {
         if (ReferenceEquals(state, p))

@@ -87,11 +87,58 @@ public static class UIPrograms
         }
         """;
 
+    // A round cut of the sprite's own region of the atlas (_DrawingUVs: u-left, v-bottom, u-right, v-top),
+    // _Radius 1 touching the region's edges; _Luminance 0 turns the picture grey. Floats arrive as vec4 x.
+    const string CircleMask = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform vec4 _Radius;
+        uniform vec4 _Luminance;
+        uniform vec4 _DrawingUVs;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, uv) * _Color * tint;
+            vec2 size = _DrawingUVs.zw - _DrawingUVs.xy;
+            size = vec2(abs(size.x) < 1e-6 ? 1.0 : size.x, abs(size.y) < 1e-6 ? 1.0 : size.y);
+            vec2 p = (uv - _DrawingUVs.xy) / size;
+            float d = length(p - vec2(0.5)) * 2.0;
+            float edge = max(fwidth(d), 1e-4);
+            c.a *= 1.0 - smoothstep(_Radius.x - edge, _Radius.x, d);
+            float grey = dot(c.rgb, vec3(0.299, 0.587, 0.114));
+            c.rgb = mix(vec3(grey), c.rgb, clamp(_Luminance.x, 0.0, 1.0));
+            finalColor = c;
+        }
+        """;
+
+    // Glowing text: the glow copies carry their place in the text's box in red and green (alpha 0), so
+    // the glyphs take a warm-to-hot gradient across the text, at the font texture's coverage.
+    const string Glow = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        out vec4 finalColor;
+        void main()
+        {
+            float a = texture(texture0, uv).a * _Color.a;
+            vec3 warm = vec3(1.0, 0.9, 0.3), hot = vec3(1.0, 0.3, 0.6);
+            vec3 rgb = mix(warm, hot, clamp(tint.r, 0.0, 1.0)) * (0.85 + 0.3 * clamp(tint.g, 0.0, 1.0));
+            finalColor = vec4(min(rgb, vec3(1.0)), a);
+        }
+        """;
+
     public static IEnumerable<ShaderProgram> All =>
     [
         new("ui", Vertex, BuiltInPrograms.Unlit, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-softclip", Vertex, Clip1, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-softclip2", Vertex, Clip2, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        new("ui-glow", Vertex, Glow, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        new("ui-circlemask", Vertex, CircleMask, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-textureclip", Vertex, TextureClip, Blend: true, DepthWrite: false, DepthTest: false, Cull: false, SecondTexture: "_ClipTex"),
     ];
 }

@@ -62,10 +62,13 @@ end
 do
     local ok, ffi = pcall(require, "ffi")
     if ok then
-        local i64, two32 = ffi.typeof("int64_t"), 4294967296
+        local i64, u64, two32, istype = ffi.typeof("int64_t"), ffi.typeof("uint64_t"), 4294967296, ffi.istype
         function B.int64(hi, lo) return i64(hi) * two32 + lo end
+        -- 1 for an int64_t cdata, 2 for a uint64_t one, 0 for any other cdata.
+        function B.int64kind(v) return istype(i64, v) and 1 or istype(u64, v) and 2 or 0 end
     else
         function B.int64(hi, lo) return hi * 4294967296 + lo end
+        function B.int64kind() return 0 end
     end
 end
 

@@ -6,6 +6,9 @@ public sealed partial class LuaState
 {
     static byte[]? bootstrap;
 
+    internal const string UnreportedFailure = "a failure could not be reported to Lua (not enough memory); the log has it";
+    internal int MarkerRef, UnreportedRef;
+
     static byte[] BootstrapChunk()
     {
         if (bootstrap != null) return bootstrap;
@@ -34,6 +37,7 @@ public sealed partial class LuaState
         lenRef = BootField("len");
         dottedRef = BootField("dotted");
         int64Ref = BootField("int64");
+        int64KindRef = BootField("int64kind");
         raisingRef = BootField("raising");
         classRef = BootField("class");
         publishRef = BootField("publish");
@@ -45,6 +49,12 @@ public sealed partial class LuaState
         RawSetField(L, -2, "__mode");
         lua_setmetatable(L, -2);
         Objects.CacheRef = luaL_ref(L, RegistryIndex);
+
+        // What a raising member raises when its own message cannot be pushed, made while memory is there.
+        lua_pushlightuserdata(L, Callbacks.Marker);
+        MarkerRef = luaL_ref(L, RegistryIndex);
+        PushString(L, UnreportedFailure);
+        UnreportedRef = luaL_ref(L, RegistryIndex);
 
         // Metatable for objects of types no class was registered for.
         NewClass("object", null);
@@ -81,13 +91,13 @@ public sealed partial class LuaState
             lua_pushboolean(L, isNull ? 1 : 0);
             return 1;
         }, FailureRule.Log);
-        lua_setfield(L, GlobalsIndex, "IsNull");
+        RawSetField(L, GlobalsIndex, "IsNull");
 
         lua_createtable(L, 0, 4);
         SetFunction(-1, "LogInfo", static L => { LuaLog.Info(Args.String(L, 1)); return 0; }, FailureRule.Log);
         SetFunction(-1, "LogWarning", static L => { LuaLog.Warning(Args.String(L, 1)); return 0; }, FailureRule.Log);
         SetFunction(-1, "LogError", static L => { LuaLog.Error(Args.String(L, 1)); return 0; }, FailureRule.Log);
-        lua_setfield(L, GlobalsIndex, "LuaBinding");
+        RawSetField(L, GlobalsIndex, "LuaBinding");
     }
 
     /// <summary>Pushes a managed function as a Lua function under the given failure rule.</summary>

@@ -40,4 +40,20 @@ public sealed partial class LuaState
             lua_pushnumber(L1, v);
         }
     }
+
+    /// <summary>1 for an int64_t cdata at idx, 2 for a uint64_t one, 0 for any other cdata.</summary>
+    internal int Int64Kind(nint L1, int idx)
+    {
+        if (idx < 0 && idx > RegistryIndex) idx = lua_gettop(L1) + idx + 1;
+        lua_rawgeti(L1, RegistryIndex, int64KindRef);
+        lua_pushvalue(L1, idx);
+        if (lua_pcall(L1, 1, 1, 0) != 0)
+        {
+            lua_pop(L1, 1);
+            return 0;
+        }
+        int kind = (int)lua_tonumber(L1, -1);
+        lua_pop(L1, 1);
+        return kind;
+    }
 }

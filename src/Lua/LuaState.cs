@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Lua.Native;
@@ -22,7 +21,7 @@ public sealed partial class LuaState : IDisposable
     readonly ConcurrentQueue<int> pendingRelease = new();
     internal readonly ObjectTable Objects = new();
 
-    int bootRef, tracebackRef, getRef, setRef, lenRef, dottedRef, int64Ref, raisingRef, classRef, publishRef;
+    int bootRef, tracebackRef, getRef, setRef, lenRef, dottedRef, int64Ref, int64KindRef, raisingRef, classRef, publishRef;
 
     /// <summary>Creates a state with the standard libraries open.</summary>
     public LuaState(ILuaLoader loader)
@@ -32,6 +31,7 @@ public sealed partial class LuaState : IDisposable
         mainThreadId = Environment.CurrentManagedThreadId;
         L = luaL_newstate();
         if (L == 0) throw new InvalidOperationException("LuaJIT could not create a state (out of memory)");
+        ProtectedCall.Install(L);
         luaL_openlibs(L);
         var prev = active;
         active = this;
@@ -66,17 +66,20 @@ public sealed partial class LuaState : IDisposable
 
     internal nint MainL => L;
 
-    /// <summary>Refuses a disposed state in every build; checks the calling thread in debug builds.</summary>
+    /// <summary>
+    /// Refuses a call from a thread other than the one that made the state, and a disposed state, in
+    /// every build: LuaJIT is not thread-safe, and a call racing the main thread corrupts the state.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void AssertMainThread()
     {
-        AssertCallingThread();
+        if (Environment.CurrentManagedThreadId != mainThreadId) ThrowOffThread();
         if (L == 0) ThrowDisposed();
     }
 
-    [Conditional("DEBUG")]
-    void AssertCallingThread() =>
-        Debug.Assert(Environment.CurrentManagedThreadId == mainThreadId, "Lua is called from a thread other than the main thread");
+    [DoesNotReturn]
+    static void ThrowOffThread() =>
+        throw new InvalidOperationException("Lua is called from a thread other than the main thread");
 
     [DoesNotReturn]
     static void ThrowDisposed() => throw new ObjectDisposedException(nameof(LuaState));
@@ -88,13 +91,27 @@ public sealed partial class LuaState : IDisposable
         if (L == 0) throw new ObjectDisposedException(nameof(LuaState));
     }
 
-    /// <summary>Full garbage collection, after releasing references queued by the .NET collector.</summary>
+    /// <summary>
+    /// Full garbage collection, after releasing references queued by the .NET collector. A finaliser's
+    /// error stops a collection: it is logged and the collection goes on with the next one.
+    /// </summary>
     public void Collect()
     {
         AssertMainThread();
         ThrowIfDisposed();
         ReleasePending();
-        lua_gc(L, GcCollect, 0);
+        for (int tries = 0; ; tries++)
+        {
+            try
+            {
+                lua_gc(L, GcCollect, 0);
+                return;
+            }
+            catch (LuaException e) when (tries < 100)
+            {
+                LuaLog.Error($"Lua garbage collection: {e.Message}");
+            }
+        }
     }
 
     /// <summary>Memory in use by Lua, in kilobytes.</summary>

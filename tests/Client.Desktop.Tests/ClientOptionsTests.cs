@@ -11,6 +11,7 @@ public class ClientOptionsTests
         Assert.Equal((Path.GetFullPath("c"), Path.GetFullPath("d"), 120, Path.GetFullPath("s.png"), 800, 600, true, false),
             (o.ContentDir, o.DataDir, o.Frames, o.Screenshot, o.Width, o.Height, o.Unpaced, o.Headless));
         Assert.True(ClientOptions.Parse(["--headless"]).Options!.Headless);
+        Assert.True(ClientOptions.Parse(["--nav-debug"]).Options!.NavDebug);
     }
 
     [Theory]

@@ -27,7 +27,7 @@ public sealed class SampleWindowScreenTests : IDisposable
     }
 
     [DisplayFact]
-    public async Task TheSampleWindowShowsItsLabelAndButton()
+    public async Task TheSampleWindowShowsItsLabelButtonAndWidgetStrip()
     {
         var content = Path.Combine(root, "content");
         new Builder(new BuildOptions(Path.Combine(RepoRoot, "samples/demo"), content), TextWriter.Null).Run();
@@ -36,7 +36,7 @@ public sealed class SampleWindowScreenTests : IDisposable
         foreach (var a in new[]
         {
             typeof(ClientApp).Assembly.Location, "--content", content, "--data", Path.Combine(root, "data"),
-            "--size", "1280x720", "--frames", "150", "--screenshot", shot,
+            "--size", "1280x720", "--frames", "90", "--screenshot", shot,
         })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -72,10 +72,50 @@ public sealed class SampleWindowScreenTests : IDisposable
         int chinese = Count(450, 630, 360 - 40 - 78, 360 - 40 - 42, c => c is { r: > 200, g: > 200, b: > 200 });
         int english = Count(650, 830, 360 - 40 - 78, 360 - 40 - 42, c => c is { r: > 200, g: > 200, b: > 200 });
         Assert.True(chinese > 60 && english > 60, $"label pixels: {chinese} and {english}");
-        // The aim fan on the ground below the window: light cyan against the grey-green ground.
-        int fan = Count(360, 500, 540, 620, c => c is { r: > 200, g: > 235, b: > 220 });
-        Assert.True(fan > 4000, "aim fan pixels: " + fan);
-        Assert.True(At(700, 600) is { r: < 180 }, "ground beside the fan " + At(700, 600));
+        // The aim fan on the ground between the window and the widget strip: light cyan against the grey-green ground.
+        int fan = Count(490, 640, 495, 530, c => c is { r: > 200, g: > 235, b: > 220 });
+        Assert.True(fan > 2500, "aim fan pixels: " + fan);
+        Assert.True(At(760, 510) is { r: < 180 }, "ground beside the fan " + At(760, 510));
+        // The web line at the window's top (without a demo server it says so).
+        int web = Count(420, 860, 360 - 40 - 130, 360 - 40 - 106, c => c is { r: > 120, g: > 120, b: > 140 });
+        Assert.True(web > 60, "web line pixels: " + web);
+
+        // The widget strip below the window, centred 262 below the screen's centre.
+        const int strip = 360 + 262;
+        // The radial fill sweeps counter-clockwise from twelve o'clock: its left side is drawn, the wedge
+        // just clockwise of twelve is still open.
+        Assert.True(At(640 - 530, strip) is { r: > 120, g: > 200, b: > 230 }, "radial fill " + At(640 - 530, strip));
+        Assert.True(At(640 - 485, strip - 40) is { r: < 60, g: < 70, b: < 90 }, "radial gap " + At(640 - 485, strip - 40));
+        // The circular icon: its picture's green hill inside, the strip's body at its square's corner.
+        Assert.True(At(640 - 340, strip + 40) is { r: < 100, g: > 120, b: < 100 }, "circle icon " + At(640 - 340, strip + 40));
+        Assert.True(At(640 - 395, strip - 55) is { r: < 60, g: < 70, b: < 90 }, "circle corner " + At(640 - 395, strip - 55));
+        // The chat line: the smiling emoji over its spacers and the underline of its link.
+        int emoji = Count(440, 490, strip - 50, strip, c => c is { r: > 220, g: > 170, b: < 100 });
+        int underline = Count(540, 630, strip - 22, strip - 10, c => c is { r: > 200, g: > 200, b: > 200 });
+        Assert.True(emoji > 400 && underline > 60, $"emoji pixels {emoji}, underline pixels {underline}");
+        // Vertical text stands in one narrow column; the glow label shows its warm-to-pink gradient.
+        int column = Count(885, 915, strip - 62, strip + 33, c => c is { r: > 200, g: > 150, b: < 160 });
+        int beside = Count(930, 990, strip - 62, strip + 33, c => c is { r: > 200, g: > 150, b: < 160 });
+        Assert.True(column > 60 && beside == 0, $"vertical text pixels {column}, beside it {beside}");
+        int warm = Count(1010, 1060, strip - 22, strip + 23, c => c is { r: > 200, g: > 150, b: < 150 });
+        int pink = Count(1060, 1150, strip - 22, strip + 23, c => c is { r: > 200, g: < 150, b: > 100 });
+        Assert.True(warm > 60 && pink > 60, $"glow pixels {warm} warm, {pink} pink");
+        // The imported skinned walker left of the window: its skin-coloured head and hands.
+        Assert.Contains("Walker: walking", output);
+        // Its stride skill through the skill queue calls back at the first footfall.
+        Assert.Contains("WalkerSkill: stride action 1 (left foot)", output);
+        int skin = Count(240, 340, 220, 360, c => c is { r: > 180, g: > 130, b: > 90 } && c.r > c.b + 40);
+        Assert.True(skin > 300, "walker skin pixels: " + skin);
+        // The avatar assembled from part bundles right of the window: its blue body and the light sword
+        // in its right hand; above it the pooled spark, already back in its pool once and spawned again.
+        Assert.Contains("Pools: avatar assembled with a sword", output);
+        Assert.Contains("Pools: spark back in the pool", output);
+        Assert.Contains("Pools: spark 2 spawned from the pool", output);
+        int body = Count(930, 1040, 240, 420, c => c is { b: > 120, r: < 90 });
+        int steel = Count(990, 1040, 220, 340, c => c is { r: > 150, g: > 150, b: > 170 } && Math.Abs(c.r - c.g) < 40);
+        // Below the popup of the controls row, which is orange too.
+        int spark = Count(925, 990, 115, 210, c => c is { r: > 200, g: > 150, b: < 120 });
+        Assert.True(body > 1500 && steel > 300 && spark > 100, $"avatar body {body}, sword {steel}, spark {spark} pixels");
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {

@@ -67,6 +67,24 @@ public class InboxTests : EngineFixture
         Assert.Equal([1, 2], seen);
     }
 
+    [Fact]
+    public void ADrainStopsAtTheFirstItemNotDueAndKeepsTheRestAheadOfLaterPosts()
+    {
+        var inbox = new MainThreadInbox<int>();
+        var seen = new List<int>();
+        foreach (var n in new[] { 1, 2, 5, 3 })
+            inbox.Post(n);
+        inbox.Drain(x =>
+        {
+            seen.Add(x);
+            inbox.Post(10 + x);
+        }, x => x < 4);
+        Assert.Equal([1, 2], seen);
+        Assert.Equal([5, 3, 11, 12], inbox.Waiting());
+        inbox.Drain(seen.Add);
+        Assert.Equal([1, 2, 5, 3, 11, 12], seen);
+    }
+
     static int resetProbe;
 
     [Fact]

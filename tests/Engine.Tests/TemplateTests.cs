@@ -48,6 +48,26 @@ public class TemplateTests : EngineFixture
     """;
 
     [Fact]
+    public void TheEnginesOwnComponentsDecodeTheirFieldsWithoutAnyOtherAssembly()
+    {
+        var go = EngineObject.Instantiate(ObjectTemplate.Parse("""
+            {"name": "Eye", "components": [
+              {"type": "Camera", "fields": {"orthographic": true, "orthographicSize": 3.5, "depth": 2,
+                "cullingMask": 32, "clearFlags": "SolidColor", "backgroundColor": [1, 0, 0, 1]}},
+              {"type": "BoxCollider", "fields": {"size": [2, 3, 4]}},
+              {"type": "SphereCollider", "fields": {"radius": 1.5}},
+              {"type": "Rigidbody"}
+            ]}
+            """));
+        var cam = go.GetComponent<Camera>()!;
+        Assert.Equal((true, 3.5f, 2f, 32, CameraClearFlags.SolidColor, new Color(1, 0, 0, 1)),
+            (cam.Orthographic, cam.OrthographicSize, cam.Depth, cam.CullingMask, cam.ClearFlags, cam.BackgroundColor));
+        Assert.Equal(new Vector3(2, 3, 4), go.GetComponent<BoxCollider>()!.size);
+        Assert.Equal(1.5f, go.GetComponent<SphereCollider>()!.radius);
+        Assert.NotNull(go.GetComponent<Rigidbody>());
+    }
+
+    [Fact]
     public void TemplateBuildsTreeWithFieldsBeforeCreationHooks()
     {
         var go = EngineObject.Instantiate(ObjectTemplate.Parse(Json));

@@ -1,7 +1,9 @@
+using System.Runtime.InteropServices;
 using Lua;
 
 // Runs a hot Lua loop that calls a registered managed function, then reports on one line whether
-// the JIT is on, whether machine code was allocated, and the warnings the JIT guard gave.
+// LuaJIT was preloaded, whether the JIT is on, whether machine code was allocated, and the warnings
+// the JIT guard gave.
 var warnings = new List<string>();
 LuaLog.Sink = (level, text) => { if (level != LuaLogLevel.Info) warnings.Add(text); };
 using var lua = new LuaState(new FolderLoader());
@@ -18,4 +20,39 @@ var r = lua.DoString("""
     return x, jit.status() and "on" or "off", mcode and "yes" or "no"
     """, "probe");
 int guard = warnings.Count(w => w.Contains("machine code", StringComparison.Ordinal));
-Console.WriteLine($"sum={r[0]} jit={r[1]} mcode={r[2]} guard={guard}");
+Console.WriteLine($"preloaded={(LinkMap.LoadedBeforeLibc("libluajit") ? "yes" : "no")} sum={r[0]} jit={r[1]} mcode={r[2]} guard={guard}");
+
+/// <summary>
+/// The dynamic linker lists preloaded libraries right after the program and before its own
+/// dependencies (libc); a library loaded later by dlopen comes after them.
+/// </summary>
+static unsafe partial class LinkMap
+{
+    [StructLayout(LayoutKind.Sequential)]
+    struct PhdrInfo
+    {
+        public nint Addr;
+        public byte* Name;
+    }
+
+    static readonly List<string> names = [];
+
+    [LibraryImport("libc.so.6")]
+    private static partial int dl_iterate_phdr(delegate* unmanaged<PhdrInfo*, nuint, nint, int> callback, nint data);
+
+    [UnmanagedCallersOnly]
+    static int Visit(PhdrInfo* info, nuint size, nint data)
+    {
+        names.Add(Marshal.PtrToStringUTF8((nint)info->Name) ?? "");
+        return 0;
+    }
+
+    public static bool LoadedBeforeLibc(string library)
+    {
+        names.Clear();
+        dl_iterate_phdr(&Visit, 0);
+        int lib = names.FindIndex(n => Path.GetFileName(n).StartsWith(library, StringComparison.Ordinal));
+        int libc = names.FindIndex(n => Path.GetFileName(n).StartsWith("libc.so", StringComparison.Ordinal));
+        return lib >= 0 && libc >= 0 && lib < libc;
+    }
+}

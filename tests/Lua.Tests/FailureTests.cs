@@ -4,19 +4,40 @@ public class FailureTests : IDisposable
 {
     readonly LuaFixture f = new();
 
-    public FailureTests()
+    public FailureTests() => Register();
+
+    /// <summary>Registers the members; raising ones through the native thunk or, as where it is missing, the Lua trampoline.</summary>
+    void Register(bool nativeThunk = true)
     {
-        f.State.BeginStaticClass("Util")
-            .Function("Parse", static L => { Push.Int(L, int.Parse(Args.String(L, 1), System.Globalization.CultureInfo.InvariantCulture)); return 1; })
-            .Function("Quiet", static L => { Push.Int(L, int.Parse(Args.String(L, 1), System.Globalization.CultureInfo.InvariantCulture)); return 1; }, FailureRule.Log)
-            .StaticProperty("Broken", static L => throw new InvalidOperationException("no value today"));
+        Callbacks.TrampolineOnly = !nativeThunk;
+        try
+        {
+            f.State.BeginStaticClass("Util")
+                .Function("Parse", static L => { Push.Int(L, int.Parse(Args.String(L, 1), System.Globalization.CultureInfo.InvariantCulture)); return 1; })
+                .Function("Quiet", static L => { Push.Int(L, int.Parse(Args.String(L, 1), System.Globalization.CultureInfo.InvariantCulture)); return 1; }, FailureRule.Log)
+                .StaticProperty("Broken", static L => throw new InvalidOperationException("no value today"));
+            f.State.BeginStaticClass("Many").Function("Three", static L =>
+            {
+                int n = Args.Int(L, 1);
+                Push.Int(L, n);
+                Push.Nil(L);
+                Push.Int(L, n + 2);
+                return 3;
+            });
+        }
+        finally { Callbacks.TrampolineOnly = false; }
+        // The thunk is native code; the trampoline is a Lua function around the raw entry.
+        Assert.Equal(nativeThunk ? "C" : "Lua", f.Eval("debug.getinfo(Util.Parse, 'S').what"));
     }
 
     public void Dispose() => f.Dispose();
 
-    [Fact]
-    public void RaiseRuleReachesTheCallerWithItsPosition()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RaiseRuleReachesTheCallerWithItsPosition(bool nativeThunk)
     {
+        if (!nativeThunk) Register(nativeThunk);
         var r = f.State.DoString("""
             local ok, e = pcall(function()
                 local n = Util.Parse("x1")
@@ -30,17 +51,12 @@ public class FailureTests : IDisposable
         Assert.Empty(f.Errors);
     }
 
-    [Fact]
-    public void RaiseRuleHoldsInHotLoopsAndCoroutinesAndKeepsEveryResult()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RaiseRuleHoldsInHotLoopsAndCoroutinesAndKeepsEveryResult(bool nativeThunk)
     {
-        f.State.BeginStaticClass("Many").Function("Three", static L =>
-        {
-            int n = Args.Int(L, 1);
-            Push.Int(L, n);
-            Push.Nil(L);
-            Push.Int(L, n + 2);
-            return 3;
-        });
+        if (!nativeThunk) Register(nativeThunk);
         var r = f.State.DoString("""
             local ok, e = pcall(function()
                 local s = 0
@@ -61,9 +77,12 @@ public class FailureTests : IDisposable
         Assert.Equal(new object?[] { 3.0, 7.0, 12.0 }, r[4..]);
     }
 
-    [Fact]
-    public void RaiseRuleCoversStaticProperties()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void RaiseRuleCoversStaticProperties(bool nativeThunk)
     {
+        if (!nativeThunk) Register(nativeThunk);
         var r = f.State.DoString("local ok, e = pcall(function() local v = Util.Broken return v end) return ok, e", "prop.lua");
         Assert.Equal(false, r[0]);
         Assert.Equal("prop.lua:1: no value today", r[1]);

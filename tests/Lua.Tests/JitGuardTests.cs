@@ -4,26 +4,15 @@ namespace Lua.Tests;
 
 public class JitGuardTests
 {
-    static string LuaJitPath()
-    {
-        string? preload = Environment.GetEnvironmentVariable("LD_PRELOAD");
-        if (preload != null && preload.Contains("libluajit", StringComparison.Ordinal)) return preload;
-        foreach (var dir in new[] { "/usr/lib/x86_64-linux-gnu", "/usr/lib/aarch64-linux-gnu", "/usr/lib" })
-        {
-            string p = Path.Combine(dir, "libluajit-5.1.so.2");
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException("libluajit-5.1.so.2");
-    }
-
-    static async Task<string> RunProbe(string preload)
+    static async Task<string> RunProbe(string? preload)
     {
         var psi = new ProcessStartInfo("dotnet", Path.Combine(AppContext.BaseDirectory, "Lua.JitProbe.dll"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        psi.Environment["LD_PRELOAD"] = preload;
+        if (preload is null) psi.Environment.Remove("LD_PRELOAD");
+        else psi.Environment["LD_PRELOAD"] = preload;
         using var p = Process.Start(psi)!;
         string output = await p.StandardOutput.ReadToEndAsync();
         await p.WaitForExitAsync();
@@ -32,12 +21,22 @@ public class JitGuardTests
     }
 
     [Fact]
-    public async Task PreloadedProcessesGetMachineCodeOrOneGuardWarning()
+    public async Task TheLaunchersPreloadGivesEveryProcessMachineCode()
     {
-        string lib = LuaJitPath();
-        var runs = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => RunProbe(lib)));
+        // The preload comes from the launcher that started the tests, as it does for the client.
+        string? preload = Environment.GetEnvironmentVariable("LD_PRELOAD");
+        Assert.True(preload != null && preload.Contains("libluajit", StringComparison.Ordinal),
+            $"the tests were started without the LuaJIT preload (LD_PRELOAD={preload}); run them with ./test");
+        var runs = await Task.WhenAll(Enumerable.Range(0, 20).Select(_ => RunProbe(preload)));
+        Assert.All(runs, line => Assert.Equal("preloaded=yes sum=300000 jit=on mcode=yes guard=0", line));
+    }
+
+    [Fact]
+    public async Task WithoutThePreloadTheGuardTurnsTheJitOffWithOneWarning()
+    {
+        var runs = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => RunProbe(null)));
         Assert.All(runs, line => Assert.True(
-            line == "sum=300000 jit=on mcode=yes guard=0" || line == "sum=300000 jit=off mcode=no guard=1",
+            line == "preloaded=no sum=300000 jit=on mcode=yes guard=0" || line == "preloaded=no sum=300000 jit=off mcode=no guard=1",
             line));
     }
 }

@@ -46,6 +46,7 @@ public class MarshalingTests : IDisposable
     [InlineData("Echo.Long(1700000000123) == 1700000000123")]
     [InlineData("tostring(Echo.Long(Echo.Long(2^53 + 2) * 4 + 3)) == '36028797018963979LL'")]
     [InlineData("Echo.LongText(Echo.Long(2^53 + 2) * 4 + 3) == '36028797018963979'")]
+    [InlineData("Echo.LongText(require('ffi').new('uint64_t', 2^60)) == '1152921504606846976'")]
     [InlineData("Echo.Bool(false) == false and Echo.Bool(true) == true")]
     [InlineData("Echo.String('héllo 你好') == 'héllo 你好'")]
     [InlineData("Echo.Length('你好') == 2")]
@@ -67,6 +68,9 @@ public class MarshalingTests : IDisposable
     [InlineData("Echo.Bool(1)", "bad argument #1 to 'Echo.Bool' (boolean expected, got number)")]
     [InlineData("Echo.Ints({1, 'x'})", "bad argument #1 to 'Echo.Ints' (element 2: number expected, got string)")]
     [InlineData("Echo.Int(2^40)", "bad argument #1 to 'Echo.Int' (number 1099511627776 does not fit a 32-bit integer)")]
+    [InlineData("Echo.Long(require('ffi').new('uint8_t', 7))", "bad argument #1 to 'Echo.Long' (64-bit integer expected, got cdata)")]
+    [InlineData("Echo.Long(require('ffi').new('double', 7))", "bad argument #1 to 'Echo.Long' (64-bit integer expected, got cdata)")]
+    [InlineData("Echo.Long(require('ffi').new('uint64_t', 0) - 1)", "bad argument #1 to 'Echo.Long' (number 18446744073709551615 does not fit a 64-bit integer)")]
     public void WrongArgumentsAreNamed(string call, string message)
     {
         var r = f.State.DoString($"local ok, e = pcall(function() local v = {call} return v end) return e");

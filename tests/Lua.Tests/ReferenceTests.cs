@@ -31,6 +31,31 @@ public class ReferenceTests : IDisposable
     }
 
     [Fact]
+    public void CallsFromAnotherThreadAreRefused()
+    {
+        using var fn = (LuaFunction)f.State.DoString("return function() return 2 end")[0]!;
+        using var table = (LuaTable)f.State.DoString("return { 1 }")[0]!;
+        var refused = new List<Exception?>();
+        static Exception? Try(Action a)
+        {
+            try { a(); return null; }
+            catch (Exception e) { return e; }
+        }
+        var other = new Thread(() =>
+        {
+            refused.Add(Try(() => f.State.DoString("return 1")));
+            refused.Add(Try(() => fn.Invoke<int>()));
+            refused.Add(Try(() => _ = table.Length));
+            refused.Add(Try(f.State.Collect));
+        });
+        other.Start();
+        other.Join();
+        Assert.All(refused, e => Assert.Contains("thread other than the main thread", Assert.IsType<InvalidOperationException>(e).Message));
+        Assert.Equal(2, fn.Invoke<int>());
+        Assert.Equal(1, table.Length);
+    }
+
+    [Fact]
     public void DisposeOffTheMainThreadIsDeferred()
     {
         var fn = (LuaFunction)f.State.DoString("return function() return 2 end")[0]!;

@@ -24,6 +24,7 @@ public class WaitTests : IDisposable
             co = coroutine.start(function() coroutine.wait(0.1) note('stopped?') end)
             coroutine.stop(co)
             """);
+        Assert.Equal(1, f.State.Waits.Count);
         for (int frame = 1; frame <= 40; frame++)
         {
             f.State.DoString($"frame = {frame}");

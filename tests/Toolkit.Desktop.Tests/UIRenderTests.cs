@@ -14,8 +14,6 @@ public class UIRenderTests : IDisposable
     {
         EngineLoop.Graphics = NullGraphics.Instance;
         EngineLoop.Reset();
-        UIDrawCall.ClearAll();
-        UICamera.ResetState();
         renderer.Close();
     }
 

@@ -1,3 +1,4 @@
+using Engine;
 using System.Numerics;
 using Toolkit;
 
@@ -5,8 +6,8 @@ namespace Toolkit.Tests;
 
 public class CachedGeometriesTests : IDisposable
 {
-    public CachedGeometriesTests() => CachedGeometries.ResetForTests();
-    public void Dispose() => CachedGeometries.ResetForTests();
+    public CachedGeometriesTests() => EngineLoop.Reset();
+    public void Dispose() => EngineLoop.Reset();
 
     [Theory]
     [InlineData(0u, -1)]

@@ -123,7 +123,7 @@ public class ControlTests : UITestBase
         s.SetDimensions(40, 80);
         Assert.Equal(new Vector3(20, 40, 0), sphere.center);
         Assert.Equal(40f, sphere.radius);
-        var ray = new Ray(s.transform.TransformPoint(new Vector3(20, 70, -5)), Vector3.UnitZ);
+        var ray = new Ray(s.transform.TransformPoint(new Vector3(20, 70, -50)), Vector3.UnitZ);
         Assert.True(UIPhysics.Raycast(ray, out var hit, 100f, -1));
         Assert.Same(sphere, hit.collider);
     }

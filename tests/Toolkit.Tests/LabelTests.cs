@@ -22,10 +22,7 @@ public class LabelTests : UITestBase
 
     static float Width(string s, int size = 20)
     {
-        UIText.dynamicFont = UILabel.defaultFont;
-        UIText.fontSize = size;
-        UIText.spacingX = 0;
-        return UIText.CalculatePrintedSize(s).X;
+        return UIText.CalculatePrintedSize(new TextSettings { dynamicFont = UILabel.defaultFont, fontSize = size }, s).X;
     }
 
     [Fact]
@@ -75,12 +72,17 @@ public class LabelTests : UITestBase
     }
 
     [Theory]
-    // One quad per glyph; a space draws nothing unless underlined; underline adds one; bold draws four.
+    // What the emoji label places its sprites by: one quad per glyph (spacers included); a space or
+    // newline draws nothing unless underlined, then an empty quad; underline adds one, three under bold;
+    // bold draws four.
     [InlineData("ab", 2)]
-    [InlineData("a b", 2)]
-    [InlineData("[u]a b[/u]", 5)]
+    [InlineData("a b\nc", 3)]
+    [InlineData("[u]a b[/u]", 6)]
+    [InlineData("[u]a\nb[/u]", 6)]
     [InlineData("[b]a[/b]", 4)]
-    [InlineData("a\u2001b", 3)]
+    [InlineData("[b][u]a[/u][/b]", 7)]
+    [InlineData("[b][u] [/u][/b]", 7)]
+    [InlineData("a\u2001\u2002b", 4)]
     public void QuadsPerPrintedGlyph(string text, int quads)
     {
         var l = Label(text, 400);
@@ -127,6 +129,35 @@ public class LabelTests : UITestBase
             Assert.Equal((v.X - minX) / w, g.cols[4 + i].r, 4);
             Assert.Equal((v.Y - minY) / w, g.cols[4 + i].g, 4);
         }
+    }
+
+    [Fact]
+    public void GlowOfAZeroWidthPrintWritesZeroColoursAndStillDoubles()
+    {
+        var l = Label("[u]\n[/u]", 400);
+        l.effectStyle = UILabel.Effect.Glow;
+        Fill(l);
+        var g = l.geometry;
+        Assert.True(g.verts.Count > 0);
+        Assert.All(g.verts, v => Assert.Equal(g.verts[0].X, v.X));
+        int half = g.verts.Count / 2;
+        Assert.Equal(g.verts.Take(half), g.verts.Skip(half));
+        Assert.All(g.cols.Skip(half), c => Assert.Equal(new Color(0, 0, 0, 0), c));
+    }
+
+    [Fact]
+    public void VerticalDisplayOffKeepsANoneModifierAndDropsTheCustomOne()
+    {
+        var l = Label("Ab", 400);
+        l.customModifier = s => s.ToUpperInvariant();
+        l.verticalDisplay = false;
+        Assert.Equal(UILabel.Modifier.None, l.modifier);
+        Assert.Null(l.customModifier);
+        Assert.Equal("Ab", l.processedText);
+        l.verticalDisplay = true;
+        l.verticalDisplay = true;
+        Assert.Equal(UILabel.Modifier.Custom, l.modifier);
+        Assert.Equal("A\nb\n", l.processedText);
     }
 
     [Fact]

@@ -272,7 +272,7 @@ public class PanelTests : UITestBase
         empty.AddComponent<UIWidget>();
         var s = AddSprite(root, a, "a", 10, 10);
         Step();
-        CachedGeometries.ResetForTests();
+        CachedGeometries.ResetStatics();
         EngineObject.DestroyImmediate(empty);
         Assert.All(CachedGeometries.cachedListsOfVector3List, slot => Assert.True(slot == null || slot.Count == 0));
         var verts = s.geometry.verts;

@@ -11,7 +11,6 @@ public sealed class ToggleInputPopupTests : UITestBase
 
     public ToggleInputPopupTests()
     {
-        UISound.Reset();
         Log.EchoToConsole = false;
         // No sound resources here: each sound asked for leaves its name in an error line.
         capture = (text, _, type) => { if (type == LogType.Error) errors.Add(text); };
@@ -24,7 +23,6 @@ public sealed class ToggleInputPopupTests : UITestBase
         Log.MessageReceived -= capture;
         Input.Source = null;
         UIInput.selection = null;
-        UISound.Reset();
         base.Dispose();
     }
 

@@ -10,16 +10,11 @@ public abstract class UITestBase : IDisposable
     protected UITestBase()
     {
         EngineLoop.Reset();
-        CachedGeometries.ResetForTests();
-        UIDrawCall.ClearAll();
-        UICamera.ResetState();
     }
 
     public virtual void Dispose()
     {
         EngineLoop.Reset();
-        UIDrawCall.ClearAll();
-        UICamera.ResetState();
     }
 
     /// <summary>A 100×100 atlas texture with one material.</summary>

@@ -19,8 +19,13 @@ public sealed partial class Builder
             if (name == ManifestBundle || name == ListBundle || name.StartsWith("lua", StringComparison.Ordinal))
                 throw new BuildException($"{folder}: the bundle name '{name}' is reserved for the builder's own bundles");
             var assets = new List<(string, string)>();
-            foreach (var file in Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-                assets.Add(Linked(Relative(folder, file), file));
+            var files = Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+            var claimed = ModelFiles(files);
+            foreach (var file in files)
+            {
+                if (!claimed.Contains(Path.GetFullPath(file)))
+                    assets.Add(Linked(Relative(folder, file), file));
+            }
             result[name] = assets;
         }
         return result;
@@ -34,19 +39,63 @@ public sealed partial class Builder
             var writer = new AssetBundleWriter();
             foreach (var (asset, file) in assets)
             {
-                var (kind, data) = ReadAsset(file);
-                try
+                foreach (var (item, kind, raw) in ReadAssets(asset, file))
                 {
-                    writer.Add(asset, kind, data);
-                }
-                catch (ArgumentException e)
-                {
-                    throw new BuildException($"{file}: {e.Message}");
+                    var data = kind == AssetDecoders.SceneKind ? BakeNavigation(name, item, file, raw, writer) : raw;
+                    try
+                    {
+                        writer.Add(item, kind, data);
+                    }
+                    catch (ArgumentException e)
+                    {
+                        throw new BuildException($"{file}: {e.Message}");
+                    }
                 }
             }
             progress.WriteLine($"[{++done}/{bundles.Count}] bundle {name} ({writer.Count} assets)");
             WriteBundle(name, writer);
         }
+    }
+
+    // A model's sidecar settings and the buffers and images a ".gltf" reads are part of the model, not assets.
+    static HashSet<string> ModelFiles(List<string> files)
+    {
+        var claimed = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in files.Where(ModelImporter.IsModel))
+        {
+            claimed.Add(Path.GetFullPath(Sidecar(file)));
+            foreach (var satellite in ModelImporter.Satellites(file))
+                claimed.Add(satellite);
+        }
+        claimed.ExceptWith(files.Where(ModelImporter.IsModel).Select(Path.GetFullPath));
+        return claimed;
+    }
+
+    static string Sidecar(string model) =>
+        Path.Combine(Path.GetDirectoryName(model)!, Path.GetFileNameWithoutExtension(model) + ModelImporter.SidecarSuffix);
+
+    /// <summary>The assets one source file makes: itself, or a model's template, meshes, materials, textures and clips.</summary>
+    IEnumerable<(string Asset, string Kind, byte[] Data)> ReadAssets(string asset, string file)
+    {
+        if (!ModelImporter.IsModel(file))
+        {
+            var (kind, data) = ReadAsset(file);
+            return [(asset, kind, data)];
+        }
+        var prefix = asset[..^Path.GetExtension(asset).Length];
+        var made = new ModelImporter(file, prefix, ImportSettings.Read(Sidecar(file)), text => progress.WriteLine("warning: " + text)).Import();
+        foreach (var (item, kind, data) in made)
+        {
+            try
+            {
+                _ = AssetDecoders.Get(kind)!.Decode(item, data);
+            }
+            catch (Exception e)
+            {
+                throw new BuildException($"{file}: the imported {item} cannot be read back as {kind}: {e.Message}");
+            }
+        }
+        return made;
     }
 
     /// <summary>Reads a source asset and decodes it once, so a bad file fails the build and not the game.</summary>

@@ -7,7 +7,9 @@ namespace Benchmarks.LuaBinding;
 
 /// <summary>
 /// A Lua loop calling a managed static function with two numbers and one result: registered under
-/// each failure rule, and as a raw lua_CFunction for reference. Each operation is one call.
+/// each failure rule, and as a raw lua_CFunction for reference. Each operation is one call. Every case
+/// gets its own state and its own loop chunk, so the trace LuaJIT records for one case never shapes
+/// another's.
 /// </summary>
 [MemoryDiagnoser]
 public unsafe partial class LuaCallBenchmarks
@@ -15,7 +17,7 @@ public unsafe partial class LuaCallBenchmarks
     public const int Calls = 1_000_000;
 
     LuaState lua = null!;
-    LuaFunction loop = null!, raise = null!, log = null!, raw = null!;
+    LuaFunction loop = null!;
 
     [LibraryImport("libluajit-5.1.so.2"), SuppressGCTransition] private static partial double lua_tonumber(nint L, int idx);
     [LibraryImport("libluajit-5.1.so.2"), SuppressGCTransition] private static partial void lua_pushnumber(nint L, double n);
@@ -29,8 +31,7 @@ public unsafe partial class LuaCallBenchmarks
         return 1;
     }
 
-    [GlobalSetup]
-    public void Setup()
+    void Setup(string member)
     {
         lua = new LuaState(new FolderLoader());
         lua.BeginStaticClass("Bench")
@@ -38,26 +39,37 @@ public unsafe partial class LuaCallBenchmarks
             .Function("AddLog", static L => { Push.Number(L, Args.Number(L, 1) + Args.Number(L, 2)); return 1; }, FailureRule.Log);
         lua_pushcclosure(lua.Handle, &RawAdd, 0);
         lua_setfield(lua.Handle, -10002, "RawAdd");
-        lua.DoString("function Loop(f, n) local x = 0 for i = 1, n do x = f(x, 1) end return x end");
-        loop = lua.GetFunction("Loop")!;
-        raise = lua.GetFunction("Bench.AddRaise")!;
-        log = lua.GetFunction("Bench.AddLog")!;
-        raw = lua.GetFunction("RawAdd")!;
-        if (Run(raw) != Calls || Run(raise) != Calls || Run(log) != Calls) throw new InvalidOperationException("wrong sum");
+        loop = (LuaFunction)lua.DoString(
+            $"local f = {member} return function(n) local x = 0 for i = 1, n do x = f(x, 1) end return x end",
+            "loop " + member)[0]!;
+        if (Run() != Calls) throw new InvalidOperationException("wrong sum");
     }
 
+    [GlobalSetup(Target = nameof(RawEntryPoint))]
+    public void SetupRaw() => Setup("RawAdd");
+
+    [GlobalSetup(Target = nameof(RuleRaise))]
+    public void SetupRaise() => Setup("Bench.AddRaise");
+
+    [GlobalSetup(Target = nameof(RuleLog))]
+    public void SetupLog() => Setup("Bench.AddLog");
+
     [GlobalCleanup]
-    public void Cleanup() => lua.Dispose();
+    public void Cleanup()
+    {
+        loop.Dispose();
+        lua.Dispose();
+    }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    double Run(LuaFunction f) => loop.Invoke<LuaFunction, int, double>(f, Calls);
+    double Run() => loop.Invoke<int, double>(Calls);
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Calls)]
-    public double RawEntryPoint() => Run(raw);
+    public double RawEntryPoint() => Run();
 
     [Benchmark(OperationsPerInvoke = Calls)]
-    public double RuleRaise() => Run(raise);
+    public double RuleRaise() => Run();
 
     [Benchmark(OperationsPerInvoke = Calls)]
-    public double RuleLog() => Run(log);
+    public double RuleLog() => Run();
 }

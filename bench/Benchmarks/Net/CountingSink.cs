@@ -23,4 +23,8 @@ sealed class CountingSink : INetCallbacks
     public void Numbers(int id, long a, long b) { }
 
     public void Numbers(int id, long a, long b, long c) { }
+
+    public void Call(int id, params ReadOnlySpan<object?> args) { }
+
+    public void Release(int id) { }
 }

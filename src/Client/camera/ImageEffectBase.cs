@@ -8,6 +8,8 @@ public abstract class ImageEffectBase : Behaviour
     /// <summary>Written whenever a graphics level is applied; reloaded from the preferences when an effect is enabled.</summary>
     public static int GraphicLv = 2;
 
+    static ImageEffectBase() => EngineLoop.RegisterReset(static () => GraphicLv = 2);
+
     /// <summary>No screen image effect runs at level 1.</summary>
     public static bool IsSupported => GraphicLv > 1;
 

@@ -4,16 +4,17 @@ namespace Client;
 
 /// <summary>
 /// The HTTP facade's file post, as the photo and voice uploads reach it: a form post of bytes with a
-/// type, answered on the Lua callback id in the file-post form. The web layer installs its request here.
+/// type, answered on the Lua callback id in the file-post form, by <see cref="HttpUtil.HttpPostFileRequest"/>.
+/// Tests put a recorder here.
 /// </summary>
 public static class FilePost
 {
     /// <summary>(url, bytes, type, callback id, extra parameter or null).</summary>
     public delegate void Sender(string url, byte[]? bytes, int type, int callback, string? param);
 
-    static FilePost() => EngineLoop.RegisterReset(() => Send = Unavailable);
+    static FilePost() => EngineLoop.RegisterReset(() => Send = Post);
 
-    public static Sender Send { get; set; } = Unavailable;
+    public static Sender Send { get; set; } = Post;
 
     /// <summary>The file post's failure form: (id, -1, error text, 0[, parameter]).</summary>
     public static void ReportFailure(int callback, string error, string? param)
@@ -31,9 +32,14 @@ public static class FilePost
         catch (Lua.LuaException e) { LuaClient.ReportScriptError(e); }
     }
 
-    static void Unavailable(string url, byte[]? bytes, int type, int callback, string? param)
+    static void Post(string url, byte[]? bytes, int type, int callback, string? param)
     {
-        Log.Error("file post to " + url + " not sent: no HTTP layer");
-        ReportFailure(callback, "no HTTP layer", param);
+        if (bytes is null)
+        {
+            Log.Error("file post to " + url + " not sent: nothing to send");
+            ReportFailure(callback, "nothing to send", param);
+            return;
+        }
+        HttpUtil.HttpPostFileRequest(url, bytes, type, callback, param);
     }
 }

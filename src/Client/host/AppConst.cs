@@ -3,6 +3,16 @@ namespace Client;
 /// <summary>Application constants, the login values Lua keeps, and the publisher device data.</summary>
 public static partial class AppConst
 {
+    static AppConst() => Engine.EngineLoop.RegisterReset(static () =>
+    {
+        UserId = SocketAddress = "";
+        SocketPort = 0;
+        LuaProName = "VOKR";
+        TolmiAppId = "1";
+        TolmiAppPlatform = "3";
+        TolmiAppVersion = TolmiAppChannel = TolmiAppDeviceId = TolmiAppDeviceId1 = TolmiAppDeviceId2 = TolmiAppIp = TolmiAppAccountId = "0";
+    });
+
     // Configuration values; scripts do not see them.
     public const bool DebugMode = false;
     public const bool ExampleMode = true;

@@ -6,6 +6,8 @@ namespace Client;
 /// <summary>Asks the SDK side once for the size of the screen notch and keeps it.</summary>
 public class DisplayCutoutManager
 {
+    static DisplayCutoutManager() => EngineLoop.RegisterReset(ResetStatics);
+
     static DisplayCutoutManager? instance;
 
     bool bInitialized;
@@ -76,5 +78,5 @@ public class DisplayCutoutManager
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     /// <summary>Forgets the instance so that the next start queries again (tests restart the engine).</summary>
-    internal static void ResetForNewRun() => instance = null;
+    internal static void ResetStatics() => instance = null;
 }

@@ -17,7 +17,7 @@ public partial class GGameManager
         else if (Prefs.HasKey("SETTING_RGL")) ApplyGraphicLevel(Prefs.GetInt("SETTING_RGL"));
         if (Prefs.HasKey("SETTING_RGL"))
         {
-            LuaClient.CallbackWithIdx(luaFunction);
+            CallbackWithIdx(luaFunction);
             return;
         }
         bool weak = false;
@@ -58,7 +58,7 @@ public partial class GGameManager
         Prefs.Save();
         RemoveBenchmark();
         ApplyGraphicLevel(level);
-        LuaClient.CallbackWithIdx(luaFunction);
+        CallbackWithIdx(luaFunction);
     }
 
     /// <summary>The level a score earns against the thresholds text ("x.level2.level3"; else 60 and 80).</summary>
@@ -78,7 +78,7 @@ public partial class GGameManager
     {
         RemoveBenchmark();
         ApplyGraphicLevel(1);
-        LuaClient.CallbackWithIdx(luaFunction);
+        CallbackWithIdx(luaFunction);
     }
 
     void RemoveBenchmark()

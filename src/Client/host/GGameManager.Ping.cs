@@ -14,8 +14,12 @@ public partial class GGameManager
     public int gateCount;
     public int pingcb;
 
+    static readonly Func<string, IGatePing> PlatformPing = address => new IcmpGatePing(address);
+
+    static GGameManager() => EngineLoop.RegisterReset(static () => PingFactory = PlatformPing);
+
     /// <summary>Makes the ping of one gate address; the platform's ICMP ping unless replaced.</summary>
-    public static Func<string, IGatePing> PingFactory { get; set; } = address => new IcmpGatePing(address);
+    public static Func<string, IGatePing> PingFactory { get; set; } = PlatformPing;
 
     /// <summary>
     /// Pings every gate of <paramref name="ips"/> (an array of {param1 = gate id, param2 = address}) and,

@@ -40,38 +40,6 @@ public partial class LuaClient
         catch (LuaException e) { ReportScriptError(e); }
     }
 
-    /// <summary>A packet: "Callback"(id, event code, action id, body as a Lua string, sequence id).</summary>
-    public static void Callback(int id, int code, int actionId, byte[] body, uint sequence)
-    {
-        if (Instance?.callback is not { IsAlive: true } f) return;
-        try { f.Call(id, code, actionId, body, sequence); }
-        catch (LuaException e) { ReportScriptError(e); }
-    }
-
-    /// <summary>"CallbackWithIdx"(id).</summary>
-    public static void CallbackWithIdx(int id)
-    {
-        if (Instance?.callbackidx is not { IsAlive: true } f) return;
-        try { f.Call(id); }
-        catch (LuaException e) { ReportScriptError(e); }
-    }
-
-    /// <summary>"CallbackWithIdx"(id, a1): a step number, a transform...</summary>
-    public static void CallbackWithIdx<T1>(int id, T1 a1)
-    {
-        if (Instance?.callbackidx is not { IsAlive: true } f) return;
-        try { f.Call(id, a1); }
-        catch (LuaException e) { ReportScriptError(e); }
-    }
-
-    /// <summary>"CallbackWithIdx"(id, a1, a2): an object and a flag, an owner and its model...</summary>
-    public static void CallbackWithIdx<T1, T2>(int id, T1 a1, T2 a2)
-    {
-        if (Instance?.callbackidx is not { IsAlive: true } f) return;
-        try { f.Call(id, a1, a2); }
-        catch (LuaException e) { ReportScriptError(e); }
-    }
-
     /// <summary>"RemNOCallback"(id): hands back an id native code will not use again.</summary>
     public static void RemNOCallback(int id)
     {

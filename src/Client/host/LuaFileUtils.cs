@@ -20,6 +20,8 @@ public partial class LuaFileUtils : ILuaLoader, IDisposable
     /// <summary>Kept for the scripts' download bookkeeping; not used natively.</summary>
     public static Hashtable Downlist = [];
 
+    static LuaFileUtils() => Engine.EngineLoop.RegisterReset(static () => Downlist.Clear());
+
     /// <summary>Script bundles requested through <see cref="AddBundle"/>.</summary>
     public int BundleResCount;
 

@@ -1,8 +1,11 @@
+using Engine;
 namespace Client;
 
 /// <summary>The Lua side of the background reminders: Lua is asked to schedule them when the game loses focus.</summary>
 public static class NotificationFunction
 {
+    static NotificationFunction() => EngineLoop.RegisterReset(ResetStatics);
+
     static int _callBack;
 
     /// <summary>Stores the id Lua wants called on focus loss and starts the push service.</summary>
@@ -24,5 +27,5 @@ public static class NotificationFunction
 
     public static void CleanNotification() => NotificationManager.Instance.ClearLocalNotifications();
 
-    internal static void ResetForNewRun() => _callBack = 0;
+    internal static void ResetStatics() => _callBack = 0;
 }

@@ -6,6 +6,8 @@ namespace Client;
 /// <summary>Local notifications through the push service while the game is in the background.</summary>
 public class NotificationManager
 {
+    static NotificationManager() => EngineLoop.RegisterReset(ResetStatics);
+
     /// <summary>The host object, to which the push service addresses its reports.</summary>
     const string ReportObject = "GGameManager";
 
@@ -109,7 +111,7 @@ public class NotificationManager
 
     public void OnGetRegistrationId(string Result) { }
 
-    internal static void ResetForNewRun()
+    internal static void ResetStatics()
     {
         instance = null;
         bInitialized = false;

@@ -6,6 +6,8 @@ namespace Client;
 public static partial class PrefsUtil
 {
     static string userId = "";
+
+    static PrefsUtil() => Engine.EngineLoop.RegisterReset(ClearUserId);
     static readonly StringBuilder builder = new();
 
     public static void SetUserId(ulong id)

@@ -12,6 +12,12 @@ public class SDKMsgManager : Behaviour
     const char _split = '$';
 
     static SDKMsgManager? _instance;
+
+    static SDKMsgManager() => EngineLoop.RegisterReset(static () =>
+    {
+        Activity = null;
+        base_listener.Clear();
+    });
     static Dictionary<string, SDKMsgListener?> base_listener = new();
 
     /// <summary>Lua callback id for generic replies; 0 means none.</summary>

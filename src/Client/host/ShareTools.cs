@@ -9,6 +9,8 @@ namespace Client;
 /// </summary>
 public class ShareTools : Behaviour
 {
+    static ShareTools() => EngineLoop.RegisterReset(ResetStatics);
+
     const int ShareTypeAuto = 2;
 
     static ShareService? _instance;
@@ -82,7 +84,7 @@ public class ShareTools : Behaviour
 
     public void OnFollowFriendResultHandler(int reqID, ResponseState state, PlatformType type, IReadOnlyDictionary<string, object?>? data) { }
 
-    internal static void ResetForNewRun()
+    internal static void ResetStatics()
     {
         _instance = null;
         onShareResultHandler = onAuthResultHandler = 0;

@@ -8,6 +8,8 @@ public static partial class Util
     // Lets tests take the other process width's path; none is the real width.
     internal static bool? ProcessWidthOverride { get; set; }
 
+    static void ResetProcessWidth() => ProcessWidthOverride = null;
+
     /// <summary>Asks the SDK to show its exit dialog.</summary>
     public static void ClickExitGame() => SDKMsgManager.Instance?.ReqAppointData(enFucMsg.showExit, "showExit");
 

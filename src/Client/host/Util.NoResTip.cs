@@ -1,7 +1,15 @@
+using Engine;
 namespace Client;
 
 public static partial class Util
 {
+    static Util() => EngineLoop.RegisterReset(static () =>
+    {
+        noResIndex = 0;
+        callLua = null;
+        ResetProcessWidth();
+    });
+
     /// <summary>Lua callback id of the missing-resource tip; 0 means none.</summary>
     public static int noResIndex;
 

@@ -15,6 +15,9 @@ public class GNetworkManager : Behaviour
 
     // Keyed by the address text exactly as Lua gave it; a link stays for the rest of the run.
     readonly Dictionary<string, TCPNet> sockets = new();
+    readonly Dictionary<string, WebSocketNet> websockets = new();
+    readonly HttpNet httpNet = new();
+    internal readonly SocketNet socketNet = new();
     TCPNet[] snapshot = [];
     bool snapshotStale;
 
@@ -53,6 +56,36 @@ public class GNetworkManager : Behaviour
 
     public void CloseSocket(TCPNet? c) => c?.ShutDown();
 
+    /// <summary>The WebSocket links, by URL.</summary>
+    internal IReadOnlyDictionary<string, WebSocketNet> WebSockets => websockets;
+
+    public WebSocketNet ConnectWebSocket(string host, int callable)
+    {
+        if (websockets.Remove(host, out var old))
+            old.Close();
+        var link = new WebSocketNet();
+        if (link.Connect(host, callable))
+            websockets[host] = link;
+        return link;
+    }
+
+    public void CloseWebSocket(WebSocketNet? c)
+    {
+        if (c is null) return;
+        c.Close();
+        if (c.name is { } key)
+            websockets.Remove(key);
+    }
+
+    public void CloseAllWebSocke()
+    {
+        foreach (var link in websockets.Values)
+            link.Close();
+        websockets.Clear();
+    }
+
+    public void HttpSimpleRequest(string url, byte[]? postData, int callback) => httpNet.HttpSimpleRequest(url, postData, callback);
+
     protected override void Update()
     {
         // A snapshot: a link Lua makes from inside a callback is pumped from the next frame on.
@@ -63,13 +96,14 @@ public class GNetworkManager : Behaviour
         }
         foreach (var link in snapshot)
             link.Update();
-        ActionDownload.Drain();
+        httpNet.Update();
     }
 
     protected override void OnDestroy()
     {
         if (_instance == this)
             _instance = null;
+        CloseAllWebSocke();
         foreach (var link in sockets.Values)
             link.Close();
         sockets.Clear();

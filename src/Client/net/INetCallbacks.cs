@@ -22,4 +22,10 @@ internal interface INetCallbacks
 
     /// <summary>"Callback"(id, a, b, c): the download report (id, count, first seqId, last seqId).</summary>
     void Numbers(int id, long a, long b, long c);
+
+    /// <summary>"Callback"(id, args...) with up to four values after the id, each pushed by its kind.</summary>
+    void Call(int id, params ReadOnlySpan<object?> args);
+
+    /// <summary>"RemNOCallback"(id): releases an id that will never hear anything.</summary>
+    void Release(int id);
 }

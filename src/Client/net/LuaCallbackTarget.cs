@@ -6,7 +6,7 @@ namespace Client;
 /// Delivers connection results to Lua's "Callback" dispatcher. A Lua error in one callback is
 /// logged and the next result is still delivered.
 /// </summary>
-internal sealed class LuaCallbackTarget(Func<LuaFunction?> dispatcher) : INetCallbacks
+internal sealed class LuaCallbackTarget(Func<LuaFunction?> dispatcher, Func<LuaFunction?>? remover = null) : INetCallbacks
 {
     public bool Ready => dispatcher() is { IsAlive: true };
 
@@ -65,6 +65,42 @@ internal sealed class LuaCallbackTarget(Func<LuaFunction?> dispatcher) : INetCal
         try
         {
             Dispatcher?.Call(id, a, b, c);
+        }
+        catch (LuaException e)
+        {
+            NetLog.Error(e.Message);
+        }
+    }
+
+    public void Call(int id, params ReadOnlySpan<object?> args)
+    {
+        var f = Dispatcher;
+        if (f is null)
+            return;
+        try
+        {
+            switch (args.Length)
+            {
+                case 0: f.Call(id); break;
+                case 1: f.Call(id, args[0]); break;
+                case 2: f.Call(id, args[0], args[1]); break;
+                case 3: f.Call(id, args[0], args[1], args[2]); break;
+                default: f.Call(id, args[0], args[1], args[2], args[3]); break;
+            }
+        }
+        catch (LuaException e)
+        {
+            NetLog.Error(e.Message);
+        }
+    }
+
+    public void Release(int id)
+    {
+        if (remover?.Invoke() is not { IsAlive: true } f)
+            return;
+        try
+        {
+            f.Call(id);
         }
         catch (LuaException e)
         {

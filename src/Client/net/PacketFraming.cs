@@ -25,7 +25,10 @@ public static class PacketFraming
     /// <paramref name="data"/> into <paramref name="into"/>; packets with an empty body are dropped.
     /// Returns the bytes consumed: the rest is an incomplete packet waiting for more bytes.
     /// </summary>
-    public static int Split(ReadOnlySpan<byte> data, List<MsgBody> into, int conn = 0)
+    public static int Split(ReadOnlySpan<byte> data, List<MsgBody> into, int conn = 0) => Split(data, into.Add, conn);
+
+    /// <summary>As the list form, handing each packet to <paramref name="packet"/>.</summary>
+    public static int Split(ReadOnlySpan<byte> data, Action<MsgBody> packet, int conn = 0)
     {
         var pos = 0;
         while (data.Length - pos > HeaderSize)
@@ -38,7 +41,7 @@ public static class PacketFraming
             {
                 var seqId = BinaryPrimitives.ReadUInt32LittleEndian(head);
                 var actionId = BinaryPrimitives.ReadUInt16LittleEndian(head[4..]);
-                into.Add(new MsgBody(seqId, actionId, data.Slice(pos + HeaderSize, length).ToArray(), conn));
+                packet(new MsgBody(seqId, actionId, data.Slice(pos + HeaderSize, length).ToArray(), conn));
             }
             pos += HeaderSize + length;
         }

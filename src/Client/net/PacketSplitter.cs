@@ -20,10 +20,10 @@ public sealed class PacketSplitter
         count += bytes.Length;
     }
 
-    /// <summary>Moves every whole packet held into <paramref name="into"/>.</summary>
-    public void Split(List<MsgBody> into, int conn = 0)
+    /// <summary>Hands every whole packet held to <paramref name="packet"/>, in order.</summary>
+    public void Split(Action<MsgBody> packet, int conn = 0)
     {
-        var used = PacketFraming.Split(memStream.AsSpan(0, count), into, conn);
+        var used = PacketFraming.Split(memStream.AsSpan(0, count), packet, conn);
         if (used == 0)
             return;
         memStream.AsSpan(used, count - used).CopyTo(memStream);

@@ -29,43 +29,53 @@ public sealed partial class TCPNet
         TcpConnection conn;
         Task connecting;
         Socket? socket = null;
+        host = newHost;
+        port = newPort;
+        name = addr;
+        connectCallback = cb;
+        TcpConnection? old;
+        int number;
+        lock (stateLock)
+        {
+            old = client;
+            // Everything the older connections queued is dropped from here on, item by item.
+            number = (int)inbox.Advance();
+            client = null;
+            IsConnected = false;
+            IsConnecting = true;
+        }
+        // What a ShutDown left for the next Update to drop belongs to the old connection, which is gone;
+        // so do its unsent packets, which must not count against the new connection's queue.
+        bDestroyed = false;
+        sends.Clear();
+        // A connection replaced without a close would keep its socket open for nothing.
+        old?.Shut();
         try
         {
-            socket = IPAddress.TryParse(newHost, out var ip)
+            var ip = ParseHost(newHost);
+            socket = ip is not null
                 ? new Socket(ip.AddressFamily, SocketType.Stream, ProtocolType.Tcp)
                 : new Socket(SocketType.Stream, ProtocolType.Tcp);
-            conn = new TcpConnection(connNumber + 1, socket);
+            conn = new TcpConnection(number, socket);
             socket.NoDelay = nDelay;
             if (sendTimeout > 0)
                 socket.SendTimeout = sendTimeout;
             if (recvTimeout > 0)
                 socket.ReceiveTimeout = recvTimeout;
-
-            host = newHost;
-            port = newPort;
-            name = addr;
-            connectCallback = cb;
-            TcpConnection? old;
             lock (stateLock)
-            {
-                old = client;
-                Volatile.Write(ref connNumber, conn.Number);
                 client = conn;
-                IsConnected = false;
-                IsConnecting = true;
-            }
-            // A connection replaced without a close would keep its socket open for nothing.
-            old?.Shut();
             // Resolved here so that a name that does not resolve fails this call, not the completion.
             var addresses = ip is not null ? [ip] : Dns.GetHostAddresses(newHost);
             connecting = socket.ConnectAsync(addresses, newPort);
         }
-        catch (SocketException e)
+        catch (Exception e) when (e is SocketException or ArgumentException)
         {
+            // Any refusal of the name by the resolver leaves the link free, like one that does not resolve.
             NetLog.Info("TCPNet connect " + addr + " failed --> " + e.Message);
             socket?.Dispose();
             Close();
-            Raise(SocketEvent.OnConnectException, ErrorCode(e), e.Message);
+            Raise(SocketEvent.OnConnectException, e is SocketException se ? ErrorCode(se) : (int)SocketError.HostNotFound,
+                e.Message);
             return;
         }
         connecting.ContinueWith(t => OnConnectDone(conn, t), CancellationToken.None,
@@ -74,6 +84,16 @@ public sealed partial class TCPNet
         if (connectTimeout > 0 && conn.TimeoutObject.Wait(connectTimeout) && !conn.Socket.Connected
             && client == conn)
             Close();
+    }
+
+    // An IP literal, or null for a name to resolve; a name that no resolver would accept is refused here.
+    static IPAddress? ParseHost(string host)
+    {
+        if (IPAddress.TryParse(host, out var ip))
+            return ip;
+        if (host.Length is 0 or > 255 || Uri.CheckHostName(host) != UriHostNameType.Dns)
+            throw new ArgumentException("invalid host name: " + host);
+        return null;
     }
 
     internal void OnConnectDone(TcpConnection conn, Task t)
@@ -88,9 +108,9 @@ public sealed partial class TCPNet
         if (current)
         {
             if (t.IsCompletedSuccessfully)
-                Enqueue(new EventBody((int)SocketEvent.OnConnected, 0, null, conn.Number));
+                inbox.Post(new EventBody((int)SocketEvent.OnConnected, 0, null, conn.Number));
             else if (t.Exception?.GetBaseException() is SocketException e)
-                Enqueue(new EventBody((int)SocketEvent.OnConnectException, ErrorCode(e), e.Message, conn.Number));
+                inbox.Post(new EventBody((int)SocketEvent.OnConnectException, ErrorCode(e), e.Message, conn.Number));
         }
         conn.TimeoutObject.Set();
     }
@@ -112,7 +132,7 @@ public sealed partial class TCPNet
     public void Close()
     {
         CloseConnection(null);
-        lrecvQueue.Clear();
+        playback.Clear();
     }
 
     /// <summary><see cref="Close"/>, then the next Update drops what is still queued.</summary>

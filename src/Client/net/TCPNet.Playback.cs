@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Client;
 
 public sealed partial class TCPNet
@@ -6,29 +8,39 @@ public sealed partial class TCPNet
     /// Downloads a recorded packet stream and appends its records to the playback list; reports
     /// (callback, count, first seqId, last seqId), or (callback, 0, 0, 0) when the list stays empty.
     /// </summary>
-    public void GetActions(string url, int callback) =>
-        ActionDownload.Get(url, body => OnActions(body, callback));
+    public void GetActions(string url, int callback)
+    {
+        try
+        {
+            HttpUtil.GetAction(url, body => OnActions(body, callback));
+        }
+        catch (ArgumentException)
+        {
+            // An address that does not parse is one more failed download, reported in a later frame.
+            EngineLoop.RunOnMainThread(() => OnActions(null, callback));
+        }
+    }
 
     internal void OnActions(byte[]? body, int callback)
     {
         if (body is not null)
-            PacketFraming.Split(body, lrecvQueue);
+            playback.Append(body);
         var lua = NetLua.Target;
         if (lua is null || !lua.Ready)
             return;
-        if (lrecvQueue.Count > 0)
-            lua.Numbers(callback, lrecvQueue.Count, lrecvQueue[0].seqId, lrecvQueue[^1].seqId);
+        if (playback.Count > 0)
+            lua.Numbers(callback, playback.Count, playback[0].seqId, playback[playback.Count - 1].seqId);
         else
             lua.Numbers(callback, 0, 0, 0);
     }
 
     /// <summary>Empties the playback list.</summary>
-    public void ClearAction() => lrecvQueue.Clear();
+    public void ClearAction() => playback.Clear();
 
     /// <summary>Delivers the first record, or (callback, 9, 0) when none is left.</summary>
     public void ProcAction(int callback)
     {
-        if (lrecvQueue.Count == 0)
+        if (playback.Count == 0)
         {
             Finished(callback);
             return;
@@ -39,7 +51,7 @@ public sealed partial class TCPNet
     /// <summary>Delivers the record at <paramref name="idx"/>, or (callback, 7, 0) for an index outside the list.</summary>
     public void ProcActionByIdx(int idx, int callback)
     {
-        if (idx >= 0 && idx < lrecvQueue.Count)
+        if (idx >= 0 && idx < playback.Count)
             Take(idx, callback);
         else
             NotDue(callback);
@@ -48,9 +60,9 @@ public sealed partial class TCPNet
     /// <summary>Delivers the first record when it is due at <paramref name="timestamp"/>.</summary>
     public void ProcTSAction(int timestamp, int callback)
     {
-        if (lrecvQueue.Count == 0)
+        if (playback.Count == 0)
             Finished(callback);
-        else if (IsDue(timestamp, lrecvQueue[0].seqId))
+        else if (IsDue(timestamp, playback[0].seqId))
             Take(0, callback);
         else
             NotDue(callback);
@@ -59,9 +71,9 @@ public sealed partial class TCPNet
     /// <summary>Delivers every record due at <paramref name="timestamp"/>, then reports what is left.</summary>
     public void ProcTSAllAction(int timestamp, int callback)
     {
-        while (lrecvQueue.Count > 0 && IsDue(timestamp, lrecvQueue[0].seqId))
+        while (playback.Count > 0 && IsDue(timestamp, playback[0].seqId))
             Take(0, callback);
-        if (lrecvQueue.Count == 0)
+        if (playback.Count == 0)
             Finished(callback);
         else
             NotDue(callback);
@@ -72,8 +84,7 @@ public sealed partial class TCPNet
 
     void Take(int idx, int callback)
     {
-        var m = lrecvQueue[idx];
-        lrecvQueue.RemoveAt(idx);
+        var m = playback.Take(idx);
         NetLua.Target?.Packet(callback, m.actionId, m.data, m.seqId);
     }
 

@@ -59,8 +59,7 @@ public sealed partial class TCPNet
     internal void Received(TcpConnection conn, ReadOnlySpan<byte> bytes)
     {
         conn.Splitter.Append(bytes);
-        lock (recvLock)
-            conn.Splitter.Split(recvQueue, conn.Number);
+        conn.Splitter.Split(inbox.Post, conn.Number);
     }
 
     // A failing read of a connection that was replaced or closed here is no news to Lua.
@@ -69,7 +68,7 @@ public sealed partial class TCPNet
         if (!CloseConnection(conn))
             return;
         // The playback list is the main thread's: the next Update clears it.
-        playbackClearPending = true;
-        Enqueue(new EventBody((int)ev, code, msg, conn.Number));
+        playback.RequestClear();
+        inbox.Post(new EventBody((int)ev, code, msg, conn.Number));
     }
 }

@@ -4,65 +4,35 @@ public sealed partial class TCPNet
 {
     /// <summary>
     /// Main thread: hands the packets and events queued so far to Lua. Does nothing while Lua's
-    /// dispatcher does not exist, so nothing queued is lost across a restart.
+    /// dispatcher does not exist, so nothing queued is lost across a restart. Each item is checked
+    /// against the connection current at its turn, so a reconnect made from inside a callback drops
+    /// the rest of the old connection's items.
     /// </summary>
     public void Update()
     {
         var lua = NetLua.Target;
         if (lua is null || !lua.Ready)
             return;
-        if (playbackClearPending)
-        {
-            playbackClearPending = false;
-            lrecvQueue.Clear();
-        }
-        var current = connNumber;
-
-        List<MsgBody> packets;
-        lock (recvLock)
-        {
-            packets = recvQueue;
-            recvQueue = recvSpare ?? new List<MsgBody>();
-            recvSpare = null;
-        }
-        try
-        {
-            foreach (var m in packets)
-                if (m.conn == current)
-                    lua.Packet(connectCallback, m.actionId, m.data, m.seqId);
-        }
-        finally
-        {
-            packets.Clear();
-            recvSpare = packets;
-        }
-
-        EventBody[]? events = null;
-        lock (evQueue)
-        {
-            if (evQueue.Count > 0)
-            {
-                events = evQueue.ToArray();
-                evQueue.Clear();
-            }
-        }
-        if (events is not null)
-            foreach (var e in events)
-                Deliver(lua, e, current);
+        playback.ApplyPendingClear();
+        inbox.Drain(deliverPacket ??= DeliverPacket, deliverEvent ??= DeliverEvent);
 
         if (bDestroyed)
         {
-            lock (evQueue)
-                evQueue.Clear();
-            lock (sendQueue)
-                sendQueue.Clear();
+            inbox.ClearEvents();
+            sends.Clear();
             bDestroyed = false;
         }
     }
 
-    void Deliver(INetCallbacks lua, EventBody e, int current)
+    Action<MsgBody>? deliverPacket;
+    Action<EventBody>? deliverEvent;
+
+    void DeliverPacket(MsgBody m) => NetLua.Target?.Packet(connectCallback, m.actionId, m.data, m.seqId);
+
+    void DeliverEvent(EventBody e)
     {
-        if (e.conn != current)
+        var lua = NetLua.Target;
+        if (lua is null)
             return;
         if (e.eventTyp == (int)SocketEvent.OnConnected)
         {

@@ -3,9 +3,10 @@ using System.Net.Sockets;
 namespace Client;
 
 /// <summary>
-/// One keyed link to a game server: connects asynchronously, writes framed packets one at a
-/// time, reads on a background thread of its own and hands packets and events to Lua from
-/// <see cref="Update"/> on the main thread. Also holds the recorded-packet playback list.
+/// One keyed link to a game server: connects asynchronously, writes framed packets through its
+/// <see cref="SendPump"/>, reads on a background thread of its own and hands packets and events to Lua
+/// through its <see cref="LinkInbox"/> from <see cref="Update"/> on the main thread. Also holds the
+/// recorded-packet <see cref="PlaybackList"/>.
 /// </summary>
 public sealed partial class TCPNet
 {
@@ -22,6 +23,20 @@ public sealed partial class TCPNet
     internal const int ReadPassSleep = 50;
 
     readonly byte[] byteBuffer = new byte[MAX_READ];
+    readonly LinkInbox inbox = new();
+    readonly SendPump sends;
+    readonly PlaybackList playback = new();
+
+    public TCPNet()
+    {
+        sends = new SendPump(conn => IsConnected && client == conn,
+            (conn, code, msg) =>
+            {
+                // As with reads: a connection the link closed itself fails its writes without news.
+                if (!conn.Closed)
+                    inbox.Post(new EventBody((int)SocketEvent.OnDisConnected, code, msg, conn.Number));
+            });
+    }
 
     /// <summary>Lua callback id of the link.</summary>
     public int connectCallback { get; set; }
@@ -29,15 +44,6 @@ public sealed partial class TCPNet
     // The current connection ("client"); none while closed. Changed under stateLock.
     volatile TcpConnection? client;
     readonly object stateLock = new();
-    // Number of the latest connection; main thread only.
-    int connNumber;
-
-    List<MsgBody> recvQueue = new();
-    List<MsgBody>? recvSpare = new();
-    readonly object recvLock = new();
-    internal readonly List<MsgBody> lrecvQueue = new();
-    readonly Queue<(int conn, byte[] packet)> sendQueue = new();
-    readonly Queue<EventBody> evQueue = new();
     Thread? readThread;
 
     /// <summary>The address text given to <see cref="Connect"/>.</summary>
@@ -46,8 +52,6 @@ public sealed partial class TCPNet
     int port;
     int connectTimeout = 3;
     bool bDestroyed;
-    // Set when the read thread closed the link: the playback list is cleared by the next Update.
-    volatile bool playbackClearPending;
 
     volatile bool isConnected;
     volatile bool isConnecting;
@@ -94,44 +98,46 @@ public sealed partial class TCPNet
 
     internal void OnRecvExcep(int code, string? msg) => Raise(SocketEvent.OnRecvException, code, msg);
 
-    void Raise(SocketEvent ev, int code, string? msg) => Enqueue(new EventBody((int)ev, code, msg, Volatile.Read(ref connNumber)));
+    void Raise(SocketEvent ev, int code, string? msg) => inbox.Post(new EventBody((int)ev, code, msg, inbox.Generation));
 
-    void Enqueue(EventBody ev)
+    /// <summary>
+    /// Frames and sends one packet; at most one write is in flight and packets leave in call order.
+    /// </summary>
+    public void TCPRequest(uint actionId, uint msgId, byte[] buffer)
     {
-        lock (evQueue)
-            evQueue.Enqueue(ev);
+        var conn = client;
+        if (conn is null || !conn.Socket.Connected)
+        {
+            NetLog.Error("TCPRequest - client.connected----->>false");
+            Raise(SocketEvent.OnDisConnected, 0, "client.connected");
+            return;
+        }
+        if (SEND_PACK_HEAD_SIZE + buffer.Length > MAX_WRITE)
+        {
+            NetLog.Error("TCPRequest - too much data");
+            return;
+        }
+        if (sends.Send(conn, PacketFraming.Frame(msgId, actionId, buffer)))
+            return;
+        // A peer that stops reading must not grow the queue without bound: the link gives up as on a failed write.
+        NetLog.Error("TCPRequest - send queue over " + sends.Limit + " bytes, closing " + name);
+        Close();
+        sends.Clear();
+        inbox.Post(new EventBody((int)SocketEvent.OnDisConnected, 1, "send queue full", conn.Number));
     }
+
+    /// <summary>Bytes that may wait behind the write in flight before the link closes.</summary>
+    internal long SendLimit { get => sends.Limit; set => sends.Limit = value; }
 
     internal Thread? ReadThread => readThread;
 
     internal TcpConnection? Current => client;
 
-    internal int PendingPackets
-    {
-        get
-        {
-            lock (recvLock)
-                return recvQueue.Count;
-        }
-    }
+    internal int PendingPackets => inbox.PendingPackets;
 
-    internal EventBody[] QueuedEvents
-    {
-        get
-        {
-            lock (evQueue)
-                return evQueue.ToArray();
-        }
-    }
+    internal EventBody[] QueuedEvents => inbox.QueuedEvents;
 
-    internal int WaitingSends
-    {
-        get
-        {
-            lock (sendQueue)
-                return sendQueue.Count;
-        }
-    }
+    internal int WaitingSends => sends.Waiting;
 
     static int ErrorCode(SocketException e) => (int)e.SocketErrorCode;
 }

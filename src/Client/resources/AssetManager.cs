@@ -9,6 +9,8 @@ namespace Client;
 /// </summary>
 public sealed partial class AssetManager
 {
+    static AssetManager() => EngineLoop.RegisterReset(ResetStatics);
+
     const int IPhonePlayer = 8, OSXEditor = 0, OSXPlayer = 1, AndroidPlatform = 11;
 
     public static bool IsNewPackage { get; set; }
@@ -76,7 +78,7 @@ public sealed partial class AssetManager
                 : "file://" + Application.streamingAssetsPath + "/" + TargetPath;
 
     /// <summary>Forgets the manager, its tables and cached folders (a fresh start for tests).</summary>
-    internal static void Reset()
+    internal static void ResetStatics()
     {
         instance = null;
         assetRootPath = assetStreamingPath = assetPersistentPath = "";

@@ -11,5 +11,16 @@ public static partial class AssetUtil
     public static AssetsXml? cachedAssetData;
     public static string downloadURL = "";
 
+    static AssetUtil() => Engine.EngineLoop.RegisterReset(ResetStatics);
+
     public static void SetURL(string url) => downloadURL = url;
+
+    internal static void ResetStatics()
+    {
+        cachedVersionData = null;
+        cachedFileSet = null;
+        cachedVersion = 0;
+        cachedAssetData = null;
+        downloadURL = "";
+    }
 }

@@ -8,6 +8,8 @@ namespace Client;
 /// </summary>
 public static partial class Resource
 {
+    static Resource() => EngineLoop.RegisterReset(static () => UseStreaming = false);
+
     public static Dictionary<string, ResData> ResList { get; } = new(StringComparer.Ordinal);
 
     /// <summary>Assets come from bundles; off, every load goes to the built-in resources.</summary>

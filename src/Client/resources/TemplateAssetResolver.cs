@@ -9,6 +9,8 @@ namespace Client;
 /// </summary>
 public static class TemplateAssetResolver
 {
+    static TemplateAssetResolver() => EngineLoop.RegisterReset(ResetStatics);
+
     static readonly Dictionary<TemplateAsset, GameObject> shared = new();
 
     public static void Install() => ObjectTemplate.AssetResolver = Resolve;
@@ -49,5 +51,5 @@ public static class TemplateAssetResolver
     }
 
     /// <summary>Forgets the shared instances (tests reset the engine between cases).</summary>
-    public static void Reset() => shared.Clear();
+    public static void ResetStatics() => shared.Clear();
 }

@@ -5,6 +5,13 @@ namespace Client;
 /// <summary>Level-of-detail grid: this part holds the class-wide graphics level and view distances.</summary>
 public partial class LODManager : Behaviour
 {
+    static LODManager() => EngineLoop.RegisterReset(static () =>
+    {
+        graphicLevel = 3;
+        nearDistance = 50;
+        mediumDistance = 90;
+    });
+
     /// <summary>The lowest level ever given: fade-ins need 3.</summary>
     public static int graphicLevel = 3;
     public static float nearDistance = 50;

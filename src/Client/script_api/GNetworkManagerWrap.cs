@@ -21,5 +21,17 @@ public static class GNetworkManagerWrap
             return 1;
         })
         .Function("CloseSocket", static L => { Self(L).CloseSocket(Args.Object<TCPNet>(L, 2)); return 0; })
+        .Function("ConnectWebSocket", static L =>
+        {
+            Push.Object(L, Self(L).ConnectWebSocket(Args.String(L, 2), Args.Int(L, 3)));
+            return 1;
+        })
+        .Function("CloseWebSocket", static L => { Self(L).CloseWebSocket(Args.Object<WebSocketNet>(L, 2)); return 0; })
+        .Function("CloseAllWebSocke", static L => { Self(L).CloseAllWebSocke(); return 0; })
+        .Function("HttpSimpleRequest", static L =>
+        {
+            Self(L).HttpSimpleRequest(Args.String(L, 2), Args.BytesOrNull(L, 3), Args.Int(L, 4));
+            return 0;
+        })
         .End();
 }

@@ -26,6 +26,9 @@ public static class ScriptBindings
         AssetUtilWrap.Register(state);
         TCPNetWrap.Register(state);
         GNetworkManagerWrap.Register(state);
+        HttpUtilWrap.Register(state);
+        WebSocketNetWrap.Register(state);
+        SocketClientWrap.Register(state);
         UIHookSetup.Install();
         ToolkitWrap.Register(state);
         UICameraWrap.Register(state);
@@ -35,6 +38,12 @@ public static class ScriptBindings
         UIUtilControlWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
+        SkillEmitterWrap.Register(state);
+        WidgetsWrap.Register(state);
+        UtilPoolWrap.Register(state);
+        ObjectUtilWrap.Register(state);
+        UtilAvatarWrap.Register(state);
+        PoolWrap.Register(state);
         AudioWrap.Register(state);
         UtilPlatformWrap.Register(state);
         LogoWrap.Register(state);

@@ -8,6 +8,8 @@ public static class UICameraWrap
 {
     static LuaFunction? adapt;
 
+    static UICameraWrap() => Engine.EngineLoop.RegisterReset(static () => adapt = null);
+
     public static void Register(LuaState state) => state.BeginStaticClass("UICamera")
         .StaticProperty("RayHitObject", static L => { Push.Object(L, UICamera.RayHitObject); return 1; })
         .Function("IsOverUI", static L => { Push.Bool(L, UICamera.IsOverUI(Args.StringOrNull(L, 1), Args.Bool(L, 2), Args.Int(L, 3))); return 1; })

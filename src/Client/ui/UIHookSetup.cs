@@ -11,6 +11,7 @@ public static class UIHookSetup
     public static void Install()
     {
         ToolkitTemplates.Register();
+        WidgetTemplates.Register();
         ComponentRegistry.Register<UIEventLuaListener>();
         ComponentRegistry.Register<UICameraEventListener>();
         ComponentRegistry.Register<LogoController>();

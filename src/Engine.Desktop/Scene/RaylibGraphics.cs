@@ -5,8 +5,17 @@ namespace Engine.Desktop;
 /// <summary>Draws the engine's render list each frame through the raylib renderer. The frame is left
 /// open after <see cref="Render"/> so end-of-frame tasks can still read its pixels; the driver then
 /// calls <see cref="Present"/> (or the next Render does).</summary>
-public sealed class RaylibGraphics(RaylibRenderer renderer) : IGraphics
+public sealed class RaylibGraphics : IGraphics
 {
+    readonly RaylibRenderer renderer;
+
+    public RaylibGraphics(RaylibRenderer renderer)
+    {
+        this.renderer = renderer;
+        // Skinned meshes are bent in the vertex programs here.
+        SkinnedMeshRenderer.GpuSkinning = true;
+    }
+
     readonly RenderList list = new();
     readonly List<(string Text, int X, int Y, int Size, Vector4 Color)> labels = [];
     readonly (Vector3, float, Vector3)[] points = new (Vector3, float, Vector3)[4];
@@ -42,7 +51,12 @@ public sealed class RaylibGraphics(RaylibRenderer renderer) : IGraphics
             var bg = cam.BackgroundColor;
             renderer.BeginPass(cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg);
             foreach (ref readonly var c in pass.Commands)
-                renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
+            {
+                if (c.Skin is { } skin)
+                    renderer.DrawSkinned(c.Mesh, c.SubMesh, c.Material, c.Model, skin);
+                else
+                    renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
+            }
             renderer.DrawDebugLines(debugLines);
             renderer.EndPass();
         }

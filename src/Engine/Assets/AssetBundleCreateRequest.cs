@@ -11,21 +11,18 @@ public sealed class AssetBundleCreateRequest : AsyncOperation, IPumpedOperation
     {
         this.path = path;
         this.open = open;
-        AssetOperationPump.Add(this);
+        AssetOperationPump.Add(this, open);
     }
 
     /// <summary>The opened bundle once the request is done; null before and after a failed open.</summary>
     public AssetBundle? assetBundle => bundle;
 
-    bool IPumpedOperation.TryFinish()
+    void IPumpedOperation.Finish()
     {
-        if (!open.IsCompleted)
-            return false;
         if (open.IsCompletedSuccessfully)
             bundle = open.Result;
         else if (open.Exception?.InnerException is { } e)
             Log.Error(e is InvalidBundleException ? e.Message : $"asset bundle '{Path.GetFileName(path)}': {e.Message}");
         Complete();
-        return true;
     }
 }

@@ -11,17 +11,14 @@ public sealed class AssetBundleRequest : AsyncOperation, IPumpedOperation
     {
         this.read = read;
         this.finish = finish;
-        AssetOperationPump.Add(this);
+        AssetOperationPump.Add(this, read);
     }
 
     public EngineObject? asset => result;
 
-    bool IPumpedOperation.TryFinish()
+    void IPumpedOperation.Finish()
     {
-        if (!read.IsCompleted)
-            return false;
         result = finish();
         Complete();
-        return true;
     }
 }

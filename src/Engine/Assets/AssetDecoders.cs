@@ -12,6 +12,8 @@ public static class AssetDecoders
     public const string TextureKind = "texture";
     public const string TemplateKind = "template";
     public const string AudioKind = "audio";
+    public const string NavMeshKind = "navmesh";
+    public const string SceneKind = "scene";
 
     static readonly Dictionary<string, AssetKind> kinds = new(StringComparer.Ordinal);
     static readonly Dictionary<string, string> extensions = new(StringComparer.OrdinalIgnoreCase);
@@ -26,7 +28,10 @@ public static class AssetDecoders
             (name, data) => new TemplateAsset(ObjectTemplate.Parse(System.Text.Encoding.UTF8.GetString(data.Span)), ObjectName(name)),
             ".prefab");
         Register(AudioKind, typeof(AudioClip), DecodeAudio, ".wav", ".ogg");
-        Register(MaterialAsset.Kind, typeof(Material), MaterialAsset.Decode, ".mat");
+        ModelAssets.Register();
+        Register(SceneKind, typeof(SceneAsset),
+            (name, data) => new SceneAsset(SceneTemplate.Parse(System.Text.Encoding.UTF8.GetString(data.Span)), ObjectName(name)), ".scene");
+        Register(NavMeshKind, typeof(NavMeshAsset), (name, data) => NavMeshAsset.Decode(data.Span, ObjectName(name)), ".navmesh");
     }
 
     /// <summary>Registers (or replaces) a kind and the file extensions ("." included) that carry it.</summary>

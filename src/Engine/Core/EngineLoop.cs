@@ -42,6 +42,7 @@ public static partial class EngineLoop
             Time.BeginFrame(deltaSeconds);
             Log.Flush();
             RunMainThreadWork();
+            WebDispatch.Drain();
             Input.Poll();
             SceneManager.RunQueued();
             RunFixedSteps();
@@ -49,7 +50,9 @@ public static partial class EngineLoop
             RunHooks<UpdateCall>(updateHooks);
             InvokeScheduler.Run();
             CoroutineScheduler.RunFrameWaits();
+            AnimationSystem.Run();
             RunHooks<LateCall>(lateHooks);
+            NavMesh.DrawDebugIfOn();
             try { Graphics.Render(); }
             catch (Exception e) { Log.Exception(e); }
             CoroutineScheduler.RunEndOfFrame();
@@ -76,6 +79,7 @@ public static partial class EngineLoop
             {
                 RunStarts();
                 RunHooks<FixedCall>(fixedHooks);
+                PhysicsSimulation.Step(step);
                 var physics = FixedStepped;
                 if (physics is not null)
                 {

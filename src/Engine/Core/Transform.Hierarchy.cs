@@ -33,6 +33,7 @@ public sealed partial class Transform
         else SceneManager.RemoveRoot(go);
 
         parentRef = newParent;
+        Changed();
         if (newParent is not null)
         {
             newParent.children.Add(this);
@@ -49,6 +50,7 @@ public sealed partial class Transform
             rotation = r;
             var ps = parentRef?.lossyScale ?? Vector3.One;
             localScl = DivideScale(s, ps);
+            Changed();
         }
         go.RefreshActive();
     }
@@ -57,9 +59,14 @@ public sealed partial class Transform
     {
         children.Remove(child);
         child.parentRef = null;
+        child.Changed();
     }
 
-    internal void ClearParentLink() => parentRef = null;
+    internal void ClearParentLink()
+    {
+        parentRef = null;
+        Changed();
+    }
 
     public bool IsChildOf(Transform other)
     {

@@ -14,6 +14,23 @@ public sealed partial class Transform : Component
     Quaternion localRot = Quaternion.Identity;
     Vector3 localScl = Vector3.One;
 
+    /// <summary>Bumped by every change of any transform's local values or parent (64-bit, so it never wraps);
+    /// lets caches of world placements (the physics world) skip their check when nothing moved.</summary>
+    public static long ChangeStamp { get; private set; }
+
+    /// <summary>The stamp of this transform's own last change (a world placement changes with any ancestor's).</summary>
+    internal long changedAt;
+
+    void Changed() => changedAt = ++ChangeStamp;
+
+    /// <summary>Whether this transform or one above it changed after the given stamp.</summary>
+    internal bool ChangedSince(long stamp)
+    {
+        for (var t = this; t is not null; t = t.parentRef)
+            if (t.changedAt > stamp) return true;
+        return false;
+    }
+
     public Transform? parent
     {
         get => parentRef;
@@ -37,37 +54,37 @@ public sealed partial class Transform : Component
     public Vector3 localPosition
     {
         get => localPos;
-        set => localPos = value;
+        set { localPos = value; Changed(); }
     }
 
     public Quaternion localRotation
     {
         get => localRot;
-        set => localRot = Quaternion.Normalize(value);
+        set { localRot = Quaternion.Normalize(value); Changed(); }
     }
 
     public Vector3 localScale
     {
         get => localScl;
-        set => localScl = value;
+        set { localScl = value; Changed(); }
     }
 
     public Vector3 localEulerAngles
     {
         get => QuaternionUtil.ToEuler(localRot);
-        set => localRot = QuaternionUtil.Euler(value);
+        set { localRot = QuaternionUtil.Euler(value); Changed(); }
     }
 
     public Vector3 position
     {
         get => parentRef is null ? localPos : parentRef.TransformPoint(localPos);
-        set => localPos = parentRef is null ? value : parentRef.InverseTransformPoint(value);
+        set { localPos = parentRef is null ? value : parentRef.InverseTransformPoint(value); Changed(); }
     }
 
     public Quaternion rotation
     {
         get => parentRef is null ? localRot : parentRef.rotation * localRot;
-        set => localRot = Quaternion.Normalize(parentRef is null ? value : Quaternion.Inverse(parentRef.rotation) * value);
+        set { localRot = Quaternion.Normalize(parentRef is null ? value : Quaternion.Inverse(parentRef.rotation) * value); Changed(); }
     }
 
     public Vector3 eulerAngles
@@ -105,6 +122,7 @@ public sealed partial class Transform : Component
     public void SetLocalPositionAndRotation(Vector3 p, Quaternion r)
     {
         localPos = p;
+        Changed();
         localRotation = r;
     }
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>Physics settings and queries.</summary>
@@ -6,9 +8,14 @@ public static partial class Physics
     /// <summary>Whether transform changes reach the physics world automatically before each query.</summary>
     public static bool AutoSyncTransforms { get; set; } = true;
 
+    /// <summary>Acceleration of bodies that use gravity, in m/s².</summary>
+    public static Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
+
     internal static void Reset()
     {
         AutoSyncTransforms = true;
+        queriesHitTriggers = true;
+        gravity = new Vector3(0f, -9.81f, 0f);
         ResetExtensions?.Invoke();
     }
 

@@ -112,6 +112,7 @@ public sealed partial class Mesh : EngineObject
             boundsMin = boundsMin,
             boundsMax = boundsMax,
         };
+        CopySkinTo(copy);
         return copy;
     }
 
@@ -123,6 +124,7 @@ public sealed partial class Mesh : EngineObject
         uv2 = [];
         colors = [];
         subMeshes = [[]];
+        ClearSkin();
         boundsMin = boundsMax = Vector3.Zero;
         Changed();
     }

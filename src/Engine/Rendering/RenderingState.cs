@@ -5,9 +5,9 @@ static class RenderingState
 {
     internal static void Reset()
     {
-        Camera.ResetAll();
-        Renderer.ResetAll();
-        Light.ResetAll();
+        Camera.Reset();
+        Renderer.Reset();
+        Light.Reset();
         Graphics.Reset();
         RenderTexture.ClearPool();
         RenderTexture.active = null;

@@ -4,6 +4,7 @@ namespace Engine;
 public sealed class Scene
 {
     internal readonly List<GameObject> roots = [];
+    internal NavMeshDataInstance[] navigation = [];
 
     internal Scene(string name, int buildIndex)
     {

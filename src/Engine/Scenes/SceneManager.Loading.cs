@@ -48,6 +48,9 @@ public static partial class SceneManager
             }
         }
 
+        if (!string.IsNullOrEmpty(template.NavMesh))
+            scene.navigation = Engine.NavMesh.LoadForScene(template.Name, template.NavMesh);
+
         var handler = sceneLoaded;
         if (handler is null) return;
         foreach (var d in handler.GetInvocationList())
@@ -67,6 +70,8 @@ public static partial class SceneManager
     static void DestroyScene(Scene scene)
     {
         scene.isLoaded = false;
+        foreach (var nav in scene.navigation) nav.Remove();
+        scene.navigation = [];
         foreach (var root in scene.roots.ToArray()) EngineObject.DestroyImmediate(root);
         scene.roots.Clear();
     }

@@ -14,10 +14,20 @@ public sealed class SceneTemplate
     public string Name { get; set; }
     public List<ObjectTemplate> Objects { get; } = [];
 
+    /// <summary>The navigation asset loaded with the scene, as "bundle/asset" (see <see cref="NavMesh.AssetLoader"/>).</summary>
+    public string? NavMesh { get; set; }
+
+    /// <summary>How the content builder bakes the scene's navigation (kept as written; the client ignores it).</summary>
+    public JsonObject? Navigation { get; set; }
+
     public static SceneTemplate Parse(string json)
     {
         var node = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("a scene document is a JSON object");
-        var scene = new SceneTemplate(node["name"]?.GetValue<string>() ?? "Scene");
+        var scene = new SceneTemplate(node["name"]?.GetValue<string>() ?? "Scene")
+        {
+            NavMesh = node["navMesh"]?.GetValue<string>(),
+            Navigation = node["navigation"]?.DeepClone() as JsonObject,
+        };
         if (node["objects"] is JsonArray arr)
             foreach (var o in arr)
                 if (o is JsonObject obj) scene.Objects.Add(ObjectTemplate.FromJson(obj));
@@ -28,6 +38,9 @@ public sealed class SceneTemplate
     {
         var arr = new JsonArray();
         foreach (var o in Objects) arr.Add(o.ToJsonNode());
-        return new JsonObject { ["name"] = Name, ["objects"] = arr }.ToJsonString(ObjectTemplate.WriteOptions);
+        var doc = new JsonObject { ["name"] = Name, ["objects"] = arr };
+        if (NavMesh is not null) doc["navMesh"] = NavMesh;
+        if (Navigation is not null) doc["navigation"] = Navigation.DeepClone();
+        return doc.ToJsonString(ObjectTemplate.WriteOptions);
     }
 }

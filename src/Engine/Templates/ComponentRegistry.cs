@@ -9,7 +9,7 @@ namespace Engine;
 /// object references, arrays and lists of them, plain classes of such fields); more fields can be
 /// added with <see cref="ComponentType.Field"/>. Types that were never registered are registered on first use.
 /// </summary>
-public static class ComponentRegistry
+public static partial class ComponentRegistry
 {
     static readonly ConcurrentDictionary<string, ComponentType> byName = new(StringComparer.Ordinal);
     static readonly ConcurrentDictionary<Type, ComponentType> byType = new();
@@ -85,6 +85,12 @@ public static class ComponentRegistry
                 if (f.IsInitOnly || f.IsDefined(typeof(NonSerializedAttribute), false) || !FieldCodec.Supports(f.FieldType)) continue;
                 var fi = f;
                 yield return new ComponentField(f.Name, f.FieldType, fi.GetValue, fi.SetValue);
+            }
+            foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+            {
+                if (!p.IsDefined(typeof(TemplateFieldAttribute), true) || !p.CanRead || !p.CanWrite || !FieldCodec.Supports(p.PropertyType)) continue;
+                var pi = p;
+                yield return new ComponentField(p.Name, p.PropertyType, pi.GetValue, pi.SetValue);
             }
         }
     }

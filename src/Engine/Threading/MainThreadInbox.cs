@@ -34,6 +34,22 @@ public sealed class MainThreadInbox<T>
         }
     }
 
+    /// <summary>A copy of the waiting items of the current generation, in order (diagnostics and tests).</summary>
+    public T[] Waiting()
+    {
+        lock (gate)
+        {
+            var all = new List<T>();
+            for (var i = drainIndex; i < draining.Count; i++)
+                if (draining[i].Generation == generation)
+                    all.Add(draining[i].Item);
+            foreach (var e in incoming)
+                if (e.Generation == generation)
+                    all.Add(e.Item);
+            return [.. all];
+        }
+    }
+
     /// <summary>Queues <paramref name="item"/> under the current generation; safe from any thread.</summary>
     public void Post(T item) => Post(item, Generation);
 
@@ -66,7 +82,14 @@ public sealed class MainThreadInbox<T>
     /// <paramref name="deliver"/> is logged and the drain goes on. A nested drain (from inside a delivery)
     /// does nothing.
     /// </summary>
-    public void Drain(Action<T> deliver)
+    public void Drain(Action<T> deliver) => Drain(deliver, null);
+
+    /// <summary>
+    /// As <see cref="Drain(Action{T})"/>, but stops at the first item <paramref name="due"/> refuses: it and
+    /// the items after it stay, in order, ahead of anything posted later. <paramref name="due"/> runs under the
+    /// inbox's lock, so it must be a cheap test of the item.
+    /// </summary>
+    public void Drain(Action<T> deliver, Func<T, bool>? due)
     {
         if (inDrain) return;
         lock (gate)
@@ -85,8 +108,17 @@ public sealed class MainThreadInbox<T>
                 {
                     if (drainIndex >= draining.Count) break;
                     e = draining[drainIndex];
+                    if (e.Generation != generation)
+                    {
+                        draining[drainIndex++] = default;
+                        continue;
+                    }
+                    if (due is not null && !due(e.Item))
+                    {
+                        incoming.InsertRange(0, draining.GetRange(drainIndex, draining.Count - drainIndex));
+                        break;
+                    }
                     draining[drainIndex++] = default;
-                    if (e.Generation != generation) continue;
                 }
                 try { deliver(e.Item); }
                 catch (Exception ex) { Log.Exception(ex); }

@@ -66,10 +66,24 @@ public static unsafe partial class Args
         return (uint)d;
     }
 
-    /// <summary>A 64-bit integer: a Lua number or an int64_t cdata (as pushed for values beyond 2^53).</summary>
+    /// <summary>
+    /// A 64-bit integer: a Lua number, an int64_t cdata (as pushed for values beyond 2^53) or a
+    /// uint64_t cdata that fits. Other cdata (uint8_t, double, pointers) are refused.
+    /// </summary>
     public static long Long(nint L, int i)
     {
-        if (lua_type(L, i) == (int)LuaType.CData) return *(long*)lua_topointer(L, i);
+        if (lua_type(L, i) == (int)LuaType.CData)
+        {
+            switch (LuaState.Current.Int64Kind(L, i))
+            {
+                case 1: return *(long*)lua_topointer(L, i);
+                case 2:
+                    ulong u = *(ulong*)lua_topointer(L, i);
+                    if (u > long.MaxValue) throw new LuaArgumentException(i, $"number {u} does not fit a 64-bit integer");
+                    return (long)u;
+                default: throw Expected(L, i, "64-bit integer");
+            }
+        }
         double d = Number(L, i);
         if (!(d >= -9.2233720368547758E18 && d < 9.2233720368547758E18)) throw new LuaArgumentException(i, $"number {d} does not fit a 64-bit integer");
         return (long)d;
@@ -162,7 +176,7 @@ public static unsafe partial class Args
             case LuaType.Userdata:
                 var o = LuaState.Current.Objects.Get(L, i);
                 return o is not null && ObjectLife.IsDestroyed(o) ? null : o;
-            case LuaType.CData: return Long(L, i);
+            case LuaType.CData: return LuaState.Current.Int64Kind(L, i) != 0 ? Long(L, i) : null;
             default: return null;
         }
     }

@@ -6,7 +6,9 @@ namespace Lua;
 /// <summary>
 /// Managed objects held by Lua. Each live object has one id and at most one userdata, kept in a
 /// weak-valued cache table, so the same object always gives the same userdata; the id is freed
-/// when Lua collects that userdata.
+/// when Lua collects that userdata. Each userdata carries the serial it was made with, and only the
+/// userdata holding the id's current serial may free it: making a new userdata can run the finaliser
+/// of an older one of the same object, which must then leave the id alone.
 /// </summary>
 sealed unsafe class ObjectTable
 {
@@ -15,11 +17,14 @@ sealed unsafe class ObjectTable
     {
         public int Magic;
         public int Id;
+        public int Serial;
     }
 
     const int BoxMagic = 0x4A42554C;
 
     object?[] objects = new object?[64];
+    int[] serials = new int[64];
+    int lastSerial;
     readonly Stack<int> freeIds = new();
     int next = 1;
     readonly Dictionary<object, int> ids = new(ReferenceEqualityComparer.Instance);
@@ -46,6 +51,7 @@ sealed unsafe class ObjectTable
     {
         if (obj is null || ObjectLife.IsDestroyed(obj)) { lua_pushnil(L); return; }
         lua_rawgeti(L, RegistryIndex, CacheRef);
+        bool fresh = false;
         if (ids.TryGetValue(obj, out int id))
         {
             lua_rawgeti(L, -1, id);
@@ -59,18 +65,48 @@ sealed unsafe class ObjectTable
         else
         {
             id = freeIds.Count > 0 ? freeIds.Pop() : next++;
-            if (id >= objects.Length) Array.Resize(ref objects, objects.Length * 2);
+            if (id >= objects.Length)
+            {
+                Array.Resize(ref objects, objects.Length * 2);
+                Array.Resize(ref serials, objects.Length);
+            }
             objects[id] = obj;
             ids[obj] = id;
+            fresh = true;
         }
-        var box = (Box*)lua_newuserdata(L, (nuint)sizeof(Box));
-        box->Magic = BoxMagic;
-        box->Id = id;
-        lua_rawgeti(L, RegistryIndex, MetaFor(obj.GetType()));
-        lua_setmetatable(L, -2);
-        lua_pushvalue(L, -1);
-        lua_rawseti(L, -3, id);
-        lua_remove(L, -2);
+        // The serial moves on before anything is allocated, so a finaliser run by the allocation
+        // (of an older userdata of this object) no longer owns the id.
+        int oldSerial = serials[id];
+        int serial = serials[id] = ++lastSerial;
+        try
+        {
+            var box = (Box*)lua_newuserdata(L, (nuint)sizeof(Box));
+            box->Magic = BoxMagic;
+            box->Id = id;
+            box->Serial = serial;
+            lua_rawgeti(L, RegistryIndex, MetaFor(obj.GetType()));
+            lua_setmetatable(L, -2);
+            lua_pushvalue(L, -1);
+            lua_rawseti(L, -3, id);
+            lua_remove(L, -2);
+        }
+        catch
+        {
+            // No userdata holds the new serial: give the id back to whoever held it before.
+            if (serials[id] == serial)
+            {
+                serials[id] = oldSerial;
+                if (fresh) Free(id, obj);
+            }
+            throw;
+        }
+    }
+
+    void Free(int id, object obj)
+    {
+        objects[id] = null;
+        ids.Remove(obj);
+        freeIds.Push(id);
     }
 
     /// <summary>The id of a userdata of this layer at idx, or 0.</summary>
@@ -94,19 +130,14 @@ sealed unsafe class ObjectTable
     {
         int id = IdAt(L, idx);
         if (id <= 0 || id >= objects.Length || objects[id] is not { } obj) return;
-        lua_rawgeti(L, RegistryIndex, CacheRef);
-        lua_rawgeti(L, -1, id);
-        bool stale = lua_type(L, -1) != (int)LuaType.Nil && lua_rawequal(L, -1, idx < 0 ? idx - 2 : idx) == 0;
-        lua_pop(L, 2);
-        if (stale) return;
-        objects[id] = null;
-        ids.Remove(obj);
-        freeIds.Push(id);
+        if (((Box*)lua_touserdata(L, idx))->Serial != serials[id]) return;
+        Free(id, obj);
     }
 
     internal void Clear()
     {
         Array.Clear(objects);
+        Array.Clear(serials);
         ids.Clear();
         freeIds.Clear();
         next = 1;

@@ -52,6 +52,9 @@ static unsafe class Callbacks
     static nint thunk;
     static bool thunkTried;
 
+    /// <summary>Registers raising members through the Lua trampoline, as where there is no native thunk.</summary>
+    internal static bool TrampolineOnly;
+
     /// <summary>
     /// Pushes a raise-rule closure that raises by itself, through the native thunk, and returns true; false
     /// (nothing pushed) where there is no thunk and the member needs the Lua trampoline.
@@ -65,7 +68,7 @@ static unsafe class Callbacks
             nint luaError = lib != 0 && NativeLibrary.TryGetExport(lib, "lua_error", out var f) ? f : 0;
             thunk = RaiseThunk.Create((nint)(delegate* unmanaged<nint, int>)&ThunkEntry, luaError);
         }
-        if (thunk == 0) return false;
+        if (thunk == 0 || TrampolineOnly) return false;
         lua_pushnumber(L, index);
         lua_pushcclosureptr(L, thunk, 1);
         return true;
@@ -83,29 +86,35 @@ static unsafe class Callbacks
     static int LogEntry(nint L)
     {
         ref Entry e = ref EntryOf(L);
+        nint outer = ProtectedCall.Leave();
         try
         {
             return Run(L, ref e);
         }
         catch (Exception ex)
         {
+            bool paused = PauseCollector(L);
             try { e.State?.ReportFailure(L, e.Name, ex); }
-            catch { /* the log itself failed: nothing more can be done here */ }
+            catch (Exception inner) { LostFailure(e.Name, ex, inner); }
             lua_settop(L, 0);
+            ResumeCollector(L, paused);
             return 0;
         }
+        finally { ProtectedCall.Return(outer); }
     }
 
     [UnmanagedCallersOnly]
     static int RaiseEntry(nint L)
     {
         ref Entry e = ref EntryOf(L);
+        nint outer = ProtectedCall.Leave();
         try
         {
             return Run(L, ref e);
         }
         catch (Exception ex)
         {
+            bool paused = PauseCollector(L);
             try
             {
                 lua_settop(L, 0);
@@ -113,11 +122,18 @@ static unsafe class Callbacks
                 PushString(L, MessageOf(e.Name, ex));
                 return 2;
             }
-            catch
+            catch (Exception inner)
             {
-                return 0;
+                LostFailure(e.Name, ex, inner);
+                lua_settop(L, 0);
+                if (e.State is not { UnreportedRef: > 0 } st) return 0;
+                lua_rawgeti(L, RegistryIndex, st.MarkerRef);
+                lua_rawgeti(L, RegistryIndex, st.UnreportedRef);
+                return 2;
             }
+            finally { ResumeCollector(L, paused); }
         }
+        finally { ProtectedCall.Return(outer); }
     }
 
     /// <summary>
@@ -128,12 +144,14 @@ static unsafe class Callbacks
     static int ThunkEntry(nint L)
     {
         ref Entry e = ref EntryOf(L);
+        nint outer = ProtectedCall.Leave();
         try
         {
             return Run(L, ref e);
         }
         catch (Exception ex)
         {
+            bool paused = PauseCollector(L);
             try
             {
                 lua_settop(L, 0);
@@ -142,11 +160,51 @@ static unsafe class Callbacks
                 lua_concat(L, 2);
                 return -1;
             }
-            catch
+            catch (Exception inner)
             {
-                return 0;
+                LostFailure(e.Name, ex, inner);
+                lua_settop(L, 0);
+                if (e.State is not { UnreportedRef: > 0 } st) return 0;
+                lua_rawgeti(L, RegistryIndex, st.UnreportedRef);
+                return -1;
             }
+            finally { ResumeCollector(L, paused); }
         }
+        finally { ProtectedCall.Return(outer); }
+    }
+
+    /// <summary>
+    /// Holds collection steps off while a failure is reported: another finaliser that errors would
+    /// otherwise fail the report's own allocations and take the place of the failure. The step it
+    /// would have made is taken at the next allocation, back in Lua.
+    /// </summary>
+    static bool PauseCollector(nint L)
+    {
+        try
+        {
+            if (lua_gc(L, GcIsRunning, 0) == 0) return false;
+            lua_gc(L, GcStop, 0);
+            return true;
+        }
+        catch (LuaException) { return false; }
+    }
+
+    static void ResumeCollector(nint L, bool paused)
+    {
+        if (!paused) return;
+        try { lua_gc(L, GcRestart, 0); }
+        catch (LuaException) { /* restarting allocates nothing and cannot raise */ }
+    }
+
+    /// <summary>
+    /// A failure that could not be handed to Lua (its message could not be pushed, memory being short,
+    /// or the log itself failed): log what was lost. A raising member then raises a text made when the
+    /// state was, which needs no memory now.
+    /// </summary>
+    static void LostFailure(string member, Exception failure, Exception inner)
+    {
+        try { LuaLog.Error($"{member}: {MessageOf(member, failure)} (could not be reported to Lua: {inner.Message})"); }
+        catch { /* the log sink itself is failing: nothing is left to report to */ }
     }
 
     /// <summary>The entry the running closure's upvalue names.</summary>

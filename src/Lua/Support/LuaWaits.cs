@@ -32,6 +32,13 @@ public sealed class LuaWaits : IDisposable
         RawGetField(L, GlobalsIndex, "LuaBinding");
         state.SetFunction(-1, "WaitSeconds", Add(byTime: true), FailureRule.Raise);
         state.SetFunction(-1, "WaitFrames", Add(byTime: false), FailureRule.Raise);
+        state.SetFunction(-1, "CancelWait", L =>
+        {
+            int id = Args.Int(L, 1);
+            for (int i = 0; i < waits.Count; i++)
+                if (waits[i].Id == id) { waits.RemoveAt(i); break; }
+            return 0;
+        }, FailureRule.Raise);
         lua_pop(L, 1);
     }
 

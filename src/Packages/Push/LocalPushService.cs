@@ -8,6 +8,11 @@ namespace Packages;
 /// </summary>
 public static class LocalPushService
 {
+    static LocalPushService() => EngineLoop.RegisterReset(static () =>
+    {
+        Now = static () => DateTime.Now;
+    });
+
     static readonly List<LocalNotification> pending = [];
 
     public static bool Debug { get; private set; }

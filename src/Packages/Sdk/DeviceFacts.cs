@@ -10,6 +10,12 @@ namespace Packages;
 /// <summary>Facts of this machine that the desktop SDK reports in place of a phone's.</summary>
 public static class DeviceFacts
 {
+    static DeviceFacts() => EngineLoop.RegisterReset(static () =>
+    {
+        PowerSupplyRoot = "/sys/class/power_supply";
+        MachineIdFile = "/etc/machine-id";
+    });
+
     // Keys the machine id into an identifier of this application alone: the raw id must not leave the machine.
     static readonly byte[] AppIdKey = Encoding.ASCII.GetBytes("GameClient.DesktopSdk.DeviceId");
 

@@ -1,3 +1,4 @@
+using Engine;
 namespace Packages;
 
 /// <summary>
@@ -6,6 +7,11 @@ namespace Packages;
 /// </summary>
 public static class PlayerActivity
 {
+    static PlayerActivity() => EngineLoop.RegisterReset(static () =>
+    {
+        Current = null;
+    });
+
     public static IPlayerActivity? Current { get; set; }
 
     /// <summary>Calls <paramref name="method"/> with no argument when <paramref name="arg"/> is null, else with it.</summary>

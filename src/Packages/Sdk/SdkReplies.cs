@@ -9,6 +9,12 @@ namespace Packages;
 /// </summary>
 public static class SdkReplies
 {
+    static SdkReplies() => EngineLoop.RegisterReset(static () =>
+    {
+        ReceiverName = "GGameManager";
+        inbox.Clear();
+    });
+
     /// <summary>Entry for listener replies, written as message name, "$", payload.</summary>
     public const string ListenerMethod = "SDKListener";
 
@@ -17,15 +23,14 @@ public static class SdkReplies
 
     const char Split = '$';
 
-    static readonly object gate = new();
-    static List<(string Method, string Text, int Frame)> queue = [], spare = [];
+    static readonly MainThreadInbox<(string Method, string Text, int Frame)> inbox = new();
 
     /// <summary>Name of the object the replies are addressed to.</summary>
     public static string ReceiverName { get; set; } = "GGameManager";
 
     public static int Pending
     {
-        get { lock (gate) return queue.Count; }
+        get => inbox.Count;
     }
 
     public static void ReplyToListener(string messageName, string payload) => Post(ListenerMethod, messageName + Split + payload);
@@ -40,46 +45,28 @@ public static class SdkReplies
             PlatformPump.Ensure();
         else if (!PlatformPump.Running)
             EngineLoop.RunOnMainThread(PlatformPump.Ensure);
-        lock (gate)
-            queue.Add((method, text, Time.frameCount));
+        inbox.Post((method, text, Time.frameCount));
     }
 
     /// <summary>Delivers the replies queued before this frame; those queued meanwhile wait for the next.</summary>
     internal static void Deliver()
     {
-        int frame = Time.frameCount;
-        List<(string Method, string Text, int Frame)> batch;
-        lock (gate)
-        {
-            if (queue.Count == 0)
-                return;
-            batch = queue;
-            queue = spare;
-            queue.Clear();
-            spare = batch;
-            // Replies of this frame go back to the queue, in order, ahead of anything posted later.
-            foreach (var entry in batch)
-                if (entry.Frame >= frame)
-                    queue.Add(entry);
-        }
-        foreach (var (method, text, posted) in batch)
-        {
-            if (posted >= frame)
-                continue;
-            GameObject? receiver = GameObject.Find(ReceiverName);
-            if (receiver is null)
-            {
-                Log.Warning("SDK reply " + method + " has no receiver object " + ReceiverName);
-                continue;
-            }
-            receiver.SendMessage(method, text);
-        }
-        batch.Clear();
+        deliverFrame = Time.frameCount;
+        inbox.Drain(DeliverOne, PostedEarlier);
     }
 
-    internal static void Clear()
+    static int deliverFrame;
+    static readonly Func<(string Method, string Text, int Frame), bool> PostedEarlier = static r => r.Frame < deliverFrame;
+    static readonly Action<(string Method, string Text, int Frame)> DeliverOne = static r =>
     {
-        lock (gate)
-            queue.Clear();
-    }
+        GameObject? receiver = GameObject.Find(ReceiverName);
+        if (receiver is null)
+        {
+            Log.Warning("SDK reply " + r.Method + " has no receiver object " + ReceiverName);
+            return;
+        }
+        receiver.SendMessage(r.Method, r.Text);
+    };
+
+    internal static void Clear() => inbox.Clear();
 }

@@ -9,6 +9,8 @@ public class UIButton : UIButtonColor
     /// <summary>The button whose click list is running.</summary>
     public static UIButton? current;
 
+    static UIButton() => EngineLoop.RegisterReset(static () => current = null);
+
     public bool dragHighlight;
     public string? hoverSprite;
     public string? pressedSprite;

@@ -113,7 +113,7 @@ public sealed partial class UICamera
         if (pressed)
         {
             t.pressStarted = true;
-            if (t.pressed != null) Notify(t.pressed, "OnPress", false);
+            if (t.pressed != null) Notify(t.pressed, "OnPress", False);
             t.pressed = t.current;
             t.dragged = t.current;
             t.last = t.current;
@@ -122,7 +122,7 @@ public sealed partial class UICamera
             t.dragStarted = false;
             t.pressTime = now;
             // A press on nothing still reaches the listener, with no object.
-            Notify(t.pressed, "OnPress", true);
+            Notify(t.pressed, "OnPress", True);
             if (t.pressed != mSelected) selectedObject = t.pressed;
         }
         else if (t.pressStarted && t.pressed != null && t.delta != Vector2.Zero)
@@ -164,7 +164,7 @@ public sealed partial class UICamera
             }
             if (t.pressed != null)
             {
-                Notify(t.pressed, "OnPress", false);
+                Notify(t.pressed, "OnPress", False);
                 if (!wasDrag && t.clickNotification != MouseOrTouch.ClickNotification.None && t.pressed == t.current)
                 {
                     var target = t.pressed;
@@ -210,7 +210,7 @@ public sealed partial class UICamera
         float now = Time.realtimeSinceStartup;
         if (mHover != mTooltipCandidate)
         {
-            if (mTooltip != null) { Notify(mTooltip, "OnTooltip", false); mTooltip = null; }
+            if (mTooltip != null) { Notify(mTooltip, "OnTooltip", False); mTooltip = null; }
             mTooltipCandidate = mHover;
             mTooltipTime = now;
             return;
@@ -219,7 +219,7 @@ public sealed partial class UICamera
         if (mHover != null && mTooltip == null && now - mTooltipTime >= delay && !AnyPressed())
         {
             mTooltip = mHover;
-            Notify(mTooltip, "OnTooltip", true);
+            Notify(mTooltip, "OnTooltip", True);
         }
     }
 

@@ -10,6 +10,8 @@ namespace Toolkit;
 /// </summary>
 public sealed partial class UICamera : Behaviour
 {
+    static UICamera() => EngineLoop.RegisterReset(ResetStatics);
+
     public enum ControlScheme { Mouse, Touch, Controller }
 
     static readonly List<UICamera> mList = new();
@@ -72,8 +74,8 @@ public sealed partial class UICamera : Behaviour
             if (mHover == value) return;
             var old = mHover;
             mHover = value;
-            if (old != null) Notify(old, "OnHover", false);
-            if (mHover != null) Notify(mHover, "OnHover", true);
+            if (old != null) Notify(old, "OnHover", False);
+            if (mHover != null) Notify(mHover, "OnHover", True);
         }
     }
 
@@ -85,8 +87,8 @@ public sealed partial class UICamera : Behaviour
             if (mSelected == value) return;
             var old = mSelected;
             mSelected = value;
-            if (old != null) Notify(old, "OnSelect", false);
-            if (mSelected != null) Notify(mSelected, "OnSelect", true);
+            if (old != null) Notify(old, "OnSelect", False);
+            if (mSelected != null) Notify(mSelected, "OnSelect", True);
         }
     }
 
@@ -111,6 +113,9 @@ public sealed partial class UICamera : Behaviour
     /// Sends a message to the object's components. Nested notifications deeper than 10 return at
     /// once; the generic handler gets a copy and the client's listener is told of every message.
     /// </summary>
+    // State messages (hover, press, select...) send shared boxes, so a delivery allocates nothing.
+    static readonly object True = true, False = false;
+
     public static void Notify(GameObject? go, string funcName, object? obj)
     {
         if (mNotifying > 10) return;
@@ -140,7 +145,7 @@ public sealed partial class UICamera : Behaviour
     protected override void OnDisable() => mList.Remove(this);
 
     /// <summary>Forgets all pointer state and cameras; tests start from a known state.</summary>
-    public static void ResetState()
+    public static void ResetStatics()
     {
         mList.Clear();
         foreach (var m in mMouse) { m.pressed = m.current = m.last = m.dragged = null; m.pressStarted = m.dragStarted = false; m.clickTime = float.MinValue; }
@@ -152,5 +157,8 @@ public sealed partial class UICamera : Behaviour
         fallThrough = genericEventHandler = null;
         lastHit = default; RayHitObject = null; mLastOverResultExtand = false;
         onScreenAdapt = null; mNotifying = 0; isDragging = false;
+        currentScheme = ControlScheme.Mouse; currentKey = KeyCode.None; popupRedirect = null; onScreenResize = null;
+        lastWorldPosition = default; lastWorldRay = default; lastEventPosition = default;
+        mTooltipTime = 0; mTooltipCandidate = null; mLastProcessedFrame = -1; mLastScreenSize = default;
     }
 }

@@ -8,6 +8,13 @@ namespace Toolkit;
 /// </summary>
 public static class UIHooks
 {
+    static UIHooks() => EngineLoop.RegisterReset(static () =>
+    {
+        callLua = callLuaWithParam = null;
+        onNotify = null;
+        playSound = null;
+    });
+
     /// <summary>"Callback"(id, object).</summary>
     public static Action<int, GameObject?>? callLua;
     /// <summary>"CallbackWithParam"(id, object).</summary>

@@ -9,6 +9,8 @@ namespace Toolkit;
 /// </summary>
 public static class CachedGeometries
 {
+    static CachedGeometries() => EngineLoop.RegisterReset(ResetStatics);
+
     public const int SMALL_LIST_COUNT = 10;
     public const int smallListCapacityLimit = 512;
 
@@ -71,7 +73,7 @@ public static class CachedGeometries
     public static void PullColorList(int count, ref List<Color> list) => colors.Pull(count, ref list);
 
     /// <summary>Empties the pool; tests start from a known state.</summary>
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         Array.Clear(positions.small); positions.big.Clear();
         Array.Clear(texCoords.small); texCoords.big.Clear();

@@ -10,6 +10,8 @@ namespace Toolkit;
 /// </summary>
 public sealed partial class UIDrawCall
 {
+    static UIDrawCall() => EngineLoop.RegisterReset(ResetStatics);
+
     public enum Clipping { None = 0, TextureMask = 1, SoftClip = 3, ConstrainButDontClip = 4 }
 
     public const string DefaultShaderName = "Unlit/Transparent Colored";
@@ -106,7 +108,7 @@ public sealed partial class UIDrawCall
     }
 
     /// <summary>Forgets every draw call; tests start from a known state.</summary>
-    public static void ClearAll()
+    public static void ResetStatics()
     {
         foreach (var dc in mActiveList) dc.DestroyRenderer();
         foreach (var dc in mInactiveList) dc.DestroyRenderer();

@@ -63,6 +63,9 @@ public partial class UIPanel
 
     static int mPanelsFrame = -1;
 
+    // The frame count starts again after an engine reset; a stale frame number would skip that frame's update.
+    static void ResetPanelsFrame() => mPanelsFrame = -1;
+
     // The first panel to reach its late update does the work of all of them, in render order.
     protected override void LateUpdate()
     {

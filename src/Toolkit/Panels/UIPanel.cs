@@ -9,6 +9,12 @@ namespace Toolkit;
 /// </summary>
 public partial class UIPanel : UIRect
 {
+    static UIPanel() => EngineLoop.RegisterReset(static () =>
+    {
+        mList.Clear();
+        ResetPanelsFrame();
+    });
+
     static readonly List<UIPanel> mList = new();
     /// <summary>Every enabled panel, in render order after <see cref="SortPanels"/>.</summary>
     public static IReadOnlyList<UIPanel> list => mList;

@@ -75,8 +75,9 @@ public abstract partial class UIBasicSprite
         }
     }
 
-    /// <summary>The nine cells of the scratch grid, column by column; the centre is left out when invisible.</summary>
-    protected void EmitNineCells(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, bool gradientSupported)
+    /// <summary>The nine cells of the scratch grid, column by column; the centre is left out when invisible.
+    /// With rows laid from the top down the gradient lines are counted from the bottom edge all the same.</summary>
+    protected void EmitNineCells(List<Vector3> verts, List<Vector2> uvs, List<Color> cols, bool gradientSupported, bool rowsFromTop = false)
     {
         var c = drawingColor;
         bool grad = gradientSupported && mApplyGradient;
@@ -96,7 +97,8 @@ public abstract partial class UIBasicSprite
                 uvs.Add(new(mTempUVs[x2].X, mTempUVs[y2].Y));
                 uvs.Add(new(mTempUVs[x2].X, mTempUVs[y].Y));
                 if (!grad) { cols.Add(c); cols.Add(c); cols.Add(c); cols.Add(c); continue; }
-                AddGradient(cols, c, y); AddGradient(cols, c, y2); AddGradient(cols, c, y2); AddGradient(cols, c, y);
+                int g0 = rowsFromTop ? 3 - y : y, g1 = rowsFromTop ? 2 - y : y2;
+                AddGradient(cols, c, g0); AddGradient(cols, c, g1); AddGradient(cols, c, g1); AddGradient(cols, c, g0);
             }
         }
     }
@@ -130,14 +132,5 @@ public abstract partial class UIBasicSprite
         return new(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t);
     }
 
-    // The remaining draw types; each appends its own quads.
-    protected virtual void TiledFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
-    protected virtual void FilledFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
-    protected virtual void SimpleMirroredFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
-    protected virtual void SlicedMirroredFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
-    protected virtual void SimpleCrossMirroredFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
-    protected virtual void SimpleVerticalMirroredFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
-    protected virtual void AdvancedFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
-    protected virtual void SlicedCrossMirroredFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
-    protected virtual void HoleSlicedFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
+    static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 }

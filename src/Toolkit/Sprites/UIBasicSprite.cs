@@ -183,11 +183,11 @@ public abstract partial class UIBasicSprite : UIWidget
             case 2: TiledFill(verts, uvs, cols); break;
             case 3: FilledFill(verts, uvs, cols); break;
             case 4: SimpleMirroredFill(verts, uvs, cols); break;
-            case 5: SlicedMirroredFill(verts, uvs, cols); break;
-            case 6: SimpleCrossMirroredFill(verts, uvs, cols); break;
+            case 5: SlicedMirrorFill(verts, uvs, cols); break;
+            case 6: SimpleCrossMirrorFill(verts, uvs, cols); break;
             case 7: SimpleVerticalMirroredFill(verts, uvs, cols); break;
             case 8: AdvancedFill(verts, uvs, cols); break;
-            case 9: SlicedCrossMirroredFill(verts, uvs, cols); break;
+            case 9: SliceCrossMirrorFill(verts, uvs, cols); break;
             case 10: HoleSlicedFill(verts, uvs, cols); break;
         }
     }

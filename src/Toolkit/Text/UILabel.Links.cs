@@ -20,10 +20,8 @@ public partial class UILabel
         float slack = mHeight - mCalculatedSize.Y;
         float oy = MathF.Round(-po.Y * mHeight + mHeight - (row == 1 ? MathF.Round(slack * 0.5f) : row == 2 ? slack : 0f));
         boxes.Clear();
-        UpdateTextEngine(mPrintedFontSize, mWidth, mHeight);
-        UIText.characterBoxes = boxes;
-        try { UIText.Print(text, vertsForOnFill, uvsForOnFill, colsForOnFill); }
-        finally { UIText.characterBoxes = null; vertsForOnFill.Clear(); uvsForOnFill.Clear(); colsForOnFill.Clear(); }
+        try { UIText.Print(TextSettings(mPrintedFontSize, mWidth, mHeight), text, vertsForOnFill, uvsForOnFill, colsForOnFill, boxes); }
+        finally { vertsForOnFill.Clear(); uvsForOnFill.Clear(); colsForOnFill.Clear(); }
         float px = local.X - ox, py = local.Y - oy;
         foreach (var (index, b) in boxes)
             if (px >= b.X && px < b.Z && py >= b.Y && py < b.W) return index;
@@ -35,10 +33,12 @@ public partial class UILabel
     {
         string text = processedText;
         if (index < 0 || index >= text.Length) return null;
-        int open = text.LastIndexOf("[url=", index, StringComparison.Ordinal);
+        // An index on the tag's own "[" belongs to the link it opens.
+        bool onTag = string.CompareOrdinal(text, index, "[url=", 0, 5) == 0;
+        int open = onTag ? index : text.LastIndexOf("[url=", index, StringComparison.Ordinal);
         if (open < 0) return null;
         int close = text.IndexOf(']', open);
-        if (close < 0 || close > index) return null;
+        if (close < 0 || (!onTag && close > index)) return null;
         int end = text.IndexOf("[/url]", close, StringComparison.Ordinal);
         if (end >= 0 && end < index) return null;
         return text.Substring(open + 5, close - open - 5);

@@ -11,24 +11,27 @@ public partial class UILabel
         return ((int)mPivot % 3) switch { 0 => TextAlignment.Left, 1 => TextAlignment.Center, _ => TextAlignment.Right };
     }
 
-    /// <summary>Copies the label's settings into the text engine.</summary>
-    void UpdateTextEngine(int size, float rectW, float rectH)
+    /// <summary>The label's settings for one call of the text engine.</summary>
+    TextSettings TextSettings(int size, float rectW, float rectH)
     {
-        UIText.dynamicFont = trueTypeFont;
-        UIText.fontSize = size;
-        UIText.spacingX = mSpacingX;
-        UIText.spacingY = mSpacingY;
-        UIText.rectWidth = rectW;
-        UIText.rectHeight = rectH;
-        UIText.maxLines = mMaxLineCount;
-        UIText.alignment = EffectiveAlignment();
-        UIText.encoding = mEncoding;
-        UIText.gradient = mApplyGradient;
-        UIText.gradientTop = mGradientTop;
-        UIText.gradientBottom = mGradientBottom;
         var c = color;
         c.a = finalAlpha;
-        UIText.tint = c;
+        return new TextSettings
+        {
+            dynamicFont = trueTypeFont,
+            fontSize = size,
+            spacingX = mSpacingX,
+            spacingY = mSpacingY,
+            rectWidth = rectW,
+            rectHeight = rectH,
+            maxLines = mMaxLineCount,
+            alignment = EffectiveAlignment(),
+            encoding = mEncoding,
+            gradient = mApplyGradient,
+            gradientTop = mGradientTop,
+            gradientBottom = mGradientBottom,
+            tint = c,
+        };
     }
 
     string ModifiedText()
@@ -54,20 +57,18 @@ public partial class UILabel
         float rw = resizeW ? Unlimited : mWidth;
         float rh = resizeH ? Unlimited : mHeight;
         int size = mFontSize;
-        UIText.forceEastern = mForceEastern;
-        try
+        TextSettings settings;
+        while (true)
         {
-            while (true)
-            {
-                UpdateTextEngine(size, rw, rh);
-                mFits = UIText.WrapText(src, out mProcessedText);
-                if (mFits || mOverflow != Overflow.ShrinkContent || size <= 1) break;
-                size--;
-            }
+            settings = TextSettings(size, rw, rh);
+            settings.forceEastern = mForceEastern;
+            mFits = UIText.WrapText(settings, src, out mProcessedText);
+            if (mFits || mOverflow != Overflow.ShrinkContent || size <= 1) break;
+            size--;
         }
-        finally { UIText.forceEastern = false; }
         mPrintedFontSize = size;
-        mCalculatedSize = UIText.CalculatePrintedSize(mProcessedText);
+        settings.forceEastern = false;
+        mCalculatedSize = UIText.CalculatePrintedSize(settings, mProcessedText);
         if (resizeW || resizeH)
         {
             int w = resizeW ? Math.Max(minWidth, (int)MathF.Ceiling(mCalculatedSize.X)) : mWidth;
@@ -93,10 +94,9 @@ public partial class UILabel
     /// <summary>The text with line breaks inserted as this label would wrap it.</summary>
     public bool Wrap(string text, out string final, int maxHeight = 1000000)
     {
-        UpdateTextEngine(mFontSize, mWidth, maxHeight);
-        UIText.forceEastern = mForceEastern;
-        try { return UIText.WrapText(text, out final); }
-        finally { UIText.forceEastern = false; }
+        var settings = TextSettings(mFontSize, mWidth, maxHeight);
+        settings.forceEastern = mForceEastern;
+        return UIText.WrapText(settings, text, out final);
     }
 
     public override void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols)
@@ -107,10 +107,9 @@ public partial class UILabel
         int before = verts.Count;
 
         vertsForOnFill.Clear(); uvsForOnFill.Clear(); colsForOnFill.Clear();
-        UpdateTextEngine(mPrintedFontSize, mWidth, mHeight);
-        UIText.verticalDisplay = mVerticalDisplay;
-        try { UIText.Print(mProcessedText, vertsForOnFill, uvsForOnFill, colsForOnFill); }
-        finally { UIText.verticalDisplay = false; }
+        var settings = TextSettings(mPrintedFontSize, mWidth, mHeight);
+        settings.verticalDisplay = mVerticalDisplay;
+        UIText.Print(settings, mProcessedText, vertsForOnFill, uvsForOnFill, colsForOnFill);
         FontTextures.Sync(font);
 
         int printed = vertsForOnFill.Count;
@@ -173,7 +172,7 @@ public partial class UILabel
             var v = verts[i];
             verts[i] = new Vector3(v.X + x, v.Y + y, v.Z);
             var oc = cols[i];
-            cols[i] = new Color(c.r, c.g, c.b, c.a * oc.a / MathF.Max(0.0001f, UIText.tint.a));
+            cols[i] = new Color(c.r, c.g, c.b, c.a * oc.a / MathF.Max(0.0001f, finalAlpha));
         }
     }
 
@@ -193,7 +192,8 @@ public partial class UILabel
             var v = verts[i];
             verts.Add(v);
             uvs.Add(uvs[i]);
-            cols.Add(new Color((v.X - minX) / w, (v.Y - minY) / w, 0f, 0f));
+            // A zero-width print (an underlined line break alone) has no box to place vertices in.
+            cols.Add(w == 0f ? new Color(0f, 0f, 0f, 0f) : new Color((v.X - minX) / w, (v.Y - minY) / w, 0f, 0f));
             var c = cols[i];
             c.a = 0f;
             cols[i] = c;

@@ -5,16 +5,16 @@ namespace Toolkit;
 public static partial class UIText
 {
     /// <summary>
-    /// Inserts line breaks so that the text fits <see cref="rectWidth"/>; stops at the line limit
+    /// Inserts line breaks so that the text fits the settings' <see cref="TextSettings.rectWidth"/>; stops at the line limit
     /// (the line count and the height). A line may end before an east-Asian character or at a
     /// space; a word wider than the line is cut where it stops fitting. Returns whether all of the
     /// text fitted; <paramref name="finalText"/> holds what fitted.
     /// </summary>
-    public static bool WrapText(string text, out string finalText)
+    public static bool WrapText(in TextSettings t, string text, out string finalText)
     {
         if (string.IsNullOrEmpty(text)) { finalText = ""; return true; }
-        Prepare(text);
-        int lineLimit = MaxLinesForHeight();
+        Prepare(t, text);
+        int lineLimit = MaxLinesForHeight(t);
         var sb = new StringBuilder(text.Length + 8);
         var state = new MarkupState();
         int lines = 1;
@@ -35,7 +35,7 @@ public static partial class UIText
                 lineWidth = 0; lineStart = sb.Length; breakAt = -1; prev = 0;
                 continue;
             }
-            if (encoding && c == '[')
+            if (t.encoding && c == '[')
             {
                 int n = ParseSymbol(text, i, null, ref state);
                 if (n > 0) { sb.Append(text, i, n); i += n - 1; continue; }
@@ -43,11 +43,11 @@ public static partial class UIText
             int ch = c;
             int units = 1;
             if (char.IsHighSurrogate(c) && i + 1 < text.Length) { ch = char.ConvertToUtf32(c, text[i + 1]); units = 2; }
-            float w = GetGlyphWidth(ch, prev, fontSize) + spacingX;
+            float w = GetGlyphWidth(t, ch, prev, t.fontSize) + t.spacingX;
 
             if (c == ' ')
             {
-                if (lineWidth + w > rectWidth && sb.Length > lineStart)
+                if (lineWidth + w > t.rectWidth && sb.Length > lineStart)
                 {
                     // A space that does not fit ends the line and is dropped.
                     if (lines == lineLimit) { finalText = sb.ToString(); return false; }
@@ -61,17 +61,17 @@ public static partial class UIText
                 continue;
             }
 
-            bool eastern = IsEastern(ch);
+            bool eastern = IsEastern(t, ch);
             if (eastern && sb.Length > lineStart) { breakAt = sb.Length; breakEatsSpace = false; widthAtBreak = lineWidth; }
 
-            if (lineWidth + w > rectWidth && sb.Length > lineStart)
+            if (lineWidth + w > t.rectWidth && sb.Length > lineStart)
             {
                 if (lines == lineLimit) { finalText = sb.ToString(); return false; }
                 if (breakAt > lineStart && !(eastern && breakAt == sb.Length))
                 {
                     // End the line at the last break point; the rest moves down.
                     float carried = lineWidth - widthAtBreak;
-                    if (breakEatsSpace) { sb[breakAt] = '\n'; carried -= GetGlyphWidth(' ', 0, fontSize) + spacingX; }
+                    if (breakEatsSpace) { sb[breakAt] = '\n'; carried -= GetGlyphWidth(t, ' ', 0, t.fontSize) + t.spacingX; }
                     else sb.Insert(breakAt, '\n');
                     lineStart = breakAt + 1;
                     lineWidth = Math.Max(0, carried);

@@ -112,12 +112,24 @@ public abstract class UITweener : Behaviour
                     foreach (var d in mTemp) if (!d.oneShot && !onFinished.Contains(d)) onFinished.Add(d);
                     mTemp = null;
                 }
-                if (eventReceiver != null && !string.IsNullOrEmpty(callWhenFinished))
-                    eventReceiver.SendMessage(callWhenFinished, this, SendMessageOptions.DontRequireReceiver);
+                if (eventReceiver != null && !string.IsNullOrEmpty(callWhenFinished)
+                    && !eventReceiver.TrySendMessage(callWhenFinished, this))
+                    ReportMissingReceiver(eventReceiver, callWhenFinished);
                 current = before;
             }
         }
         else Sample(mFactor, false);
+    }
+
+    static readonly HashSet<string> reportedReceivers = [];
+
+    static UITweener() => EngineLoop.RegisterReset(static () => reportedReceivers.Clear());
+
+    // A misspelt handler name would otherwise fail silently; once per object and name is enough.
+    static void ReportMissingReceiver(GameObject receiver, string method)
+    {
+        if (reportedReceivers.Add(receiver.Name + "." + method))
+            Log.Warning($"UITweener: {receiver.Name} has no {method} to call when finished");
     }
 
     public void SetOnFinished(Action del) => EventDelegate.Set(onFinished, del);

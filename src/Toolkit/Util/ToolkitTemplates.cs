@@ -22,20 +22,7 @@ public static class ToolkitTemplates
             .Field<UITexture, Material?>("material", t => t.material, (t, v) => t.material = v)
             .Field<UITexture, Rect>("uvRect", t => t.uvRect, (t, v) => t.uvRect = v)
             .Field<UITexture, Vector4>("border", t => t.border, (t, v) => t.border = v);
-        Widget(ComponentRegistry.Register<UILabel>())
-            .Field<UILabel, string>("text", l => l.text, (l, v) => l.text = v)
-            .Field<UILabel, int>("fontSize", l => l.fontSize, (l, v) => l.fontSize = v)
-            .Field<UILabel, TextAlignment>("alignment", l => l.alignment, (l, v) => l.alignment = v)
-            .Field<UILabel, UILabel.Overflow>("overflowMethod", l => l.overflowMethod, (l, v) => l.overflowMethod = v)
-            .Field<UILabel, UILabel.Effect>("effectStyle", l => l.effectStyle, (l, v) => l.effectStyle = v)
-            .Field<UILabel, Color>("effectColor", l => l.effectColor, (l, v) => l.effectColor = v)
-            .Field<UILabel, Vector2>("effectDistance", l => l.effectDistance, (l, v) => l.effectDistance = v)
-            .Field<UILabel, int>("spacingX", l => l.spacingX, (l, v) => l.spacingX = v)
-            .Field<UILabel, int>("spacingY", l => l.spacingY, (l, v) => l.spacingY = v)
-            .Field<UILabel, int>("maxLineCount", l => l.maxLineCount, (l, v) => l.maxLineCount = v)
-            .Field<UILabel, bool>("supportEncoding", l => l.supportEncoding, (l, v) => l.supportEncoding = v)
-            .Field<UILabel, bool>("applyGradient", l => l.applyGradient, (l, v) => l.applyGradient = v)
-            .Field<UILabel, TrueTypeFont?>("font", l => l.fontAsset, (l, v) => l.fontAsset = v);
+        Label(Widget(ComponentRegistry.Register<UILabel>()));
         ComponentRegistry.Register<UIPanel>()
             .Field<UIPanel, int>("depth", p => p.depth, (p, v) => p.depth = v)
             .Field<UIPanel, float>("alpha", p => p.alpha, (p, v) => p.alpha = v)
@@ -51,20 +38,7 @@ public static class ToolkitTemplates
         ComponentRegistry.Register<UIAtlas>()
             .Field<UIAtlas, string>("shader", a => a.shaderName, (a, v) => a.shaderName = v)
             .Field<UIAtlas, Texture?>("texture", a => a.texture, (a, v) => a.texture = v);
-        // A window template brings its own interface camera.
-        ComponentRegistry.Register<Camera>()
-            .Field<Camera, bool>("orthographic", c => c.Orthographic, (c, v) => c.Orthographic = v)
-            .Field<Camera, float>("orthographicSize", c => c.OrthographicSize, (c, v) => c.OrthographicSize = v)
-            .Field<Camera, float>("nearClipPlane", c => c.NearClipPlane, (c, v) => c.NearClipPlane = v)
-            .Field<Camera, float>("farClipPlane", c => c.FarClipPlane, (c, v) => c.FarClipPlane = v)
-            .Field<Camera, float>("depth", c => c.Depth, (c, v) => c.Depth = v)
-            .Field<Camera, int>("cullingMask", c => c.CullingMask, (c, v) => c.CullingMask = v)
-            .Field<Camera, CameraClearFlags>("clearFlags", c => c.ClearFlags, (c, v) => c.ClearFlags = v)
-            .Field<Camera, Color>("backgroundColor", c => c.BackgroundColor, (c, v) => c.BackgroundColor = v);
         ComponentRegistry.Register<UICamera>();
-        ComponentRegistry.Register<BoxCollider>();
-        ComponentRegistry.Register<SphereCollider>();
-        ComponentRegistry.Register<Rigidbody>();
         ComponentRegistry.Register<UIButtonColor>();
         ComponentRegistry.Register<UIButton>();
         ComponentRegistry.Register<UIEventListener>();
@@ -76,14 +50,30 @@ public static class ToolkitTemplates
         ControlTemplates.Register();
     }
 
-    static ComponentType Widget(ComponentType t) => t
+    /// <summary>Adds the label properties to a label type's template fields (derived labels reuse it).</summary>
+    public static ComponentType Label(ComponentType t) => t
+        .Field<UILabel, string>("text", l => l.text, (l, v) => l.text = v)
+        .Field<UILabel, int>("fontSize", l => l.fontSize, (l, v) => l.fontSize = v)
+        .Field<UILabel, TextAlignment>("alignment", l => l.alignment, (l, v) => l.alignment = v)
+        .Field<UILabel, UILabel.Overflow>("overflowMethod", l => l.overflowMethod, (l, v) => l.overflowMethod = v)
+        .Field<UILabel, UILabel.Effect>("effectStyle", l => l.effectStyle, (l, v) => l.effectStyle = v)
+        .Field<UILabel, Color>("effectColor", l => l.effectColor, (l, v) => l.effectColor = v)
+        .Field<UILabel, Vector2>("effectDistance", l => l.effectDistance, (l, v) => l.effectDistance = v)
+        .Field<UILabel, int>("spacingX", l => l.spacingX, (l, v) => l.spacingX = v)
+        .Field<UILabel, int>("spacingY", l => l.spacingY, (l, v) => l.spacingY = v)
+        .Field<UILabel, int>("maxLineCount", l => l.maxLineCount, (l, v) => l.maxLineCount = v)
+        .Field<UILabel, bool>("supportEncoding", l => l.supportEncoding, (l, v) => l.supportEncoding = v)
+        .Field<UILabel, bool>("applyGradient", l => l.applyGradient, (l, v) => l.applyGradient = v)
+        .Field<UILabel, TrueTypeFont?>("font", l => l.fontAsset, (l, v) => l.fontAsset = v);
+
+    public static ComponentType Widget(ComponentType t) => t
         .Field<UIWidget, UIWidget.Pivot>("pivot", w => w.pivot, (w, v) => w.pivot = v)
         .Field<UIWidget, int>("depth", w => w.depth, (w, v) => w.depth = v)
         .Field<UIWidget, int>("width", w => w.width, (w, v) => w.width = v)
         .Field<UIWidget, int>("height", w => w.height, (w, v) => w.height = v)
         .Field<UIWidget, Color>("color", w => w.color, (w, v) => w.color = v);
 
-    static ComponentType Sprite(ComponentType t) => t
+    public static ComponentType Sprite(ComponentType t) => t
         .Field<UIBasicSprite, UIBasicSprite.Type>("type", s => s.type, (s, v) => s.type = v)
         .Field<UIBasicSprite, UIBasicSprite.Flip>("flip", s => s.flip, (s, v) => s.flip = v)
         .Field<UIBasicSprite, UIBasicSprite.FillDirection>("fillDirection", s => s.fillDirection, (s, v) => s.fillDirection = v)

@@ -9,6 +9,8 @@ namespace Toolkit;
 /// </summary>
 public static class UISound
 {
+    static UISound() => EngineLoop.RegisterReset(ResetStatics);
+
     const string SourceObjectName = "UI Sound";
 
     static readonly Dictionary<string, AudioClip> cache = new(StringComparer.Ordinal);
@@ -52,11 +54,13 @@ public static class UISound
         return source!;
     }
 
-    /// <summary>Forgets cached clips, reported names and the source.</summary>
-    public static void Reset()
+    /// <summary>Forgets cached clips, reported names and the source; sound is on at full volume again.</summary>
+    public static void ResetStatics()
     {
         cache.Clear();
         reportedMissing.Clear();
         source = null;
+        enabled = true;
+        volume = 1f;
     }
 }

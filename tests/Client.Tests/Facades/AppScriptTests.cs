@@ -10,9 +10,6 @@ public sealed class AppScriptTests : IDisposable
     public void Dispose()
     {
         f.Dispose();
-        PrefsUtil.ClearUserId();
-        LODManager.graphicLevel = 3;
-        ImageEffectBase.GraphicLv = 2;
     }
 
     [Fact]
@@ -27,8 +24,6 @@ public sealed class AppScriptTests : IDisposable
         f.Run("AppConst.UserId = '77' AppConst.SocketPort = 9000.7");
         Assert.Equal("77", AppConst.UserId);
         Assert.Equal(9000, AppConst.SocketPort);
-        AppConst.UserId = "";
-        AppConst.SocketPort = 0;
     }
 
     [Fact]
@@ -86,7 +81,6 @@ public sealed class AppScriptTests : IDisposable
     [Fact]
     public void GraphicsLevelReachesHostEffectsAndTheLowestLevelOfTheGrid()
     {
-        LODManager.graphicLevel = 3;
         f.Run("AppUtil.SetGLv(1) AppUtil.SetGLv(2)");
         Assert.Equal(2, f.Host.Host!.GraphicLv);
         Assert.Equal(2, ImageEffectBase.GraphicLv);

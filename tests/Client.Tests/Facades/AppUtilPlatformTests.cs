@@ -40,12 +40,9 @@ public class AppUtilPlatformTests
     public void GraphicsLevelWithoutAHostReachesOnlyTheGrid()
     {
         using var engine = new EngineScope();
-        LODManager.graphicLevel = 3;
-        ImageEffectBase.GraphicLv = 2;
         AppUtil.SetGLv(1);
         Assert.Equal(1, LODManager.graphicLevel);
         Assert.Equal(2, ImageEffectBase.GraphicLv);
-        LODManager.graphicLevel = 3;
     }
 
     [Fact]

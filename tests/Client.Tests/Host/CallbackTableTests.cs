@@ -74,7 +74,7 @@ public sealed class CallbackTableTests : IDisposable
 
         Assert.Equal(["Failed to get GlobalCallback.CallbackWithParam"], f.Infos.Where(m => m.StartsWith("Failed to get", StringComparison.Ordinal)));
         LuaClient.Callback(3);
-        LuaClient.CallbackWithIdx(4, 2);
+        f.Lua.callbackidx!.Call(4, 2);
         LuaClient.RemNOCallback(5);
         Assert.Equal(["cb 3", "idx 4 2", "released 5"], f.Infos.TakeLast(3));
     }
@@ -87,19 +87,17 @@ public sealed class CallbackTableTests : IDisposable
         f.StartAndRun();
         var go = new GameObject("Probe");
 
-        LuaClient.Callback(1, 7, 12, "ab"u8.ToArray(), 99u);
+        LuaClient.Callback(1, 7, 12, "ab"u8.ToArray());
         LuaClient.Callback(1, 2, "text");
         new LuaCallable(1).Call(go);
-        LuaClient.CallbackWithIdx(1, go.transform, true);
         LuaClient.Callback(42, 1);
 
         string[] calls = [.. f.Infos.Where(m => m.StartsWith("called back", StringComparison.Ordinal))];
-        Assert.Equal(4, calls.Length);
-        Assert.Equal("called back 7,12,ab,99", calls[0]);
+        Assert.Equal(3, calls.Length);
+        Assert.Equal("called back 7,12,ab", calls[0]);
         Assert.Equal("called back 2,text", calls[1]);
         Assert.StartsWith("called back ", calls[2]);
         Assert.NotEqual("called back ", calls[2]);
-        Assert.EndsWith(",true", calls[3]);
     }
 
     [Fact]
@@ -121,7 +119,6 @@ public sealed class CallbackTableTests : IDisposable
             for (int i = 0; i < 1000; i++)
             {
                 LuaClient.Callback(i, 1, 2);
-                LuaClient.CallbackWithIdx(i, 3);
                 LuaClient.RemNOCallback(i);
             }
         }
@@ -153,7 +150,6 @@ public sealed class CallbackTableTests : IDisposable
     {
         Assert.Null(LuaClient.Instance);
         LuaClient.Callback(1, 2);
-        LuaClient.CallbackWithIdx(1);
         LuaClient.RemNOCallback(1);
     }
 

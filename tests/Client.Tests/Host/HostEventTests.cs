@@ -110,7 +110,6 @@ public sealed class HostEventTests : IDisposable
             (AppConst.TolmiAppVersion, AppConst.TolmiAppDeviceId, AppConst.TolmiAppDeviceId1, AppConst.TolmiAppDeviceId2, AppConst.TolmiAppIp));
         SDKMsgManager.Instance!.SDKListener("Unknown$x");
         Assert.Contains("Unknown func not register", f.Messages(LogType.Error));
-        AppConst.TolmiAppVersion = AppConst.TolmiAppDeviceId = AppConst.TolmiAppDeviceId1 = AppConst.TolmiAppDeviceId2 = AppConst.TolmiAppIp = "0";
     }
 
     [Fact]

@@ -18,8 +18,6 @@ sealed class HostFixture : IDisposable
     public HostFixture()
     {
         EngineLoop.Reset();
-        AssetManager.Reset();
-        ResetHostStatics();
         Log.EchoToConsole = false;
         capture = (text, _, type) => Logs.Add((type, text));
         Log.MessageReceived += capture;
@@ -105,23 +103,11 @@ sealed class HostFixture : IDisposable
 
     public int Count(string text) => Logs.Count(l => l.Text == text);
 
-    static void ResetHostStatics()
-    {
-        DisplayCutoutManager.ResetForNewRun();
-        NotificationManager.ResetForNewRun();
-        NotificationFunction.ResetForNewRun();
-        SDKMsgManager.Activity = null;
-        Toolkit.UISound.Reset();
-        GGameManager.PingFactory = address => new IcmpGatePing(address);
-    }
-
     public void Dispose()
     {
         EngineLoop.Reset();
         Log.MessageReceived -= capture;
         Resource.UnloadAllAsset();
-        AssetManager.Reset();
-        ResetHostStatics();
         try { Directory.Delete(Root, true); }
         catch (IOException) { }
     }

@@ -6,11 +6,7 @@ public sealed class LoaderWidthTests : IDisposable
 {
     readonly HostFixture f = new();
 
-    public void Dispose()
-    {
-        Util.ProcessWidthOverride = null;
-        f.Dispose();
-    }
+    public void Dispose() => f.Dispose();
 
     [Theory]
     [InlineData(false, "lua_view", "lua_view64")]

@@ -35,7 +35,7 @@ public class FramingTests
         foreach (var cut in cuts.Append(stream.Length))
         {
             splitter.Append(stream.AsSpan(at, cut - at));
-            splitter.Split(got);
+            splitter.Split(got.Add);
             at = cut;
         }
         // A bare header at the very end waits for more bytes; it could only be an empty packet.
@@ -84,7 +84,7 @@ public class FramingTests
             var bytes = new byte[random.Next(0, 3000)];
             random.NextBytes(bytes);
             splitter.Append(bytes);
-            splitter.Split(got);
+            splitter.Split(got.Add);
         }
         Assert.All(got, m => Assert.NotEmpty(m.data));
     }

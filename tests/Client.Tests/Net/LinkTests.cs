@@ -164,6 +164,46 @@ public class LinkTests : NetFixture
     }
 
     [Fact]
+    public void APeerThatNeverReadsClosesTheLinkOnceItsSendQueueIsFull()
+    {
+        var (link, _) = Connected(3);
+        link.SendLimit = 256 * 1024;
+        for (var i = 0; i < 40000 && link.IsConnected; i++)
+            link.TCPRequest(1, 1, new byte[8000]);
+        Assert.False(link.IsConnected || link.IsOpen());
+        Assert.Equal(0, link.WaitingSends);
+        Assert.StartsWith("TCPRequest - send queue over 262144 bytes", Assert.Single(Errors));
+        Frame();
+        Assert.Equal(["3,1,send queue full"], lua.Calls);
+
+        lua.Clear();
+        var (again, server) = Connected(4);
+        Assert.Same(link, again);
+        link.TCPRequest(2, 2, Frames.Text("after"));
+        Assert.Equal(2u, Wire.ReadPacket(server).msgId);
+    }
+
+    [Fact]
+    public void UnsentPacketsOfAnOldConnectionDoNotCountAgainstTheNextOnesQueue()
+    {
+        var (link, _) = Connected(3);
+        link.SendLimit = 64 * 1024;
+        // The old peer reads nothing: fill its queue as far as the cap allows.
+        for (var i = 0; i < 40000 && (link.WaitingSends + 1) * 8008 <= link.SendLimit; i++)
+            link.TCPRequest(1, 1, new byte[8000]);
+        Assert.True(link.IsConnected && link.WaitingSends > 0);
+
+        link.Close();
+        var (again, server) = Connected(4);
+        for (var i = 0; i < 4; i++)
+            again.TCPRequest(2, (uint)(10 + i), new byte[8000]);
+        for (var i = 0; i < 4; i++)
+            Assert.Equal((uint)(10 + i), Wire.ReadPacket(server).msgId);
+        Assert.True(again.IsConnected);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void AnAbandonedConnectDoesNotReachTheNextConnection()
     {
         using var full = new Wire(1);

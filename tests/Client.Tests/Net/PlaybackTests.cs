@@ -8,7 +8,7 @@ public class PlaybackTests : NetFixture
 
     public override void Dispose()
     {
-        ActionDownload.Cookie = null;
+        HttpUtil.cookiesstr = null;
         base.Dispose();
     }
 
@@ -31,7 +31,7 @@ public class PlaybackTests : NetFixture
     {
         // The last record is cut short: it is ignored.
         using var file = new HttpFile([.. Record, .. Frames.Packet(400, 5, Frames.Text("cut"))[..9]]);
-        ActionDownload.Cookie = "tok =AQID";
+        HttpUtil.SetCookie([1, 2, 3]);
         Download(file.Url, 1);
         Download(file.Url, 2);
         Assert.Equal(["1,3,100,300", "2,6,100,300"], lua.Calls);
@@ -65,6 +65,25 @@ public class PlaybackTests : NetFixture
             "7,7,4,63,300", "7,9,0",
             "8,9,0", "9,9,0",
         ], lua.Calls);
+    }
+
+    [Fact]
+    public void ARecordWithASeqIdOf2To31OrMoreIsNeverDueAtAnyTimeStamp()
+    {
+        using var file = new HttpFile(Frames.Stream([
+            new(0x7FFFFFFF, 1, Frames.Text("a")),
+            new(0x80000000, 2, Frames.Text("b")),
+            new(0xFFFFFFFF, 3, Frames.Text("c")),
+        ]));
+        Download(file.Url, 1);
+        Assert.Equal("1,3,2147483647,4294967295", lua.Calls[0]);
+        lua.Clear();
+
+        link.ProcTSAllAction(int.MaxValue, 2);
+        link.ProcTSAction(int.MaxValue, 3);
+        link.ProcTSAction(int.MinValue, 4);
+        link.ProcAction(5);
+        Assert.Equal(["2,7,1,61,2147483647", "2,7,0", "3,7,0", "4,7,0", "5,7,2,62,2147483648"], lua.Calls);
     }
 
     [Fact]

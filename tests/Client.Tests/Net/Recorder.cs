@@ -5,7 +5,7 @@ namespace Client.Tests.Net;
 
 /// <summary>
 /// A real Lua state whose "Callback" writes down every call the connections make, as text:
-/// numbers in decimal, the body in hex, a link as "link".
+/// numbers in decimal, the body in hex, a link as "link". A global "hook" set by a test runs after each call.
 /// </summary>
 sealed class Recorder : IDisposable
 {
@@ -23,12 +23,15 @@ sealed class Recorder : IDisposable
             local parts = { show(1, id) }
             for i = 1, select("#", ...) do parts[#parts + 1] = show(i + 1, (select(i, ...))) end
             calls[#calls + 1] = table.concat(parts, ",")
+            if hook then hook(id, ...) end
         end
+        function RemNOCallback(id) calls[#calls + 1] = "rem," .. string.format("%.0f", id) end
         """;
 
     readonly string dir = Directory.CreateTempSubdirectory("nettest").FullName;
     readonly LuaState state;
     readonly LuaFunction callback;
+    readonly LuaFunction remover;
     readonly INetCallbacks? previous = NetLua.Target;
 
     public Recorder()
@@ -38,7 +41,8 @@ sealed class Recorder : IDisposable
         TCPNetWrap.Register(state);
         state.DoString(Script, "recorder");
         callback = state.GetFunction("Callback")!;
-        NetLua.Target = new LuaCallbackTarget(() => Ready ? callback : null);
+        remover = state.GetFunction("RemNOCallback")!;
+        NetLua.Target = new LuaCallbackTarget(() => Ready ? callback : null, () => Ready ? remover : null);
     }
 
     /// <summary>False stands for a Lua that is not there (not started, or restarting).</summary>
@@ -63,6 +67,7 @@ sealed class Recorder : IDisposable
     {
         NetLua.Target = previous;
         callback.Dispose();
+        remover.Dispose();
         state.Dispose();
         Directory.Delete(dir, true);
     }

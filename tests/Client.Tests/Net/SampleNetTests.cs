@@ -42,11 +42,58 @@ public class SampleNetTests : NetFixture
             Assert.Contains(printed, l => l.Contains("DemoNet: connected to 127.0.0.1:"));
             Assert.Contains(printed, l => l.Contains("DemoNet: welcome demo"));
             Assert.Contains(printed, l => l.Contains("DemoNet: echo hello"));
+
+            // The link drops while ticks are still queued: the script reconnects from inside its callback.
+            var link = hub.Sockets.Values.Single();
+            link.OnDisconnect(0, "dropped");
+            Wire.Until(() => printed.Count(l => l.Contains("DemoNet: connected to")) == 2, Frame);
+            Assert.Contains("DemoNet: connection lost (dropped), reconnecting", printed);
+            Wire.Until(() => printed.Count(l => l.Contains("DemoNet: echo hello")) == 2, Frame);
+            Assert.True(link.IsConnected);
         }
         finally
         {
             NetLua.Target = previousTarget;
             LuaLog.Sink = previousSink;
+        }
+    }
+
+    [Fact]
+    public async Task TheSampleFetchesATextAndAPictureAndHearsTheWebSocket()
+    {
+        var files = Directory.CreateTempSubdirectory("sampleweb").FullName;
+        File.WriteAllBytes(Path.Combine(files, "atlas.png"), new byte[1234]);
+        Engine.WebCache.Folder = Path.Combine(files, "cache");
+        await using var web = new WebServer(0, files, _ => { }, TimeSpan.FromMilliseconds(20));
+        await web.StartAsync();
+        var printed = new List<string>();
+        var previousSink = LuaLog.Sink;
+        LuaLog.Sink = (_, text) => printed.Add(text);
+        var previousTarget = NetLua.Target;
+        using var state = new LuaState(new FolderLoader(SampleScripts(), FolderLoader.SupportScriptsFolder));
+        try
+        {
+            state.Start();
+            ScriptBindings.Register(state);
+            state.DoString($$"""
+                GlobalCallback = require("common/game/GlobalCallback")
+                local web = require("Game/DemoWeb")
+                web.base = "http://127.0.0.1:{{web.Port}}"
+                web.socketUrl = "ws://127.0.0.1:{{web.Port}}/ws"
+                web.Start()
+                """, "sample");
+            using var callback = state.GetFunction("GlobalCallback.Callback")!;
+            NetLua.Target = new LuaCallbackTarget(() => callback);
+            Wire.Until(() => printed.Any(l => l.Contains("DemoWeb: websocket echo")) && printed.Any(l => l.Contains("DemoWeb: picture")), Frame);
+            Assert.Contains(printed, l => l.Contains("DemoWeb: GET /hello -> 0 你好 Hello web"));
+            Assert.Contains(printed, l => l.Contains("DemoWeb: picture 1234"));
+            Assert.Contains(printed, l => l.Contains("DemoWeb: websocket echo hello websocket"));
+        }
+        finally
+        {
+            NetLua.Target = previousTarget;
+            LuaLog.Sink = previousSink;
+            Directory.Delete(files, true);
         }
     }
 }

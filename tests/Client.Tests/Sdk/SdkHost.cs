@@ -32,7 +32,6 @@ sealed class SdkHost : IDisposable
     {
         PlayerActivity.Current = Sdk;
         DeviceFacts.PowerSupplyRoot = Path.Combine(F.Root, "power_supply");
-        ShareTools.ResetForNewRun();
     }
 
     public string PowerSupplyRoot => DeviceFacts.PowerSupplyRoot;
@@ -60,12 +59,5 @@ sealed class SdkHost : IDisposable
     public void Dispose()
     {
         F.Dispose();
-        PlayerActivity.Current = null;
-        DeviceFacts.PowerSupplyRoot = "/sys/class/power_supply";
-        LocalPushService.Now = static () => DateTime.Now;
-        ShareTools.ResetForNewRun();
-        SdkReplies.ReceiverName = "GGameManager";
-        // The desktop SDK's version reply lands in these.
-        AppConst.TolmiAppVersion = AppConst.TolmiAppDeviceId = AppConst.TolmiAppDeviceId1 = AppConst.TolmiAppDeviceId2 = AppConst.TolmiAppIp = "0";
     }
 }

@@ -36,15 +36,11 @@ public sealed class SampleWindowTests : IDisposable
         Screen.SetSize(1280, 720);
         Input.Source = input;
         EngineLoop.Audio = audio;
-        UICamera.ResetState();
     }
 
     public void Dispose()
     {
         Input.Source = null;
-        UICamera.ResetState();
-        UIDrawCall.ClearAll();
-        TemplateAssetResolver.Reset();
         f.Dispose();
     }
 
@@ -99,7 +95,7 @@ public sealed class SampleWindowTests : IDisposable
     }
 
     [Fact]
-    public void TheControlsUnderTheWindowShowTheirValuesInALabel()
+    public void TheControlsAboveTheWindowShowTheirValuesInALabel()
     {
         f.StartAndRun();
         f.StepUntil(() => f.Infos.Contains("Controls: opened"));

@@ -35,17 +35,10 @@ public sealed class UIEventTests : IDisposable
         f.Build();
         f.StartAndRun();
         UIHookSetup.Install();
-        UICameraEventListener.ResetState();
-        UICamera.ResetState();
     }
 
     public void Dispose()
     {
-        UIHooks.callLua = null;
-        UIHooks.callLuaWithParam = null;
-        UIHooks.onNotify = null;
-        UICameraEventListener.ResetState();
-        UICamera.ResetState();
         f.Dispose();
     }
 

@@ -23,15 +23,11 @@ public sealed class UISoundTests : IDisposable
             if (type == LogType.Warning) warnings.Add(text);
             if (type == LogType.Error) errors.Add(text);
         };
-        UISound.Reset();
         UIHookSetup.Install();
     }
 
     public void Dispose()
     {
-        UISound.Reset();
-        UISound.enabled = true;
-        UISound.volume = 1f;
         scope.Dispose();
     }
 

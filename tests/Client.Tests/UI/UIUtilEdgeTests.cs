@@ -11,7 +11,6 @@ public sealed class UIUtilEdgeTests : IDisposable
 
     public void Dispose()
     {
-        UIDrawCall.ClearAll();
         scope.Dispose();
     }
 

@@ -21,7 +21,6 @@ public sealed class UIUtilTests : IDisposable
     public void Dispose()
     {
         Log.MessageReceived -= capture;
-        UIDrawCall.ClearAll();
         scope.Dispose();
     }
 

@@ -25,13 +25,8 @@ sealed class ContentFixture : IDisposable
         Log.MessageReceived += (text, _, type) => Logs.Add((type, text));
         Directory.CreateDirectory(Streaming);
         Directory.CreateDirectory(Cache);
-        AssetManager.Reset();
+        AssetManager.ResetStatics();
         _ = AssetManager.Instance;
-        AssetUtil.cachedVersionData = null;
-        AssetUtil.cachedFileSet = null;
-        AppUtil.CloseUpdate = false;
-        Util.noResIndex = 0;
-        Util.callLua = null;
         Resource.UseStreaming = true;
     }
 

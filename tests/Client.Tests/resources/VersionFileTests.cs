@@ -90,7 +90,7 @@ public sealed class VersionFileTests : IDisposable
         Assert.Equal(["lua_common", "scene_city"], files["12"]!.AsArray().Select(n => n!.GetValue<string>()));
         Assert.Equal(["ui_atlas_main"], files["13"]!.AsArray().Select(n => n!.GetValue<string>()));
 
-        AssetManager.Reset();
+        AssetManager.ResetStatics();
         CacheFile("scene_city");
         AssetUtil.ReadVersion();
         Assert.Equal(12, AssetManager.GetAssetInfo("scene_city")!.LocalVersion);

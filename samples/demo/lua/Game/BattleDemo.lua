@@ -25,7 +25,7 @@ end
 local function aimFan()
     local fan = GameObject.CreatePrimitive(PrimitiveType.Plane)
     fan.name = "AimFan"
-    fan.transform.position = Vector3.New(0.3, 0.01, -1.9)
+    fan.transform.position = Vector3.New(0.9, 0.01, -1.2)
     fan.transform.eulerAngles = Vector3.New(0, 90, 0)
     fan:GetComponent("MeshRenderer"):SetColor(0.85, 1, 0.95)
     Util.AddComponent(fan, "Client", "GameSectorMesh")

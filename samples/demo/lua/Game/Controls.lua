@@ -1,4 +1,4 @@
--- A toggle, an input field and a popup list under the sample window; a label shows their values.
+-- A toggle, an input field and a popup list above the sample window; a label shows their values.
 local Controls = {}
 
 function Controls.Open(window)

@@ -42,6 +42,7 @@ local function buildScene()
     local camera = GameObject.New("Main Camera")
     camera.tag = "MainCamera"
     camera:AddComponent("Camera").fieldOfView = 60
+    camera:GetComponent("Camera").cullingMask = -33 -- everything but the interface layer 5
     camera.transform.position = Vector3.New(3.2, 3, -4.5)
     camera.transform:LookAt(Vector3.New(0, 0.4, 0))
 
@@ -79,13 +80,17 @@ function Main(counter)
     announceOnce(FixedUpdateBeat, "FixedUpdateBeat")
     Countdown.Start(5)
     require("Game/BattleDemo").Run()
-    require("Game/Graphics").Start()
     require("Game/Sound").Start()
     local Window, DemoNet = require("Game/Window"), require("Game/DemoNet")
     require("Game/Splash").Show(Window.Open)
+    require("Game/Widgets").Open(Window)
+    require("Game/Walker").Start()
+    require("Game/Pools").Start()
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
     DemoNet.listener = Window.ShowStatus
     DemoNet.Start()
+    -- Its web side: a text, a picture and a WebSocket, on a line at the window's top.
+    require("Game/DemoWeb").Start()
 end
 
 function OnLevelWasLoaded(level)

@@ -15,7 +15,7 @@ function Splash.Show(done)
         local controller = splash:GetComponent("LogoController")
         local logo = ShwoLogo.New()
         logo.Logo = splash.transform:Find("Logo").gameObject
-        logo.CrossDelay, logo.InDuration, logo.OutDelay, logo.OutDuration = 0, 0.3, 0.4, 0.3
+        logo.CrossDelay, logo.InDuration, logo.OutDelay, logo.OutDuration = 0, 0.1, 0.15, 0.1
         controller._logos = { logo }
         controller.OnFinishedCallbak = function()
             GameObject.Destroy(splash)

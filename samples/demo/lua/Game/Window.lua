@@ -16,6 +16,7 @@ local function open()
         -- Positions let one count serve both languages.
         UIUtil.SetLabelFormat(label.transform, "点击了 %1$d 次 Clicked %1$d times", { clicks })
         print("Window: clicked " .. clicks)
+        require("Game/Pools").Burst()
     end)
     UIEventLuaListener.GetChildClick(window.transform, "Window/Button", onClick)
     Window.status = window.transform:Find("Window/Status"):GetComponent("UILabel")

@@ -9,6 +9,8 @@ namespace Client;
 /// </summary>
 public sealed class UICameraEventListener : Behaviour
 {
+    static UICameraEventListener() => EngineLoop.RegisterReset(ResetStatics);
+
     static UICameraEventListener? _instance;
     static Transform? listenRootParentTrans;
     static LuaCallable? callback;
@@ -53,7 +55,7 @@ public sealed class UICameraEventListener : Behaviour
     }
 
     /// <summary>Forgets the registration; tests start from a known state.</summary>
-    internal static void ResetState()
+    internal static void ResetStatics()
     {
         _instance = null;
         listenRootParentTrans = null;

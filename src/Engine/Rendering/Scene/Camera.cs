@@ -62,7 +62,7 @@ public sealed partial class Camera : Behaviour
 
     protected override void OnDestroy() => enabledCameras.Remove(this);
 
-    internal static void ResetAll() => enabledCameras.Clear();
+    internal static void Reset() => enabledCameras.Clear();
 
     public bool Sees(int layer) => (CullingMask & (1 << layer)) != 0;
 

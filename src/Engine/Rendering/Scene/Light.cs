@@ -14,7 +14,7 @@ public sealed class Light : Behaviour
 
     public static IReadOnlyList<Light> AllEnabled => enabledLights;
 
-    internal static void ResetAll() => enabledLights.Clear();
+    internal static void Reset() => enabledLights.Clear();
 
     protected override void OnEnable()
     {

@@ -15,6 +15,7 @@ public sealed class RenderList
         public Matrix4x4 Model;
         public Vector3 Centre;
         public int LayerBit;
+        public SkinnedMeshRenderer? Skin;
     }
 
     readonly List<CameraPass> passes = [];
@@ -48,6 +49,8 @@ public sealed class RenderList
                 cameras[j + 1] = cameras[j];
             cameras[j + 1] = c;
         }
+        if (cameras.Count > 0 && !SkinnedMeshRenderer.GpuSkinning)
+            SkinnedMeshRenderer.BakeAll(renderers);
         int n = cameras.Count == 0 ? 0 : Prepare(renderers);
         count = 0;
         foreach (var camera in cameras)
@@ -72,12 +75,15 @@ public sealed class RenderList
         for (int r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
-            var mesh = renderer.RenderMesh;
+            // A back-end that skins on the GPU gets the bind pose and the bone matrices instead of a baked copy.
+            var skin = SkinnedMeshRenderer.GpuSkinning && renderer is SkinnedMeshRenderer s && s.PrepareGpuSkin() ? s : null;
+            var mesh = skin is not null ? skin.sharedMesh : renderer.RenderMesh;
             if (mesh is null || !mesh.IsAlive)
                 continue;
             ref var e = ref entries[n++];
             e.Renderer = renderer;
             e.Mesh = mesh;
+            e.Skin = skin;
             e.Model = renderer.transform.localToWorldMatrix;
             var (min, max) = mesh.Extent;
             e.Centre = Vector3.Transform((min + max) * 0.5f, e.Model);
@@ -109,7 +115,7 @@ public sealed class RenderList
                 var material = materials[s];
                 if (material is null || !material.IsAlive)
                     continue;
-                pass.Add(new DrawCommand(e.Mesh, s, material, e.Model, material.RenderQueue, renderer.SortingLayerValue, renderer.SortingOrder, distance));
+                pass.Add(new DrawCommand(e.Mesh, s, material, e.Model, material.RenderQueue, renderer.SortingLayerValue, renderer.SortingOrder, distance, e.Skin));
             }
         }
         AddQueued(pass, camera, view);

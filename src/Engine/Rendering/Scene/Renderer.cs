@@ -14,7 +14,7 @@ public abstract partial class Renderer : Behaviour
     /// <summary>Renderers that are enabled on active objects.</summary>
     public static IReadOnlyList<Renderer> AllEnabled => enabledRenderers;
 
-    internal static void ResetAll() => enabledRenderers.Clear();
+    internal static void Reset() => enabledRenderers.Clear();
 
     /// <summary>The mesh drawn, or null when there is none yet.</summary>
     public abstract Mesh? RenderMesh { get; }

@@ -39,12 +39,14 @@ function coroutine.step(n)
     return park(LuaBinding.WaitFrames, n or 1, "step")
 end
 
--- Stops a coroutine that is waiting: it is never resumed.
+-- Stops a coroutine that is waiting: it is never resumed, and its wait leaves the host now.
 function coroutine.stop(co)
     local id = idOf[co]
     if id ~= nil then
         waiting[id] = nil
         idOf[co] = nil
+        local cancel = LuaBinding.CancelWait
+        if cancel ~= nil then cancel(id) end
     end
 end
 

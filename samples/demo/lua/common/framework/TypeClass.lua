@@ -44,8 +44,11 @@ function TypeClass.InvokeParamWithRes(id, obj, value)
     return false
 end
 
--- Skill events of the native side land here.
-function TypeClass.OnAction(...)
+-- Skill events of the native side land here: each goes to its avatar's own handler.
+function TypeClass.OnAction(owner, skill, index)
+    if type(owner) == "table" and type(owner.OnAction) == "function" then
+        owner:OnAction(skill, index)
+    end
 end
 
 return TypeClass
