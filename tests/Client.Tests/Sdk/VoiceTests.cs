@@ -215,7 +215,7 @@ public sealed class VoiceTests : IDisposable
 
         h.Lua("Util.PlayRecord('../../etc/x') Util.PlayRecord('missing')");
         Assert.Contains("voice clip name refused: ../../etc/x", h.Errors);
-        h.F.StepUntil(() => server.Seen("/down/missing").Count == 1);
+        h.F.StepUntil(() => h.Warnings.Any(w => w.StartsWith("voice clip download failed", StringComparison.Ordinal)));
         h.F.Frames(5);
         Assert.DoesNotContain(h.Sdk.Calls, c => c.Arg?.Contains("missing") == true && c.Method == "PlayRecord");
         Assert.Single(h.Warnings, w => w.StartsWith("voice clip download failed", StringComparison.Ordinal));
