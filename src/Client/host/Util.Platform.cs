@@ -100,17 +100,11 @@ public static partial class Util
         Application.OpenURL(url);
     }
 
+    /// <summary>Calls Lua back once after <paramref name="delay"/> seconds of scaled game time; not cancellable.</summary>
     public static void TimeCallBack(float delay, int id)
     {
-        if (id == 0 || GGameManager.Instance is not { } host) return;
-        host.StartCoroutine(CallAfter(delay, id));
-    }
-
-    // Scaled game time: a paused game holds the callback back.
-    static System.Collections.IEnumerator CallAfter(float delay, int id)
-    {
-        yield return new WaitForSeconds(delay);
-        LuaClient.Callback(id);
+        if (id == 0) return;
+        Packages.Tweening.Tween.To(0f, 1f, delay, static _ => { }).OnComplete(() => LuaClient.Callback(id));
     }
 
     /// <summary>Sets the crash agent up: on the desktop every logged exception becomes a local report file.</summary>
