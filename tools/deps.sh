@@ -2,7 +2,7 @@
 # Installs the system packages the client needs (when run as root), or says what to install.
 # Sourced by ./run, ./test and .ci/run; sets LUAJIT_LIB for the launchers.
 set -u
-DEPS_PACKAGES="xvfb xauth libgl1-mesa-dri libluajit-5.1-2 lua-cjson lua-lpeg lua-socket fonts-wqy-microhei"
+DEPS_PACKAGES="xvfb xauth libgl1-mesa-dri libluajit-5.1-2 lua-cjson lua-lpeg lua-socket fonts-wqy-microhei ffmpeg"
 
 deps_missing() {
     local p missing=""

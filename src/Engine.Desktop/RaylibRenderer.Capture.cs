@@ -69,4 +69,15 @@ public sealed partial class RaylibRenderer
         }
         return true;
     }
+
+    /// <summary>Uploads RGBA rows, bottom row first, over the whole of a render texture.</summary>
+    public unsafe bool WritePixels(Engine.RenderTexture target, ReadOnlySpan<byte> rgba)
+    {
+        if (!IsOpen || rgba.Length < target.Width * target.Height * 4)
+            return false;
+        Rlgl.DrawRenderBatchActive();
+        fixed (byte* p = rgba)
+            Raylib.UpdateTexture(textures.GetTarget(target).Texture, p);
+        return true;
+    }
 }

@@ -78,6 +78,9 @@ public sealed partial class RaylibRenderer : IDisposable
             flags |= ConfigFlags.VSyncHint;
         if (options.Hidden)
             flags |= ConfigFlags.HiddenWindow;
+        // The window's multisampling is fixed when it opens; a later switch applies at the next start.
+        if (QualitySettings.antiAliasing > 0)
+            flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);

@@ -45,7 +45,8 @@ public sealed class SampleWindowScreenTests : IDisposable
         Assert.True(process.WaitForExit(60_000), "the client did not stop");
         await stderr;
         Assert.Equal(0, process.ExitCode);
-        Assert.Contains("Window: opened", output);
+        // The splash logo fades in and out before the window opens.
+        Assert.Matches("Splash: shown[\\s\\S]*Splash: done[\\s\\S]*Window: opened", output);
         Assert.Contains("battle: chat \"hi *1 *, *!\" (filtered)", output);
         Assert.Contains("battle: round 3, hero hits wolf for ", output);
 

@@ -51,5 +51,9 @@ public static class ScriptBindings
         PoolWrap.Register(state);
         CameraControllerWrap.Register(state);
         InputWrap.Register(state);
+        AudioWrap.Register(state);
+        UtilPlatformWrap.Register(state);
+        LogoWrap.Register(state);
+        DeviceWrap.Register(state);
     }
 }

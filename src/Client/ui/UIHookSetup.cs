@@ -15,6 +15,9 @@ public static class UIHookSetup
         ComponentRegistry.Register<UIEventLuaListener>();
         ComponentRegistry.Register<UICameraEventListener>();
         ListTemplates.Register();
+        ComponentRegistry.Register<LogoController>();
+        ComponentRegistry.Register<ShowFps>();
+        ComponentRegistry.Register<AudioManagerController>();
         ToolkitAssets.Register();
         TemplateAssetResolver.Install();
         UIHooks.callLua = static (id, go) => LuaClient.Callback(id, go);

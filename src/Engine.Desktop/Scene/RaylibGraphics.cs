@@ -79,6 +79,8 @@ public sealed class RaylibGraphics : IGraphics
     public bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> rgba) =>
         (frameOpen || source is not null) && renderer.ReadPixels(source, x, y, width, height, rgba);
 
+    public bool WritePixels(RenderTexture target, ReadOnlySpan<byte> rgba) => renderer.WritePixels(target, rgba);
+
     /// <summary>Writes the frame drawn by the last Render (not yet presented) to a PNG.</summary>
     public bool SaveScreenshot(string path) => frameOpen && renderer.SaveScreenshot(path);
 

@@ -6,7 +6,7 @@ namespace Engine;
 
 /// <summary>
 /// Bundle forms of model parts: meshes (".mesh", binary), clips (".anim", JSON), animator controllers
-/// (".controller", JSON) and materials (".mat", JSON: {"shader", "color", "mainTexture"}). The content
+/// (".controller", JSON) and materials (".mat", JSON: {"shader", "color", "mainTexture", "renderQueue", "keywords", "ints"}). The content
 /// builder writes them when it imports a model; the decoders check every count and index they read.
 /// </summary>
 public static class ModelAssets
@@ -243,6 +243,14 @@ public static class ModelAssets
             material.Color = new Color(c[0]!.GetValue<float>(), c[1]!.GetValue<float>(), c[2]!.GetValue<float>(), c.Count > 3 ? c[3]!.GetValue<float>() : 1f);
         if (o["mainTexture"]?.GetValue<string>() is { Length: > 0 } texture)
             material.MainTexture = ObjectTemplate.AssetResolver?.Invoke(texture, typeof(Texture2D)) as Texture2D;
+        if (o["renderQueue"] is JsonValue queue)
+            material.RenderQueue = queue.GetValue<int>();
+        if (o["keywords"] is JsonArray keywords)
+            foreach (var k in keywords)
+                material.EnableKeyword(k?.GetValue<string>() ?? "");
+        if (o["ints"] is JsonObject ints)
+            foreach (var (key, value) in ints)
+                material.SetInt(key, value?.GetValue<int>() ?? 0);
         return material;
     }
 }
