@@ -38,6 +38,7 @@ public static class ScriptBindings
         UIUtilControlWrap.Register(state);
         UIUtilScrollWrap.Register(state);
         UIUtilTweenWrap.Register(state);
+        UIUtilTextureWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         SkillEmitterWrap.Register(state);
