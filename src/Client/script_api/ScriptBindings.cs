@@ -39,6 +39,7 @@ public static class ScriptBindings
         UIUtilScrollWrap.Register(state);
         UIUtilTweenWrap.Register(state);
         UIUtilTextureWrap.Register(state);
+        UIUtilPlayTweenWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         SkillEmitterWrap.Register(state);
