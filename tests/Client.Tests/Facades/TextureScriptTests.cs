@@ -43,6 +43,29 @@ public sealed class TextureScriptTests : IDisposable
     }
 
     [Fact]
+    public void ABundleTextureReportsItsIdThroughEachDispatcherAlsoWhenMissing()
+    {
+        var writer = new AssetBundleWriter();
+        writer.Add("pic.png", AssetDecoders.TextureKind, new Texture2D(4, 2).EncodeToPNG());
+        writer.WriteFile(Path.Combine(f.Host.Streaming, "tex_script"));
+        AssetManager.SetAssetsInfo(new AssetsData { Name = "tex_script", Version = 1, pkg = 1 });
+        f.Run("""
+            seen = {}
+            local function rec(name) return GlobalCallback.Add(function() seen[#seen + 1] = name end) end
+            local function widget(name) local go = GameObject.New(name); go:AddComponent("UITexture"); return go end
+            shown = widget("shown")
+            UIUtil.SetTexture(shown.transform, "tex_script", true, rec("shown"))
+            UIUtil.SetTexture(widget("missing").transform, "no_such", false, rec("missing"))
+            UIUtil.SetTextureMaterialTex(widget("material").transform, "tex_script", false, rec("material"))
+            """);
+        f.Host.StepUntil(() => Convert.ToInt32(f.Eval("#seen")) >= 3);
+        f.Host.Frames(5);
+        Assert.Equal("material missing shown", f.Eval("(function() table.sort(seen); return table.concat(seen, ' ') end)()"));
+        Assert.Contains("texture res no found, res=no_such", f.Host.Messages(LogType.Error));
+        Assert.Equal((4.0, 2.0), ((double)f.Eval("select(1, UIUtil.GetTextureSize(shown.transform))")!, (double)f.Eval("select(2, UIUtil.GetTextureSize(shown.transform))")!));
+    }
+
+    [Fact]
     public void LuaReadsTheTextureSizeAsTwoNumbers()
     {
         f.Run("""
