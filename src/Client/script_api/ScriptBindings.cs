@@ -40,6 +40,8 @@ public static class ScriptBindings
         UIUtilTweenWrap.Register(state);
         UIUtilProgressWrap.Register(state);
         UIUtilSpriteWrap.Register(state);
+        UIUtilTextureWrap.Register(state);
+        UIUtilPlayTweenWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
         SkillEmitterWrap.Register(state);

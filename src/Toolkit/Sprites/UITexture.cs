@@ -17,7 +17,8 @@ public class UITexture : UIBasicSprite
         get => mTexture ?? mMat?.MainTexture;
         set
         {
-            if (mTexture == value) return;
+            // By reference: a destroyed texture compares equal to none and would stay held.
+            if (ReferenceEquals(mTexture, value)) return;
             RemoveFromPanel();
             mTexture = value;
             MarkAsChanged();

@@ -57,6 +57,7 @@ function DemoWeb.Start()
     HttpUtil.DownloadFile(DemoWeb.base .. "/files/atlas.png", function(bytes)
         set("picture", bytes and string.format("%d B", #bytes) or "missing")
         print("DemoWeb: picture " .. (bytes and #bytes or "none"))
+        if bytes then require("Game/DemoWebPicture").Show(DemoWeb.base .. "/files/atlas.png") end
     end)
     local manager = GNetworkManager.Instance
     if manager then
