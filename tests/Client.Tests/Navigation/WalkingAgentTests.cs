@@ -149,8 +149,9 @@ public sealed class WalkingAgentTests : IDisposable
     {
         // Off the mesh row's end, the last corner stops short of the target.
         Assert.Equal("", ai.GetPathLua(new Vector3(41, 0, 0.5f)));
-        Assert.Equal("", ai.GetPathLua(new Vector3(10, 0, 0.5f), true));
-        Assert.Equal(999f, ai.GetPathDistance(new Vector3(10, 0, 0.5f), true));
+        // A flight needs a target near the mesh.
+        Assert.Equal("", ai.GetPathLua(new Vector3(5000, 0, 0.5f), true));
+        Assert.Equal(999f, ai.GetPathDistance(new Vector3(5000, 0, 0.5f), true));
         ai.transform.position = new Vector3(-20, 0, 0);
         Assert.Equal(999f, ai.GetPathDistance(new Vector3(10, 0, 0.5f)));
         Assert.Equal("", ai.GetPathLua(new Vector3(10, 0, 0.5f)));
@@ -158,6 +159,29 @@ public sealed class WalkingAgentTests : IDisposable
         Assert.True(agent.enabled);
         Assert.Empty(ai.GetPath());
         Assert.Equal(0d, Convert.ToDouble(Eval("#navi():GetPath()")));
+    }
+
+    [Fact]
+    public void AFlightPathFromLuaRunsOverTheBlocksFromTheAvatarToTheExactTarget()
+    {
+        // Unit cells from the origin; a wall of blocks across the corridor, rows 0 to 3.
+        var wall = Enumerable.Range(0, 4).SelectMany(y => Enumerable.Range(-6, 13).Select(z => (x: (short)6, y: (short)y, z: (short)z))).ToArray();
+        PathFinder.Setup(new GridDataAsset
+        {
+            centerX = 20, centerY = 8, centerZ = 20, sizeX = 40, sizeY = 16, sizeZ = 40, gridSize = 1,
+            xArray = [.. wall.Select(c => c.x)], yArray = [.. wall.Select(c => c.y)], zArray = [.. wall.Select(c => c.z)],
+        });
+        var text = (string)Eval("navi():GetPathLua(Vector3.New(10, 0, 0.5), true)")!;
+        var points = text.Split('_').Select(p => p.Split(',').Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray()).ToArray();
+        Assert.Equal([2.5f, 0, 0.5f], points[0]);
+        Assert.Equal([10f, 0, 0.5f], points[^1]);
+        // It passes cell column 6 (x 6.5) above or below the wall; rows down to range under the ends are open air.
+        Assert.True(points.Any(p => p[0] == 6.5f && (p[1] > 3 || p[1] < 0)), text);
+        float sum = 0;
+        for (int i = 1; i < points.Length; i++)
+            sum += Vector3.Distance(new(points[i - 1]), new(points[i]));
+        Assert.Equal(sum, Convert.ToSingle(Eval("navi():GetPathDistance(Vector3.New(10, 0, 0.5), true)")), 3);
+        Assert.True(agent.enabled);
     }
 
     [Fact]
