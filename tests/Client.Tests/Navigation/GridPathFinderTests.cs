@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 
 namespace Client.Tests.Navigation;
 
@@ -79,6 +80,36 @@ public sealed class GridPathFinderTests
         Assert.Contains(res[..n], p => p.Y == 4f);
         Assert.Equal(At(12, 1, 5), res[0]);
         Assert.Equal(At(2, 1, 5), res[n - 1]);
+    }
+
+    [Fact]
+    public void The_scene_component_loads_its_grid_and_warns_without_one()
+    {
+        var logged = new List<string>();
+        void Hook(string m, string _, LogType t) { if (t != LogType.Log) logged.Add(m); }
+        Log.MessageReceived += Hook;
+        try
+        {
+            PathFinder.Setup(Asset(32, 8, 32, 0, (1, 1, 1)));
+            var go = new GameObject("grid");
+            go.AddComponent<GridBuilder>();
+            Assert.Contains("gridData no found!", logged);
+            Assert.Equal(1, PathFinder.grid.BlockCount);
+
+            var other = new GameObject("grid2");
+            other.SetActive(false);
+            other.AddComponent<GridBuilder>().gridData = Asset(32, 8, 32, 0, (2, 2, 2), (3, 3, 3));
+            other.SetActive(true);
+            Assert.Equal(2, PathFinder.grid.BlockCount);
+            Assert.True(PathFinder.grid.IsBlocked(3, 3, 3));
+
+            PathFinder.Setup(null);
+            Assert.Contains(logged, m => m.StartsWith("grid data is null, name-"));
+            Assert.Equal(2, PathFinder.grid.BlockCount);
+            EngineObject.DestroyImmediate(go);
+            EngineObject.DestroyImmediate(other);
+        }
+        finally { Log.MessageReceived -= Hook; }
     }
 
     [Fact]
