@@ -16,9 +16,18 @@ public sealed class DynamicGrid
 
     // Keyed by the full 48-bit cell, not the 32-bit code: searches reach rows below 0 and columns
     // outside the box, where the short code collides with valid cells.
-    readonly HashSet<long> blockSet = [];
+    readonly HashSet<long> blockSet = new(CellKeyComparer.Instance);
     readonly Stack<GridNode> idleStack = new();
-    readonly Dictionary<long, GridNode> nodeMap = [];
+    readonly Dictionary<long, GridNode> nodeMap = new(CellKeyComparer.Instance);
+
+    // The default hash of a long folds the halves together, so x and z of the packed key cancel out and
+    // a grid's cells crowd into a few buckets.
+    sealed class CellKeyComparer : IEqualityComparer<long>
+    {
+        public static readonly CellKeyComparer Instance = new();
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long k) => (int)((ulong)(k * unchecked((long)0x9E3779B97F4A7C15)) >> 32);
+    }
 
     public static int GetCode(int x, int y, int z) => (x << 20) | (y << 10) | z;
 
