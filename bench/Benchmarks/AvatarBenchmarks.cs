@@ -106,7 +106,8 @@ public class AvatarBenchmarks
 
     GameObject Assemble()
     {
-        var skel = CharacterGenerator.Generate(SceneTemplates.Copy(skeleton)!);
+        // One copy of the skeleton, as the real build spawns it from its pool's template.
+        var skel = SceneTemplates.Copy(skeleton)!;
         foreach (var (key, part, data) in parts)
             CharacterGenerator.Generate_ReCombine(skel, key, SceneTemplates.Copy(part)!.transform, data);
         return skel;
