@@ -126,10 +126,57 @@ public static class BuiltInPrograms
         }
         """;
 
+    // Toon look: diffuse in three bands, a rim towards the silhouette, and a silhouette outline; floats arrive as vec4 .x.
+    const string ToonBody = """
+        in vec2 uv;
+        in vec4 tint;
+        in vec3 worldNormal;
+        in vec3 worldPos;
+        uniform sampler2D texture0;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform vec4 _Color;
+        uniform vec4 _RimColor;
+        uniform vec4 _RimIntensity;
+        uniform vec4 _OutlineColor;
+        uniform vec4 _OutlineWidth;
+        uniform vec3 _LightDir;
+        uniform vec3 _LightColor;
+        uniform vec3 _Ambient;
+        out vec4 finalColor;
+        vec4 toon()
+        {
+            vec4 base = texture(texture0, uv) * _Color * tint;
+            vec3 n = normalize(worldNormal);
+            float d = max(dot(n, -_LightDir), 0.0);
+            float band = d > 0.66 ? 1.0 : d > 0.2 ? 0.6 : 0.25;
+            vec3 viewNormal = normalize(mat3(matView) * n);
+            // An orthographic projection looks straight down -z everywhere.
+            vec3 toEye = matProjection[3][3] > 0.5 ? vec3(0.0, 0.0, 1.0) : normalize(-(matView * vec4(worldPos, 1.0)).xyz);
+            float facing = clamp(dot(viewNormal, toEye), 0.0, 1.0);
+            vec3 rgb = base.rgb * (_Ambient + _LightColor * band);
+            float rim = pow(1.0 - facing, 3.0) * _RimIntensity.x;
+            rgb += _RimColor.rgb * rim;
+            if (facing < _OutlineWidth.x)
+                rgb = _OutlineColor.rgb;
+            return vec4(rgb, base.a);
+        }
+        """;
+
+    const string Toon = "#version 330\n" + ToonBody + """
+        void main() { finalColor = vec4(toon().rgb, 1.0); }
+        """;
+
+    const string ToonAlpha = "#version 330\n" + ToonBody + """
+        void main() { finalColor = toon(); }
+        """;
+
     static readonly ShaderProgram[] Scene =
     [
         new("unlit", Vertex, UnlitOpaque, Blend: false),
-        new("lit", Vertex, Lit, Blend: false),
+        new("lit", Vertex, Lit, Blend: false, Lighting: true),
+        new("toon", Vertex, Toon, Blend: false, Lighting: true),
+        new("toon-alpha", Vertex, ToonAlpha, Blend: true, DepthWrite: false, Lighting: true),
         new("transparent", Vertex, Unlit, Blend: true, DepthWrite: false),
         new("overlay", Vertex, Unlit, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
     ];

@@ -132,7 +132,7 @@ public sealed partial class RaylibRenderer
         ApplyState(program.Source);
         if (program.LastMaterialId != material.InstanceId || program.LastMaterialVersion != material.Version)
             BindMaterial(program, material);
-        if (program.LastLighting != lightingVersion && program.Source.Name == "lit")
+        if (program.LastLighting != lightingVersion && program.Source.Lighting)
             BindLighting(program);
         Raylib.DrawMesh(part, program.Material, Matrix4x4.Transpose(model));
     }
@@ -157,7 +157,7 @@ public sealed partial class RaylibRenderer
         ApplyState(program.Source);
         if (program.LastMaterialId != material.InstanceId || program.LastMaterialVersion != material.Version)
             BindMaterial(program, material);
-        if (program.LastLighting != lightingVersion && program.Source.Name == BuiltInPrograms.Skinned("lit"))
+        if (program.LastLighting != lightingVersion && program.Source.Lighting)
             BindLighting(program);
         // Column vectors in the program: each row-vector matrix goes up transposed, as the model matrix does.
         if (boneScratch.Length < bones.Length)

@@ -19,8 +19,9 @@ public static class ToonShaders
             new("_OutlineColor", ShaderPropertyType.Color, new Vector4(0, 0, 0, 1)),
             new("_RimColor", ShaderPropertyType.Color, Vector4.One),
             new("_RimIntensity", ShaderPropertyType.Float),
+            new("_OutlineWidth", ShaderPropertyType.Float),
         ];
-        Shader.Register(new ShaderDefinition(Common, "lit", RenderQueue.Geometry, props));
-        Shader.Register(new ShaderDefinition(Alpha, "transparent", RenderQueue.Transparent, props));
+        Shader.Register(new ShaderDefinition(Common, "toon", RenderQueue.Geometry, props));
+        Shader.Register(new ShaderDefinition(Alpha, "toon-alpha", RenderQueue.Transparent, props));
     }
 }

@@ -173,12 +173,18 @@ public sealed class DespawnerTests : IDisposable
         Template("loop", go => System(go, true));
         var gone = Effect("loop", group: 7);
         var kept = Effect("loop", group: 7);
+        var goneOther = Effect("loop", group: 2);
         var other = Effect("loop", group: 2);
         EngineObject.DestroyImmediate(gone.gameObject);
+        EngineObject.DestroyImmediate(goneOther.gameObject);
         Util.DespawnByGroup(7);
         Assert.True(Resting(kept));
         Assert.False(Resting(other));
+        // The destroyed object of the other group is dropped too, not kept until its group returns.
         Assert.Equal([other.gameObject.GetComponent<GObjectDespawner>()], GObjectDespawner.list);
+        Util.DespawnByGroup(2);
+        Assert.True(Resting(other));
+        Assert.Empty(GObjectDespawner.list);
         Assert.Empty(errors);
     }
 

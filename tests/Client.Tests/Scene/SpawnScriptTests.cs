@@ -94,6 +94,16 @@ public sealed class SpawnScriptTests : IDisposable
         f.Run("Util.DespawnEffectTransform(got.b)");
         Assert.False(b.gameObject.activeSelf);
         Assert.Contains(b, Template("Effect", "fx_loop").despawned);
+
+        // Returned by the owner's own despawner, then reused self-managed: that despawner still returns it.
+        f.Run("Util.SpawnEffectTransform('fx_loop', Catch('c'), true, 0)");
+        Assert.Same(a, Got("c"));
+        d.Despawn();
+        Assert.False(a.gameObject.activeSelf);
+        f.Run("Util.SpawnEffectTransform('fx_loop', Catch('e'), true, 0)");
+        Assert.Same(a, Got("e"));
+        d.Despawn();
+        Assert.Contains(a, Template("Effect", "fx_loop").despawned);
     }
 
     [Fact]
