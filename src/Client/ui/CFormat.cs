@@ -18,26 +18,26 @@ namespace Client;
 public static class CFormat
 {
     /// <summary>One parsed conversion: where it stands in the format and what it asks for.</summary>
-    public readonly record struct Spec(
+    public readonly record struct Conversion(
         int Start, int Length, int Position, bool Left, bool Plus, bool Space, bool Alt, bool Zero,
         int Width, int Precision, char LengthLetter, char Letter);
 
     const string Letters = "diouxXcsfFeEgGaApn%";
 
     /// <summary>Finds the first conversion at or after <paramref name="from"/>.</summary>
-    public static bool TryFind(string format, int from, out Spec spec)
+    public static bool TryFind(string format, int from, out Conversion conversion)
     {
         for (int i = format.IndexOf('%', from); i >= 0; i = format.IndexOf('%', i + 1))
         {
-            if (TryParse(format, i, out spec)) return true;
+            if (TryParse(format, i, out conversion)) return true;
         }
-        spec = default;
+        conversion = default;
         return false;
     }
 
-    static bool TryParse(string f, int start, out Spec spec)
+    static bool TryParse(string f, int start, out Conversion conversion)
     {
-        spec = default;
+        conversion = default;
         int i = start + 1;
         int position = 0;
         // "n$": only digits followed by '$' make a position; otherwise the digits are the width.
@@ -72,7 +72,7 @@ public static class CFormat
         char length = '\0';
         if (i < f.Length && (f[i] == 'h' || f[i] == 'l')) length = f[i++];
         if (i >= f.Length || Letters.IndexOf(f[i]) < 0) return false;
-        spec = new Spec(start, i + 1 - start, position, left, plus, space, alt, zero, width, precision, length, f[i]);
+        conversion = new Conversion(start, i + 1 - start, position, left, plus, space, alt, zero, width, precision, length, f[i]);
         return true;
     }
 
@@ -91,18 +91,18 @@ public static class CFormat
     public static void Append(StringBuilder sb, string format, IReadOnlyList<object?> args)
     {
         int at = 0, next = 0;
-        while (TryFind(format, at, out var spec))
+        while (TryFind(format, at, out var conversion))
         {
-            sb.Append(format, at, spec.Start - at);
-            at = spec.Start + spec.Length;
-            if (spec.Letter == '%')
+            sb.Append(format, at, conversion.Start - at);
+            at = conversion.Start + conversion.Length;
+            if (conversion.Letter == '%')
             {
                 sb.Append('%');
                 continue;
             }
-            int index = spec.Position > 0 ? spec.Position - 1 : next++;
-            if (index >= args.Count || !TryConvert(sb, spec, args[index]))
-                sb.Append(format, spec.Start, spec.Length);
+            int index = conversion.Position > 0 ? conversion.Position - 1 : next++;
+            if (index >= args.Count || !TryConvert(sb, conversion, args[index]))
+                sb.Append(format, conversion.Start, conversion.Length);
         }
         sb.Append(format, at, format.Length - at);
     }
@@ -115,7 +115,7 @@ public static class CFormat
         return sb.ToString();
     }
 
-    static bool TryConvert(StringBuilder sb, in Spec s, object? value)
+    static bool TryConvert(StringBuilder sb, in Conversion s, object? value)
     {
         switch (s.Letter)
         {
@@ -175,11 +175,11 @@ public static class CFormat
         return false;
     }
 
-    static string Sign(bool negative, in Spec s) => negative ? "-" : s.Plus ? "+" : s.Space ? " " : "";
+    static string Sign(bool negative, in Conversion s) => negative ? "-" : s.Plus ? "+" : s.Space ? " " : "";
 
     // Width padding: blanks on the left, or on the right with '-', or zeros between the sign and the
     // digits with '0' (ignored with '-', and for integers when a precision is given).
-    static void Pad(StringBuilder sb, in Spec s, string prefix, string body, bool numeric)
+    static void Pad(StringBuilder sb, in Conversion s, string prefix, string body, bool numeric)
     {
         int fill = s.Width - prefix.Length - body.Length;
         if (fill <= 0) { sb.Append(prefix).Append(body); return; }
@@ -210,7 +210,7 @@ public static class CFormat
         return new string(buf[i..]);
     }
 
-    static string FloatBody(double d, in Spec s)
+    static string FloatBody(double d, in Conversion s)
     {
         bool upper = char.IsUpper(s.Letter);
         if (double.IsNaN(d)) return upper ? "NAN" : "nan";

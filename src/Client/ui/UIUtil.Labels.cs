@@ -124,12 +124,12 @@ public static partial class UIUtil
     static string FList(string? ft, string?[]? args)
     {
         resBuilder.Clear();
-        if (ft != null && args != null && CFormat.TryFind(ft, 0, out var spec))
+        if (ft != null && args != null && CFormat.TryFind(ft, 0, out var conversion))
         {
-            resBuilder.Append(ft, 0, spec.Start);
+            resBuilder.Append(ft, 0, conversion.Start);
             foreach (var item in args)
                 if (item != null) resBuilder.Append(item);
-            int end = spec.Start + spec.Length;
+            int end = conversion.Start + conversion.Length;
             resBuilder.Append(ft, end, ft.Length - end);
         }
         return TakeBuilder();

@@ -62,8 +62,8 @@ public sealed class CFormatTests
     [InlineData("100%", -1, 0)]
     public void Finds_the_first_conversion(string format, int start, int length)
     {
-        bool found = CFormat.TryFind(format, 0, out var spec);
+        bool found = CFormat.TryFind(format, 0, out var conversion);
         Assert.Equal(start >= 0, found);
-        if (found) Assert.Equal((start, length), (spec.Start, spec.Length));
+        if (found) Assert.Equal((start, length), (conversion.Start, conversion.Length));
     }
 }
