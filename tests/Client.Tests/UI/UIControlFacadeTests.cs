@@ -6,41 +6,8 @@ using Toolkit;
 namespace Client.Tests.UI;
 
 /// <summary>Lua binding its ids to the controls' lists through UIUtil, with the releases it is told of.</summary>
-public sealed class UIControlFacadeTests : IDisposable
+public sealed class UIControlFacadeTests : RecordingHostTests
 {
-    readonly HostFixture f = new();
-
-    const string Main = """
-        GlobalCallback = require("common/game/GlobalCallback")
-        calls = {}
-        released = {}
-        local rem = GlobalCallback.RemNOCallback
-        GlobalCallback.RemNOCallback = function(id) released[#released + 1] = id; rem(id) end
-        function record(name)
-            return GlobalCallback.Add(function(go) calls[#calls + 1] = name .. (go and (" " .. go.name) or "") end)
-        end
-        function Main(counter) end
-        """;
-
-    public UIControlFacadeTests()
-    {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
-        UIHookSetup.Install();
-    }
-
-    public void Dispose()
-    {
-        UIHooks.callLua = null;
-        UIHooks.callLuaWithParam = null;
-        f.Dispose();
-    }
-
-    static LuaState L => LuaClient.GetMainState()!;
-    static int Id(string name) => Convert.ToInt32(L.DoString($"return record('{name}')").First());
-    static string Calls() => (string)L.DoString("return table.concat(calls, '|')").First()!;
-    static string Released() => (string)L.DoString("return table.concat(released, ',')").First()!;
     static void Lua(string code) => L.DoString(code);
 
     static string Entries(List<EventDelegate> list) =>

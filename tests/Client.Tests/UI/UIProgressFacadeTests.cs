@@ -6,41 +6,8 @@ using Toolkit;
 namespace Client.Tests.UI;
 
 /// <summary>Sliders, progress bars, the emoji label's rows, counters and the typewriter through UIUtil.</summary>
-public sealed class UIProgressFacadeTests : IDisposable
+public sealed class UIProgressFacadeTests : RecordingHostTests
 {
-    readonly HostFixture f = new();
-
-    const string Main = """
-        GlobalCallback = require("common/game/GlobalCallback")
-        calls = {}
-        released = {}
-        local rem = GlobalCallback.RemNOCallback
-        GlobalCallback.RemNOCallback = function(id) released[#released + 1] = id; rem(id) end
-        function record(name)
-            return GlobalCallback.Add(function(go) calls[#calls + 1] = name .. (go and (" " .. go.name) or "") end)
-        end
-        function Main(counter) end
-        """;
-
-    public UIProgressFacadeTests()
-    {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
-        UIHookSetup.Install();
-    }
-
-    public void Dispose()
-    {
-        UIHooks.callLua = null;
-        UIHooks.callLuaWithParam = null;
-        f.Dispose();
-    }
-
-    static LuaState L => LuaClient.GetMainState()!;
-    static int Id(string name) => Convert.ToInt32(L.DoString($"return record('{name}')").First());
-    static string Calls() => (string)L.DoString("return table.concat(calls, '|')").First()!;
-    static string Released() => (string)L.DoString("return table.concat(released, ',')").First()!;
     static object?[] Lua(string code) => L.DoString(code);
     IEnumerable<string> Errors => f.Messages(LogType.Error);
 

@@ -7,36 +7,8 @@ using Toolkit;
 namespace Client.Tests.Widgets;
 
 /// <summary>Lua driving the play-tween trigger, the width and slider tweens and the offline-production carousel through UIUtil.</summary>
-public sealed class PlayTweenFacadeTests : IDisposable
+public sealed class PlayTweenFacadeTests : RecordingHostTests
 {
-    readonly HostFixture f = new();
-
-    const string Main = """
-        GlobalCallback = require("common/game/GlobalCallback")
-        calls = {}
-        released = {}
-        local rem = GlobalCallback.RemNOCallback
-        GlobalCallback.RemNOCallback = function(id) released[#released + 1] = id; rem(id) end
-        function rec(name)
-            return GlobalCallback.Add(function(go) calls[#calls + 1] = name .. (go and (" " .. go.name) or "") end)
-        end
-        function Main(counter) end
-        """;
-
-    public PlayTweenFacadeTests()
-    {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
-    }
-
-    public void Dispose() => f.Dispose();
-
-    static LuaState L => LuaClient.GetMainState()!;
-    static object? Run(string code) => L.DoString(code).FirstOrDefault();
-    static int Rec(string name) => Convert.ToInt32(Run($"return rec('{name}')"));
-    static string Calls() => (string)L.DoString("local s = table.concat(calls, '|'); calls = {}; return s").First()!;
-    static string Released() => (string)L.DoString("local s = table.concat(released, ','); released = {}; return s").First()!;
     static void Global(string name, object? o) => ((LuaFunction)Run($"return function(v) {name} = v end")!).Call(o);
 
     [Fact]
@@ -51,9 +23,9 @@ public sealed class PlayTweenFacadeTests : IDisposable
         grow.tweenGroup = 2; grow.duration = 0.2f; grow.enabled = false;
         Global("t", trigger.transform);
         Global("g", target.transform);
-        int first = Rec("first"), done = Rec("done");
+        int first = Id("first"), done = Id("done");
         Run($"UIUtil.AddPlayTweenFinishEvent(t, {first}); UIUtil.AddPlayTweenFinishEvent(t, {done})");
-        Assert.Equal(first.ToString(), Released());
+        Assert.Equal(first.ToString(), TakeReleased());
 
         Run("UIUtil.PlayTween(t, g, 1, true)");
         Assert.True(play.resetOnPlay);
@@ -61,7 +33,7 @@ public sealed class PlayTweenFacadeTests : IDisposable
         Assert.True(fade.enabled);
         Assert.False(grow.enabled);
         f.Frames(30);
-        Assert.Equal("done Trigger", Calls());
+        Assert.Equal("done Trigger", TakeCalls());
 
         // The transform form leaves reset-on-play as it was.
         play.resetOnPlay = false;
@@ -81,11 +53,11 @@ public sealed class PlayTweenFacadeTests : IDisposable
         var width = bar.AddComponent<TweenWidth>();
         width.enabled = false;
         Global("b", bar.transform);
-        int id = Rec("wide");
+        int id = Id("wide");
         Run($"UIUtil.AddPlayTweenWidthFinishEvent(b, {id}); UIUtil.PlayTweenWidth(b, 10, 50, false, 0.2, 0)");
         f.Frames(30);
         Assert.Equal(50, w.width);
-        Assert.Equal("wide Bar", Calls());
+        Assert.Equal("wide Bar", TakeCalls());
 
         var s = new GameObject("Slider");
         var slider = s.AddComponent<UISlider>();
@@ -102,16 +74,16 @@ public sealed class PlayTweenFacadeTests : IDisposable
         f.Frames(30);
         Assert.Equal(0.1f, slider.value, 3);
 
-        int full = Rec("full");
+        int full = Id("full");
         Run($"UIUtil.TweenSliderBegin(s, 0.2, 0, 0.6, {full})");
         f.Frames(30);
         Assert.Equal(0.6f, slider.value, 3);
-        Assert.Equal("full Slider", Calls());
-        int round = Rec("round");
+        Assert.Equal("full Slider", TakeCalls());
+        int round = Id("round");
         Run($"UIUtil.TweenWidthBegin(b, 0.2, 0, 30, 100, {round})");
         f.Frames(30);
         Assert.Equal(30, w.width);
-        Assert.Equal("round Bar", Calls());
+        Assert.Equal("round Bar", TakeCalls());
     }
 
     [Fact]
@@ -122,15 +94,15 @@ public sealed class PlayTweenFacadeTests : IDisposable
         c.m_TweenSc = root.AddComponent<TweenScale>();
         c.m_TweenSc.enabled = false;
         Global("c", root.transform);
-        int id = Rec("turned");
+        int id = Id("turned");
         Run($"UIUtil.PlayOfflinePropduceTween(c, {id})");
         Assert.False(c.isCanMouseMove);
         c.OnTweenScEnd();
-        Assert.Equal("turned", Calls());
+        Assert.Equal("turned", TakeCalls());
         // A completion for 0 still runs and releases nothing.
         Run("UIUtil.PlayOfflinePropduceTween(c, 0)");
         c.OnTweenScEnd();
-        Assert.Equal("", Released());
+        Assert.Equal("", TakeReleased());
 
         c.angle = 40f;
         root.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);

@@ -7,36 +7,8 @@ using Toolkit;
 namespace Client.Tests.Widgets;
 
 /// <summary>Lua playing and binding the toolkit's tweens through UIUtil, with the releases it is told of.</summary>
-public sealed class TweenFacadeTests : IDisposable
+public sealed class TweenFacadeTests : RecordingHostTests
 {
-    readonly HostFixture f = new();
-
-    const string Main = """
-        GlobalCallback = require("common/game/GlobalCallback")
-        calls = {}
-        released = {}
-        local rem = GlobalCallback.RemNOCallback
-        GlobalCallback.RemNOCallback = function(id) released[#released + 1] = id; rem(id) end
-        function rec(name)
-            return GlobalCallback.Add(function(go) calls[#calls + 1] = name .. (go and (" " .. go.name) or "") end)
-        end
-        function Main(counter) end
-        """;
-
-    public TweenFacadeTests()
-    {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
-    }
-
-    public void Dispose() => f.Dispose();
-
-    static LuaState L => LuaClient.GetMainState()!;
-    static object? Run(string code) => L.DoString(code).FirstOrDefault();
-    static int Rec(string name) => Convert.ToInt32(Run($"return rec('{name}')"));
-    static string Calls() => (string)L.DoString("local s = table.concat(calls, '|'); calls = {}; return s").First()!;
-    static string Released() => (string)L.DoString("local s = table.concat(released, ','); released = {}; return s").First()!;
     static void Global(string name, object? o) => ((LuaFunction)Run($"return function(v) {name} = v end")!).Call(o);
 
     static string Entries(List<EventDelegate> list) => string.Join(",", list.Select(e => e.isLuaEntry ? e.luaFunc.ToString() : "h"));
@@ -48,26 +20,26 @@ public sealed class TweenFacadeTests : IDisposable
         var tw = go.AddComponent<TweenAlpha>();
         tw.enabled = false;
         Global("a", go.transform);
-        int five = Rec("five"), six = Rec("six");
+        int five = Id("five"), six = Id("six");
         Run($"UIUtil.AddPlayAlphaTweenFinishEvent(a, {five}); UIUtil.AddPlayAlphaTweenFinishEvent(a, {six})");
-        Assert.Equal(five.ToString(), Released());
+        Assert.Equal(five.ToString(), TakeReleased());
         Assert.Equal(six.ToString(), Entries(tw.onFinished));
         Run("UIUtil.AddPlayAlphaTweenFinishEvent(a, 0)");
-        Assert.Equal(six.ToString(), Released());
+        Assert.Equal(six.ToString(), TakeReleased());
         Assert.Empty(tw.onFinished);
 
         // A template's own entry is released as 0 and removed too.
         EventDelegate.Add(tw.onFinished, () => { });
-        int nine = Rec("nine"), four = Rec("four");
+        int nine = Id("nine"), four = Id("four");
         tw.onFinished.Add(new EventDelegate(nine, go, false));
         Run($"UIUtil.AddPlayAlphaTweenFinishEvent(a, {four})");
-        Assert.Equal($"0,{nine}", Released());
+        Assert.Equal($"0,{nine}", TakeReleased());
         Assert.Equal(four.ToString(), Entries(tw.onFinished));
 
         // The bound id is called with the object when the fade ends.
         Run("UIUtil.PlayTweenAlpha(a, 0, 1, 0, 0.2, true)");
         f.Frames(30);
-        Assert.Equal("four A", Calls());
+        Assert.Equal("four A", TakeCalls());
     }
 
     [Fact]
@@ -78,12 +50,12 @@ public sealed class TweenFacadeTests : IDisposable
         var b = go.AddComponent<TweenPosition>(); b.duration = 0f;
         var c = go.AddComponent<TweenAlpha>(); c.duration = 0.5f;
         Global("o", go.transform);
-        int id = Rec("done");
+        int id = Id("done");
         Run($"UIUtil.PlayAllTweenOnObj(o, {id})");
         Assert.Empty(a.onFinished);
         Assert.Equal(id.ToString(), Entries(c.onFinished));
         f.Frames(40);
-        Assert.Equal("done All", Calls());
+        Assert.Equal("done All", TakeCalls());
     }
 
     [Theory]
