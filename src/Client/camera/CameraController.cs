@@ -159,6 +159,7 @@ public partial class CameraController : Behaviour
     internal bool IsChageCamera => isChageCamera;
     internal bool IsReturnToNormal => isReturnToNormal;
     internal bool IsSetSurface => isSetSurface;
+    internal int CurDistCallbackId => curDistCallbackId;
 
     protected override void LateUpdate()
     {
