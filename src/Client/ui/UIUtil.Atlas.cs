@@ -1,17 +1,13 @@
-using System.Runtime.CompilerServices;
 using Engine;
 using Toolkit;
 
 namespace Client;
 
 // Putting a bundle's atlas on a sprite. Each sprite remembers the bundle reference these members took
-// for it, and gives it back when a later load replaces it; atlases it did not load are never released.
+// for it, and gives it back when a later load replaces it or the sprite is destroyed; atlases it did not
+// load are never released.
 public static partial class UIUtil
 {
-    sealed class AtlasRef(string bundle) { public readonly string bundle = bundle; }
-
-    static readonly ConditionalWeakTable<UISprite, AtlasRef> atlasRefs = new();
-
     public static void SetSpriteAtlas(Transform? trans, string? szName)
     {
         if (Bad(trans, "UIUtil.SetChildSprite - bad parent ")) return;
@@ -27,7 +23,7 @@ public static partial class UIUtil
     }
 
     /// <summary>The bundle reference this member holds for the sprite, or null.</summary>
-    public static string? GetLoadedAtlasBundle(UISprite sprite) => atlasRefs.TryGetValue(sprite, out var r) ? r.bundle : null;
+    public static string? GetLoadedAtlasBundle(UISprite sprite) => sprite.GetComponent<AtlasBundleReference>()?.Bundle;
 
     static void LoadAtlas(UISprite sprite, string? szName, bool setName, string? spriteName)
     {
@@ -47,13 +43,29 @@ public static partial class UIUtil
         }
         sprite.atlas = atlasObject.GetComponent<UIAtlas>();
         if (setName) sprite.spriteName = spriteName;
-        if (atlasRefs.TryGetValue(sprite, out var old))
-        {
-            atlasRefs.Remove(sprite);
-            AssetManager.Instance.DecreaseReference(old.bundle);
-        }
-        if (counted) atlasRefs.Add(sprite, new AtlasRef(szName!));
+        var held = sprite.GetComponent<AtlasBundleReference>();
+        if (held == null && counted)
+            held = sprite.gameObject.AddComponent<AtlasBundleReference>();
+        held?.Hold(counted ? szName : null);
     }
+}
+
+/// <summary>The atlas bundle reference the sprite facade took for the sprite on this object.</summary>
+sealed class AtlasBundleReference : Behaviour
+{
+    public string? Bundle { get; private set; }
+
+    /// <summary>Gives back the reference held so far and keeps the new one (none for null).</summary>
+    public void Hold(string? bundle)
+    {
+        var old = Bundle;
+        Bundle = bundle;
+        if (old != null)
+            AssetManager.Instance.DecreaseReference(old);
+    }
+
+    // A sprite that goes away no longer shows the atlas, so its bundle reference goes back too.
+    protected override void OnDestroy() => Hold(null);
 }
 
 /// <summary>One live object per atlas bundle, made from the bundle's template when first asked for.</summary>

@@ -232,4 +232,23 @@ public sealed class UISpriteFacadeTests : IDisposable
         Assert.Equal(0, f.Count("atlas_a"));
         Assert.True(shared); // an atlas this member did not load is left alone
     }
+
+    [Fact]
+    public void A_sprite_destroyed_from_lua_after_its_atlas_arrived_gives_its_reference_back()
+    {
+        AtlasBundle("atlas_a");
+        using var lua = new Support.ScriptState();
+        ScriptBindings.Register(lua.State);
+        lua.Run("""
+            holder = GameObject.New("holder")
+            holder:AddComponent("UISprite")
+            UIUtil.SetSpriteAtlasAndSprite(holder.transform, "atlas_a", "sword")
+            """);
+        var s = GameObject.Find("holder")!.GetComponent<UISprite>()!;
+        f.StepUntil(() => s.atlas != null);
+        Assert.Equal(("atlas_a", 1), (UIUtil.GetLoadedAtlasBundle(s), f.Count("atlas_a")));
+        lua.Run("GameObject.Destroy(holder)");
+        f.StepUntil(() => !s);
+        Assert.Equal(0, f.Count("atlas_a"));
+    }
 }
