@@ -72,10 +72,6 @@ public sealed class SampleWindowScreenTests : IDisposable
         int chinese = Count(450, 630, 360 - 40 - 78, 360 - 40 - 42, c => c is { r: > 200, g: > 200, b: > 200 });
         int english = Count(650, 830, 360 - 40 - 78, 360 - 40 - 42, c => c is { r: > 200, g: > 200, b: > 200 });
         Assert.True(chinese > 60 && english > 60, $"label pixels: {chinese} and {english}");
-        // The aim fan on the ground between the window and the widget strip: light cyan against the grey-green ground.
-        int fan = Count(490, 640, 495, 530, c => c is { r: > 200, g: > 235, b: > 220 });
-        Assert.True(fan > 2500, "aim fan pixels: " + fan);
-        Assert.True(At(760, 510) is { r: < 180 }, "ground beside the fan " + At(760, 510));
         // The web line at the window's top (without a demo server it says so).
         int web = Count(420, 860, 360 - 40 - 130, 360 - 40 - 106, c => c is { r: > 120, g: > 120, b: > 140 });
         Assert.True(web > 60, "web line pixels: " + web);
@@ -104,22 +100,19 @@ public sealed class SampleWindowScreenTests : IDisposable
         int warm = Count(1010, 1060, strip - 22, strip + 23, c => c is { r: > 200, g: > 150, b: < 150 });
         int pink = Count(1060, 1150, strip - 22, strip + 23, c => c is { r: > 200, g: < 150, b: > 100 });
         Assert.True(warm > 60 && pink > 60, $"glow pixels {warm} warm, {pink} pink");
-        // The imported skinned walker left of the window: its skin-coloured head and hands.
+        // The imported skinned walker, followed by the camera rig from the start: the rig's high pivot
+        // frames it just below the window's middle, its skin-coloured head in the gap above the strip.
         Assert.Contains("Walker: walking", output);
+        Assert.Contains("CameraRig: following the walker", output);
         // Its stride skill through the skill queue calls back at the first footfall.
         Assert.Contains("WalkerSkill: stride action 1 (left foot)", output);
-        int skin = Count(240, 340, 220, 360, c => c is { r: > 180, g: > 130, b: > 90 } && c.r > c.b + 40);
-        Assert.True(skin > 300, "walker skin pixels: " + skin);
-        // The avatar assembled from part bundles right of the window: its blue body and the light sword
-        // in its right hand; above it the pooled spark, already back in its pool once and spawned again.
+        int skin = Count(540, 740, 470, 540, c => c is { r: > 180, g: > 130, b: > 90 } && c.r > c.b + 40);
+        Assert.True(skin > 150, "walker skin pixels: " + skin);
+        // The avatar assembled from part bundles and its pooled spark, already back in its pool once and
+        // spawned again (where they show depends on the walker's place on its circle).
         Assert.Contains("Pools: avatar assembled with a sword", output);
         Assert.Contains("Pools: spark back in the pool", output);
         Assert.Contains("Pools: spark 2 spawned from the pool", output);
-        int body = Count(930, 1040, 240, 420, c => c is { b: > 120, r: < 90 });
-        int steel = Count(990, 1040, 220, 340, c => c is { r: > 150, g: > 150, b: > 170 } && Math.Abs(c.r - c.g) < 40);
-        // Below the popup of the controls row, which is orange too.
-        int spark = Count(925, 990, 115, 210, c => c is { r: > 200, g: > 150, b: < 120 });
-        Assert.True(body > 1500 && steel > 300 && spark > 100, $"avatar body {body}, sword {steel}, spark {spark} pixels");
         // The list at the right edge: its first eight rows (orange bodies 52 apart, the first flush with the
         // top of the 400-high view), the dark list background between them, and a caption on each.
         Assert.Contains("Lists: 1000 rows and a carousel", output);

@@ -16,8 +16,8 @@ public class CameraRigScriptTests
         return Path.Combine(dir!.FullName, "samples", "demo", "lua");
     }
 
-    // The sample's own start-up: C hands the camera to the rig, V switches 2.5D and back, H asks for a wall test.
-    static (Vector3 Position, Quaternion Rotation, float Dist) RunSample(List<string> printed)
+    // The sample's own start-up: the rig takes the camera at once, V switches 2.5D and back, H asks for a wall test.
+    static (Vector3 Position, Quaternion Rotation, float Dist) RunSample(List<string> printed, List<float> pulledIn)
     {
         using var engine = new EngineScope();
         var input = new ScriptedInput();
@@ -37,10 +37,11 @@ public class CameraRigScriptTests
             new GameObject("driver").AddComponent<LuaLooper>().luaState = state;
             for (int frame = 0; frame < 600; frame++)
             {
-                if (frame == 5) input.Tap(KeyCode.C);
-                if (frame == 200 || frame == 400) input.Tap(KeyCode.V);
-                if (frame % 150 == 10) input.Tap(KeyCode.H);
+                if (frame is 200 or 250) input.Tap(KeyCode.V);
+                if (frame is 10 or 160 or 360) input.Tap(KeyCode.H);
                 engine.Frames(1, 1f / 60);
+                // By frame 360 the walker, back in 3D, is behind the wall: that H brings the camera in front of it.
+                if (frame is 359 or 361) pulledIn.Add(CameraController.Instance!.curDist);
             }
             var rig = CameraController.Instance!;
             Assert.Equal(CameraState.Camera3D, rig.cameraState);
@@ -59,8 +60,10 @@ public class CameraRigScriptTests
     public void SixHundredScriptedFramesEndInTheSamePoseEveryRun()
     {
         var printed = new List<string>();
-        var first = RunSample(printed);
-        var second = RunSample(printed);
+        var pulledIn = new List<float>();
+        var first = RunSample(printed, pulledIn);
+        var second = RunSample(printed, []);
+        Assert.True(pulledIn[1] < pulledIn[0] - 1, $"before the wall test {pulledIn[0]}, after it {pulledIn[1]}");
         Assert.Equal(first, second);
         Assert.Equal(2, printed.Count(p => p == "CameraRig: following the walker"));
         Assert.True(first.Position != Vector3.Zero && float.IsFinite(first.Position.X), first.Position.ToString());

@@ -11,23 +11,26 @@ function CameraRig.Attach(camera, hero)
     rig.cam = camera:GetComponent("Camera")
     rig.camTransform = camera.transform
     rig:SetHeroControllerGameObject(hero)
-    rig:SetHeroCamPoint(1.2, 1.2, 2.4, 2, 10)
+    -- A high pivot frames the walker below the sample's window; a brisk follow keeps it there.
+    rig:SetHeroCamPoint(3, 3, 3.5, 2, 10)
+    rig:SetHeroMoveSpeed(4)
     rig:Set3DCamera(0, 20, 6)
     rig:Set25DCamera(0, 45, 8)
     rig:SetEnterSceneCamera(20, 0, 6, 1000, CAMERA_3D)
     CameraRig.rig = rig
     CameraRig.hero = hero
-    CameraRig.angle = 0
+    -- The walk starts on the camera's side of the wall and passes behind it after half a circle.
+    CameraRig.angle = 200
     return rig
 end
 
--- A grey "Rigid" wall between the circle's centre and its far side.
+-- A grey "Rigid" wall across the circle's centre, taller than the camera stands.
 function CameraRig.AddWall(position)
     local wall = GameObject.CreatePrimitive(PrimitiveType.Cube)
     wall.name = "RigidWall"
     wall.tag = "Rigid"
     wall.transform.position = position
-    wall.transform.localScale = Vector3.New(3, 4, 0.2)
+    wall.transform.localScale = Vector3.New(3, 6, 0.2)
     wall:AddComponent("BoxCollider")
     return wall
 end
@@ -50,15 +53,15 @@ function CameraRig.TestWall()
     CameraRig.rig:SetIsHitPos(true)
 end
 
--- In the sample: C hands the main camera to the rig, which follows the walker round its circle; V switches
--- between 3D and 2.5D; H asks for one wall test (the wall stands inside the circle).
+-- In the sample: the rig takes the main camera as soon as the walker stands and follows it round its
+-- circle; V switches between 3D and 2.5D; H asks for one wall test (the wall stands inside the circle).
 function CameraRig.Start(walker)
     local centre = Vector3.New(-1.6, 0, -2.2)
     UpdateBeat:Add(function()
         if CameraRig.rig == nil then
             local camera = GameObject.Find("Main Camera")
-            if Input.GetKeyDown(KeyCode.C) and walker.root ~= nil and camera ~= nil then
-                CameraRig.AddWall(Vector3.New(centre.x, 1, centre.z))
+            if walker.root ~= nil and camera ~= nil then
+                CameraRig.AddWall(Vector3.New(centre.x, 3, centre.z))
                 CameraRig.Attach(camera, walker.root)
                 print("CameraRig: following the walker")
             end
