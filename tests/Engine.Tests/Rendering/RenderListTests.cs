@@ -113,6 +113,25 @@ public class RenderListTests : EngineFixture
         Assert.Equal([low, scene, ui], Enumerable.Range(0, list.Count).Select(i => list[i].Camera));
     }
 
+    // A view split in depth: the near camera clears only depth, the far one clears the sky, whichever was enabled first.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AtEqualDepthACameraClearingOnlyDepthDrawsAfterOneClearingColour(bool nearEnabledFirst)
+    {
+        Camera near = null!, far = null!;
+        foreach (bool first in new[] { true, false })
+        {
+            if (first == nearEnabledFirst) { near = MakeCamera("near", 0); near.ClearFlags = CameraClearFlags.Depth; }
+            else { far = MakeCamera("far", 0); far.ClearFlags = CameraClearFlags.Skybox; }
+        }
+        var overlay = MakeCamera("overlay", 0);
+        overlay.ClearFlags = CameraClearFlags.Nothing;
+        var list = new RenderList();
+        list.Build();
+        Assert.Equal([far, near, overlay], Enumerable.Range(0, list.Count).Select(i => list[i].Camera));
+    }
+
     [Fact]
     public void EachSubMeshDrawsWithItsOwnMaterialAndMissingOnesAreSkipped()
     {

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>What a frame draws: enabled cameras by depth (lowest first; orthographic after perspective
-/// at equal depth), each with the renderers its
+/// <summary>What a frame draws: enabled cameras by depth (lowest first; at equal depth orthographic after
+/// perspective, and one clearing only depth after one clearing colour), each with the renderers its
 /// culling mask lets through, opaque front to back, then transparent back to front, then overlays.
 /// Reused frame to frame so building it does not allocate once warm.</summary>
 public sealed class RenderList
@@ -40,7 +40,7 @@ public sealed class RenderList
                 cameras.Add(c);
         }
         // Stable by depth; at equal depth orthographic (interface) cameras come after perspective
-        // (scene) ones, and otherwise cameras keep their enable order.
+        // (scene) ones, depth-only clears after colour clears, and otherwise cameras keep their enable order.
         for (int i = 1; i < cameras.Count; i++)
         {
             var c = cameras[i];
@@ -63,8 +63,18 @@ public sealed class RenderList
         Array.Clear(entries, 0, n);
     }
 
-    static bool DrawsAfter(Camera a, Camera b) =>
-        a.Depth > b.Depth || (a.Depth == b.Depth && a.Orthographic && !b.Orthographic);
+    static bool DrawsAfter(Camera a, Camera b)
+    {
+        if (a.Depth != b.Depth)
+            return a.Depth > b.Depth;
+        if (a.Orthographic != b.Orthographic)
+            return a.Orthographic;
+        // A view split in depth: the far camera clears the colour and the near one only the depth, so
+        // into the same target the clearing one goes first or it would wipe the near one's picture.
+        return a.TargetTexture == b.TargetTexture && !ClearsColor(a) && ClearsColor(b);
+    }
+
+    static bool ClearsColor(Camera c) => c.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
 
     // Each renderer's pose and mesh once per frame, shared by every camera.
     int Prepare(IReadOnlyList<Renderer> renderers)
