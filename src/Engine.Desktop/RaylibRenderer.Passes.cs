@@ -213,6 +213,18 @@ public sealed partial class RaylibRenderer
             if (loc >= 0 && id != colorId)
                 Raylib.SetShaderValue(shader, loc, value, ShaderUniformDataType.Vec4);
         }
+        // A value the material never set takes the shader's default, not what the last material left in the program.
+        var declared = material.Shader.Properties;
+        for (int i = 0; i < declared.Count; i++)
+        {
+            var p = declared[i];
+            if (p.Type == ShaderPropertyType.Texture)
+                continue;
+            int id = Engine.Shader.PropertyToID(p.Name);
+            int loc = program.Location(id);
+            if (loc >= 0 && id != colorId && !material.VectorValues.ContainsKey(id))
+                Raylib.SetShaderValue(shader, loc, p.Default, ShaderUniformDataType.Vec4);
+        }
         int colorLoc = program.Location(colorId);
         if (colorLoc >= 0)
             Raylib.SetShaderValue(shader, colorLoc, material.GetVector(colorId), ShaderUniformDataType.Vec4);

@@ -165,6 +165,37 @@ public static class UIPrograms
         }
         """;
 
+    // Dissolve: a blotchy value noise over the picture; what lies below _Progress is gone, a thin band just
+    // above it burns in _EdgeColor. 0 shows the whole picture, 1.1 and more nothing.
+    const string Dissolve = """
+        #version 330
+        in vec2 uv;
+        in vec4 tint;
+        uniform sampler2D texture0;
+        uniform vec4 _Color;
+        uniform vec4 _Progress;
+        uniform vec4 _EdgeColor;
+        out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0)), f.x), f.y);
+        }
+        void main()
+        {
+            vec4 c = texture(texture0, uv) * _Color * tint;
+            float n = noise(uv * 6.0) * 0.65 + noise(uv * 17.0) * 0.35;
+            float p = _Progress.x;
+            if (p > 0.0 && n < p)
+                discard;
+            if (p > 0.0 && n < p + 0.1)
+                c.rgb = _EdgeColor.rgb;
+            finalColor = c;
+        }
+        """;
+
     public static IEnumerable<ShaderProgram> All =>
     [
         new("ui", Vertex, BuiltInPrograms.Unlit, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
@@ -174,6 +205,7 @@ public static class UIPrograms
         new("ui-softclip2", Vertex, Clip2, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-glow", Vertex, Glow, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-circlemask", Vertex, CircleMask, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
+        new("ui-dissolve", Vertex, Dissolve, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
         new("ui-textureclip", Vertex, TextureClip, Blend: true, DepthWrite: false, DepthTest: false, Cull: false, SecondTexture: "_ClipTex"),
     ];
 }

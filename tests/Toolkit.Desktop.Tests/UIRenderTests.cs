@@ -168,4 +168,63 @@ public class UIRenderTests : IDisposable
         Assert.Equal((0, 0, 0), At(160 + 30, 120));
         Assert.Equal((0, 0, 0), At(160 + 30, 120 + 50));
     }
+
+    [DisplayFact]
+    public void TheDissolveEatsThePictureBelowItsProgressAndBurnsTheEdge()
+    {
+        Assert.True(renderer.Open(new WindowOptions("ui tests", W, H, Resizable: false, VSync: false, Hidden: true)));
+        // progress, share of the green picture left (min, max), edge pixels expected
+        Dissolved(0f, 1.0f, 1.0f, false);
+        Dissolved(0.5f, 0.15f, 0.85f, true);
+        Dissolved(1.2f, 0f, 0f, false);
+        // A material that sets no edge colour burns in the shader's default, not in the red the last one left.
+        Dissolved(0.5f, 0.15f, 0.85f, true, setEdge: false);
+    }
+
+    void Dissolved(float progress, float minLeft, float maxLeft, bool edge, bool setEdge = true)
+    {
+        EngineLoop.Reset();
+        EngineLoop.Graphics = new RaylibGraphics(renderer);
+        UIShaders.EnsureRegistered();
+        var root = new GameObject("UI Root") { layer = 5 };
+        root.AddComponent<UIRoot>().manualHeight = H;
+        var camGo = new GameObject("Camera") { layer = 5 };
+        camGo.transform.SetParent(root.transform, false);
+        camGo.transform.localPosition = new Vector3(0, 0, -100);
+        var cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 1f;
+        cam.NearClipPlane = 0.01f;
+        cam.FarClipPlane = 10f;
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.BackgroundColor = new Color(0, 0, 0, 1);
+        cam.CullingMask = 1 << 5;
+        root.AddComponent<UIPanel>();
+        var go = new GameObject("Burning") { layer = 5 };
+        go.transform.SetParent(root.transform, false);
+        var tex = go.AddComponent<UITexture>();
+        var dissolve = new Material(Shader.Find("Custom/DissolveEdge")) { Name = "dissolve" };
+        dissolve.SetFloat(UIShaders.Progress, progress);
+        if (setEdge) dissolve.SetColor(UIShaders.EdgeColor, new Color(1, 0, 0, 1));
+        tex.material = dissolve;
+        tex.mainTexture = Solid(0, 255, 0);
+        tex.SetDimensions(120, 120);
+
+        for (int i = 0; i < 3; i++) EngineLoop.Step(1f / 60f);
+        var shot = renderer.CaptureScreen();
+        var px = shot.GetRawTextureData();
+        int green = 0, red = 0, black = 0;
+        for (int y = 60; y < 180; y++)
+            for (int x = 100; x < 220; x++)
+            {
+                int i = ((shot.Height - 1 - y) * shot.Width + x) * 4;
+                (int r, int g, int b) c = (px[i], px[i + 1], px[i + 2]);
+                if (c is { r: < 30, g: > 220, b: < 30 }) green++;
+                else if (setEdge ? c is { r: > 220, g: < 30, b: < 30 } : c is { r: > 220, g: > 25 and < 55, b: > 12 and < 40 }) red++;
+                else if (c is { r: < 30, g: < 30, b: < 30 }) black++;
+            }
+        float left = green / (120f * 120f);
+        Assert.True(left >= minLeft - 0.01f && left <= maxLeft + 0.01f, $"at {progress}: green {green}, edge {red}, gone {black}");
+        Assert.True(edge ? red > 200 && black > 1000 : red == 0, $"at {progress}: green {green}, edge {red}, gone {black}");
+    }
 }

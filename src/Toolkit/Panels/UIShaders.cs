@@ -13,6 +13,10 @@ public static class UIShaders
     public const string TextureClipProgram = "ui-textureclip";
     public const string GrayProgram = "ui-gray";
     public const string GraySoftClipProgram = "ui-gray-softclip";
+    public const string DissolveProgram = "ui-dissolve";
+    /// <summary>How far the dissolve has eaten the picture: 0 whole, 1.1 and more gone.</summary>
+    public const string Progress = "_Progress";
+    public const string EdgeColor = "_EdgeColor";
     /// <summary>The mask of a texture-clipped panel: its alpha, stretched over the clip area, scales the widgets' alpha.</summary>
     public const string ClipTex = "_ClipTex";
     static bool registered;
@@ -42,7 +46,11 @@ public static class UIShaders
         Add("Custom/Gray(TextureClip)", GraySoftClipProgram);
         Add("Custom/GrayClip", GrayProgram);
         Add("Custom/GrayClip(TextureClip)", GraySoftClipProgram);
-        // The dissolve effect draws as the plain program until an effect asks for more.
-        Add("Custom/DissolveEdge", Program);
+        Shader.Register(new ShaderDefinition("Custom/DissolveEdge", DissolveProgram, RenderQueue.Transparent,
+        [
+            .. props,
+            new(Progress, ShaderPropertyType.Float),
+            new(EdgeColor, ShaderPropertyType.Color, new System.Numerics.Vector4(1, 0.15f, 0.1f, 1)),
+        ]));
     }
 }
