@@ -10,6 +10,8 @@ public static class EffectsWrap
 
     public static void Register(LuaState state)
     {
+        // Materials of effect bundles name these shaders.
+        ParticleShaders.EnsureRegistered();
         ComponentRegistry.Register<UIClickEffect>();
         ComponentRegistry.Register<UIEnableAndDisableSounds>();
         ComponentRegistry.Register<MeshGraph>();
