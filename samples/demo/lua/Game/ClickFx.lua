@@ -1,14 +1,20 @@
 -- Clicks and widget effects: every press on the interface shows a touch effect; presses are routed
--- between the interface and the scene (a press on the sphere is reported by the scene router); a radar
+-- between the interface and the scene (a press on the ground is reported by the scene router); a radar
 -- chart sits at the top left and a scratch-off picture at the top right, whose coverage shows below it.
 local ClickFx = {}
 
 local function route(root)
     local camera = GameObject.Find("Main Camera")
     if camera ~= nil and SceneUICamera.Instance == nil then camera:AddComponent("SceneUICamera") end
-    local sphere = GameObject.Find("Sphere")
-    if sphere ~= nil then
-        CameraUtil.AddClickCallable(sphere, GlobalCallback.Add(function(go)
+    -- The ground answers presses through an invisible flat collider over it.
+    local ground = GameObject.Find("Ground")
+    if ground ~= nil then
+        local pad = GameObject.New("GroundClick")
+        pad.transform.parent = ground.transform
+        pad.transform.localPosition = Vector3.New(0, 0, 0)
+        pad.transform.localScale = Vector3.New(10, 0.02, 10)
+        pad:AddComponent("BoxCollider")
+        CameraUtil.AddClickCallable(pad, GlobalCallback.Add(function(go)
             print("ClickFx: scene click on " .. go.name)
         end))
     end
