@@ -346,6 +346,16 @@ public sealed class WidgetEffectTests : IDisposable
         Assert.Equal(1, go.transform.childCount);
         Assert.Equal("TopUI", go.transform.Find("_fx")!.GetComponentInChildren<ParticleSystemRenderer>()!.SortingLayerName);
 
+        // A named scene layer is put on the effect; a name the project lacks keeps the UI layer.
+        var named = new GameObject("named").AddComponent<FxAwakeTrigger>();
+        named.sparam = ["fx_ring", "Water"];
+        named.GenFx();
+        Assert.Equal(4, named.transform.Find("_fx")!.GetChild(0).gameObject.layer);
+        var unknown = new GameObject("unknown").AddComponent<FxAwakeTrigger>();
+        unknown.sparam = ["fx_ring", "NoSuchLayer"];
+        unknown.GenFx();
+        Assert.Equal(5, unknown.transform.Find("_fx")!.gameObject.layer);
+
         var empty = new GameObject("empty").AddComponent<FxAwakeTrigger>();
         empty.sparam = [];
         empty.GenFx();

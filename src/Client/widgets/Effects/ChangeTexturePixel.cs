@@ -29,6 +29,11 @@ public class ChangeTexturePixel : Behaviour
         Dis = Radius;
         mUITex = GetComponent<UITexture>();
         if (mUITex?.mainTexture is not Texture2D source) return;
+        if (!source.IsReadable && oldColors.Length == 0)
+        {
+            Log.Error("ChangeTexturePixel: the texture " + source.Name + " of " + gameObject.Name + " is not readable");
+            return;
+        }
         if (oldColors.Length == 0) oldColors = source.GetPixels();
         var tex = new Texture2D(source.Width, source.Height, source.Format, false) { Name = source.Name };
         tex.SetPixels(oldColors);

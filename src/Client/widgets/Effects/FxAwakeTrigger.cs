@@ -87,7 +87,13 @@ static class EffectTriggers
         if (sparam is { Length: 0 }) sparam = null;
         if (sparam == null) return;
         int layer = 5;
-        if (sparam.Length > 1 && !string.IsNullOrEmpty(sparam[1])) layer = LayerMask.NameToLayer(sparam[1]);
+        if (sparam.Length > 1 && !string.IsNullOrEmpty(sparam[1]))
+        {
+            int named = LayerMask.NameToLayer(sparam[1]);
+            // A layer name the project does not have would be no layer at all: keep the UI layer.
+            if (named >= 0) layer = named;
+            else Log.Warning("FxTrigger: no layer named " + sparam[1] + " for " + sparam[0]);
+        }
         var spawner = SpawnManager.Instance;
         if (spawner == null) return;
         string sortingLayer = SortingLayer(layerType);
