@@ -182,7 +182,7 @@ public sealed partial class RaylibRenderer
         if (p.Blend)
         {
             Rlgl.EnableColorBlend();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.SetBlendMode(p.Additive ? BlendMode.Additive : BlendMode.Alpha);
         }
         else
             Rlgl.DisableColorBlend();

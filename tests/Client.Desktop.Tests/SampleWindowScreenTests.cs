@@ -130,6 +130,21 @@ public sealed class SampleWindowScreenTests : IDisposable
         int page = Count(130 - 90, 130 + 90, 300 - 14, 300 + 14, c => c is { r: > 200, g: > 190, b: > 100 });
         Assert.True(page > 60, "page caption pixels: " + page);
 
+        // The radar chart at the top left: its pink values over the grey full pentagon, axis 0 pointing up
+        // from the chart's centre (80, 135) to 59 above it, and nothing pink above that.
+        Assert.Contains("ClickFx: opened", output);
+        bool Pink((int r, int g, int b) c) => c is { r: > 180, g: < 120, b: > 150 };
+        int radar = Count(20, 140, 60, 200, Pink);
+        int pinkAbove = Count(20, 140, 55, 72, Pink);
+        int pentagon = Count(20, 140, 60, 200, c => c is { r: > 60 and < 130, g: > 65 and < 135, b: > 90 and < 170 } && c.b > c.r + 10);
+        Assert.True(radar > 1500 && pinkAbove == 0 && pentagon > 500, $"radar pink {radar}, above {pinkAbove}, pentagon {pentagon}");
+        Assert.True(Pink(At(80, 100)), "radar along axis 0 " + At(80, 100));
+        // The scratch-off picture at the top right, silver and not scratched yet.
+        int silver = Count(1127, 1233, 10, 70, c => c is { r: > 140, g: > 140, b: > 140 } && Math.Abs(c.r - c.g) < 12 && c.b >= c.r);
+        Assert.True(silver > 5000, "scratch-off picture pixels: " + silver);
+        int note = Count(1000, 1110, 30, 50, c => c is { r: > 170, g: > 170, b: > 200 });
+        Assert.True(note > 40, "scratch-off caption pixels: " + note);
+
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {
             int n = 0;

@@ -185,4 +185,53 @@ public class PointerTests : UITestBase
         Step();
         Assert.Equal(["tooltip True", "press True", "press False", "click", "scroll 2", "submit", "tooltip False"], probe.log);
     }
+
+    [Fact]
+    public void AGridLeavesOutTheItemBeingDraggedAndTakesItBackAfterTheDrop()
+    {
+        var (root, _, back) = Window();
+        var gridGo = new GameObject("grid") { layer = 5 };
+        gridGo.transform.SetParent(root.transform, false);
+        gridGo.transform.localPosition = new Vector3(-150, -100, 0);
+        var grid = gridGo.AddComponent<UIGrid>();
+        grid.cellWidth = 100;
+        var atlas = back.atlas!;
+        var items = new List<UISprite>();
+        for (int i = 0; i < 3; i++)
+        {
+            var s = AddSprite(gridGo, atlas, "a", 60, 60, 5);
+            s.gameObject.Name = i.ToString();
+            s.gameObject.layer = 5;
+            UITools.AddWidgetCollider(s.gameObject);
+            s.gameObject.AddComponent<UIDragDropItem>();
+            items.Add(s);
+        }
+        grid.Reposition();
+        Step();
+        float X(int i) => items[i].transform.localPosition.X;
+        Assert.Equal([0f, 100f, 200f], new[] { X(0), X(1), X(2) });
+
+        // Drag the middle item with the mouse, well past the drag threshold.
+        var from = ScreenOf(items[1]);
+        input.MoveMouse(from);
+        Step();
+        input.Hold(KeyCode.Mouse0);
+        Step();
+        for (int k = 1; k <= 4; k++)
+        {
+            input.MoveMouse(from + new Vector2(0, 15 * k));
+            Step();
+        }
+        Assert.Contains(items[1].GetComponent<UIDragDropItem>()!, UIDragDropItem.draggedItems);
+        grid.Reposition();
+        Assert.Equal([0f, 100f], new[] { X(0), X(2) });
+        Assert.Equal(3, gridGo.transform.childCount);
+
+        input.Release(KeyCode.Mouse0);
+        Step();
+        Assert.Empty(UIDragDropItem.draggedItems);
+        Assert.Same(gridGo.transform, items[1].transform.parent);
+        grid.Reposition();
+        Assert.Equal([0f, 100f, 200f], new[] { X(0), X(1), X(2) });
+    }
 }

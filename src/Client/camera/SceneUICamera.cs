@@ -1,46 +1,110 @@
+using System.Numerics;
 using Engine;
+using Toolkit;
 
 namespace Client;
 
 /// <summary>
-/// The scene click router, as far as the camera facade reaches it: the clickable objects with their Lua
-/// callback ids and the id of the UI-ray callback (−1 = none). The routing of taps comes with the router.
+/// Routes mouse-down clicks to Lua: the UI takes a click unless the object under the pointer is tagged
+/// "DoubleTap"; otherwise the scene object nearest to the camera under the pointer is reported to the
+/// callback Lua registered for it. One Lua id may also hear the UI object of every press.
 /// </summary>
 public class SceneUICamera : Behaviour
 {
+    const string PassTag = "DoubleTap";
+
     static SceneUICamera() => EngineLoop.RegisterReset(() => instance = null);
 
+    // Never cleared: a destroyed router compares as missing, so the next one created takes its place.
     static SceneUICamera? instance;
 
     public static SceneUICamera? Instance => instance != null && instance.IsAlive ? instance : null;
 
-    readonly Dictionary<GameObject, int> callables = [];
+    public int targetingLayerMask = -1;
+    int uiLayer = -1;
+    public float targetingRayLength = float.PositiveInfinity;
+    // A destroyed object's callback stays here until Lua removes it, as the scripts expect.
+    readonly Dictionary<GameObject, LuaCallable> onClick = [];
+    Camera? cam;
+    LuaCallable? uiRayCallable;
+    GameObject? uiRayObject;
+    readonly RaycastHit[] camhits = new RaycastHit[6];
 
-    public int UIRayCallable { get; private set; } = -1;
+    /// <summary>The UI-ray receiver's id, −1 when there is none.</summary>
+    public int UIRayCallable => uiRayCallable?.luaFunc ?? -1;
 
-    internal IReadOnlyDictionary<GameObject, int> Callables => callables;
+    internal IReadOnlyDictionary<GameObject, int> Callables => onClick.ToDictionary(p => p.Key, p => p.Value.luaFunc);
 
-    protected override void Awake() => instance = this;
-
-    protected override void OnDestroy()
+    protected override void Awake()
     {
-        if (ReferenceEquals(instance, this))
-            instance = null;
+        if (Instance != null && !ReferenceEquals(instance, this))
+        {
+            Log.Error("Duplicated Scene UICamera" + gameObject.Name);
+            return;
+        }
+        instance = this;
+        cam = GetComponent<Camera>();
     }
+
+    bool InUse => ReferenceEquals(instance, this);
 
     public void AddCallable(GameObject? go, int id)
     {
-        if (go != null)
-            callables[go] = id;
+        if (go is not null)
+            onClick[go] = new LuaCallable(id);
     }
 
     public void RemoveCallable(GameObject? go)
     {
-        if (go != null)
-            callables.Remove(go);
+        if (go is not null)
+            onClick.Remove(go);
     }
 
-    public void RemoveAllCallable() => callables.Clear();
+    public void RemoveAllCallable() => onClick.Clear();
 
-    public void SetUIRayCallable(int id) => UIRayCallable = id;
+    /// <summary>−1 removes the receiver; every other id, 0 included, installs it.</summary>
+    public void SetUIRayCallable(int id) => uiRayCallable = id == -1 ? null : new LuaCallable(id);
+
+    protected override void Update()
+    {
+        if (!InUse || !Input.GetMouseButtonDown(0)) return;
+        uiRayObject = null;
+        var go = TargetingRaycast();
+        if (go != null && onClick.TryGetValue(go, out var callable))
+            callable.Call(go);
+        uiRayCallable?.Call(uiRayObject);
+    }
+
+    /// <summary>The scene object under the pointer, or none when the UI takes the click.</summary>
+    public GameObject? TargetingRaycast()
+    {
+        var p = Input.mousePosition;
+        if (UICamera.Raycast(new Vector2(p.X, p.Y), out _))
+        {
+            uiRayObject = UICamera.RayHitObject;
+            if (uiRayObject != null && uiRayObject.tag != PassTag)
+                return null;
+        }
+        if (uiLayer == -1) uiLayer = LayerMask.NameToLayer("UI");
+        if (cam == null) return null;
+        var ray = cam.ScreenPointToRay(new Vector3(p.X, p.Y, 0f));
+        int count = Physics.RaycastNonAlloc(ray, camhits, targetingRayLength, targetingLayerMask);
+        if (count == 0) return null;
+        GameObject? chosen = null;
+        float best = float.PositiveInfinity;
+        var own = transform.position;
+        for (int i = 0; i < count; i++)
+        {
+            var hit = camhits[i].gameObject;
+            if (hit == null || hit.tag == PassTag || hit.layer == uiLayer) continue;
+            // Object positions, not hit points; the first of equals stays.
+            float d = Vector3.Distance(hit.transform.position, own);
+            if (chosen == null || d < best)
+            {
+                chosen = hit;
+                best = d;
+            }
+        }
+        return chosen;
+    }
 }

@@ -52,6 +52,7 @@ public static class ScriptBindings
         UtilAvatarWrap.Register(state);
         PoolWrap.Register(state);
         CameraControllerWrap.Register(state);
+        EffectsWrap.Register(state);
         InputWrap.Register(state);
         AudioWrap.Register(state);
         UtilPlatformWrap.Register(state);

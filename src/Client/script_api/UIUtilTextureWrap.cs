@@ -37,6 +37,9 @@ public static class UIUtilTextureWrap
         .Function("SetTextureFillAmount", static L => { UIUtil.SetTextureFillAmount(T(L, 1), Args.Float(L, 2)); return 0; })
         .Function("SetTextureByScreenSize", static L => { UIUtil.SetTextureByScreenSize(T(L, 1)); return 0; })
         .Function("SetTextureClipAndGray", static L => { UIUtil.SetTextureClipAndGray(T(L, 1), Args.Bool(L, 2, false)); return 0; })
+        .Function("GetBlindPixelPercent", static L => { Push.Number(L, UIUtil.GetBlindPixelPercent(T(L, 1))); return 1; })
+        .Function("BlindPixelInit", static L => { UIUtil.BlindPixelInit(T(L, 1)); return 0; })
+        .Function("DrawPartnerGraph", static L => { UIUtil.DrawPartnerGraph(T(L, 1), Args.Float(L, 2), Args.Float(L, 3), Args.Float(L, 4), Args.Float(L, 5), Args.Float(L, 6)); return 0; })
         .Function("CaptureScreenAndSave", static L => { UIUtil.CaptureScreenAndSave(Args.Int(L, 1), Args.Float(L, 2)); return 0; })
         .End();
 }

@@ -252,12 +252,30 @@ public static partial class UIUtil
         copy.Shader = Shader.Find(status ? "Custom/GrayClip" : "Unlit/Transparent Masked");
     }
 
+    public static float GetBlindPixelPercent(Transform? trans)
+    {
+        if (Bad(trans, "GetBlindPixelPercent bad trans")) return 0f;
+        var scratch = trans!.gameObject.GetComponent<ChangeTexturePixel>();
+        if (scratch == null) { Log.Error("GetBlindPixelPercent bad ChangeTexturePixel"); return 0f; }
+        return scratch.GetPixelPercent();
+    }
+
+    public static void BlindPixelInit(Transform? trans)
+    {
+        if (Bad(trans, "BlindPixelInit bad trans")) return;
+        var scratch = trans!.gameObject.GetComponent<ChangeTexturePixel>();
+        if (scratch == null) { Log.Error("BlindPixelInit bad ChangeTexturePixel"); return; }
+        scratch.OnInit();
+    }
+
     /// <summary>Starts a full-screen capture on the host; <paramref name="scale"/> has no effect.</summary>
     public static void CaptureScreenAndSave(int callback, float scale) =>
         GGameManager.Instance?.StartCoroutine(DoCaptureScreen(callback, scale));
 
     public static IEnumerator DoCaptureScreen(int callback, float scale)
     {
+        // The touch effect would otherwise be in the picture.
+        if (UIClickEffect.Instance is { IsAlive: true } fx) fx.StopClickEffect();
         yield return WaitForEndOfFrame.Instance;
         string path = "";
         try

@@ -73,6 +73,8 @@ public class UIGrid : Behaviour
         {
             var c = t.GetChild(i);
             if (hideInactive && (c == null || !c.gameObject.activeSelf)) continue;
+            // An item being dragged keeps its place under the pointer, not in the layout.
+            if (UIDragDropItem.IsDragged(c)) continue;
             list.Add(c);
         }
         if (sorting == Sorting.None || arrangement == Arrangement.CellSnap) return list;

@@ -13,6 +13,8 @@ static class ControlTemplates
             .Field<UIToggle, bool>("startsActive", t => t.startsActive, (t, v) => t.startsActive = v)
             .Field<UIToggle, bool>("optionCanBeNone", t => t.optionCanBeNone, (t, v) => t.optionCanBeNone = v);
         ComponentRegistry.Register<UIToggledObjects>();
+        ComponentRegistry.Register<UIDragDropItem>();
+        ComponentRegistry.Register<UIDragDropContainer>();
         ComponentRegistry.Register<UIInput>()
             .Field<UIInput, int>("characterLimit", i => i.characterLimit, (i, v) => i.characterLimit = v)
             .Field<UIInput, Color>("activeTextColor", i => i.activeTextColor, (i, v) => i.activeTextColor = v);

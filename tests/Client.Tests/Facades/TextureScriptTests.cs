@@ -29,6 +29,26 @@ public sealed class TextureScriptTests : IDisposable
     }
 
     [Fact]
+    public void ACaptureStopsAPlayingTouchEffectFirst()
+    {
+        var fx = new GameObject("touch").AddComponent<UIClickEffect>();
+        var burst = new GameObject("burst").AddComponent<ParticleSystem>();
+        burst.emissionRate = 200;
+        fx.mparticleSystem = burst;
+        burst.Play();
+        f.Host.Frames(10);
+        Assert.True(burst.particleCount > 0);
+        f.Run("""
+            got = nil
+            UIUtil.CaptureScreenAndSave(GlobalCallback.Add(function(path) got = path end), 1)
+            """);
+        Assert.False(burst.isPlaying);
+        Assert.Equal(0, burst.particleCount);
+        f.Host.StepUntil(() => f.Eval("got") != null);
+        Assert.Equal(Shot, f.Eval("got"));
+    }
+
+    [Fact]
     public void AFailedCaptureWriteHandsLuaTheEmptyText()
     {
         // A folder in the file's place makes the write fail.

@@ -58,6 +58,38 @@ public sealed class UISoundTests : IDisposable
         Assert.Empty(warnings);
     }
 
+    [Fact]
+    public void APanelPlaysItsOpenAndCloseSoundsAndDucksTheMusicWhileShown()
+    {
+        var sounds = Path.Combine(Application.dataPath, "Resources", "Sounds");
+        File.WriteAllBytes(Path.Combine(sounds, "openui.wav"), Wav());
+        var panel = new GameObject("panel");
+        panel.SetActive(false);
+        var s = panel.AddComponent<UIEnableAndDisableSounds>();
+        panel.SetActive(true);
+        panel.SetActive(false);
+        // Defaults: "openUI" when shown, nothing when hidden.
+        Assert.Equal(["shot openui 1"], audio.Calls);
+
+        var manager = new GameObject("Audio").AddComponent<AudioManagerController>();
+        s.closeSoundName = "Chime";
+        s.isFadeBgMusic = true;
+        panel.SetActive(true);
+        scope.Frames(40);
+        Assert.Equal(30f, manager.GetCurrVolumeValue(1), 1);
+        panel.SetActive(false);
+        scope.Frames(40);
+        Assert.Equal(100f, manager.GetCurrVolumeValue(1), 1);
+        Assert.Equal(["shot openui 1", "shot openui 1", "shot chime 1"], audio.Calls);
+
+        // With music switched off the channel is left alone.
+        manager.SetMusicEnabled(false);
+        panel.SetActive(true);
+        scope.Frames(40);
+        Assert.Equal(100f, manager.GetCurrVolumeValue(1), 1);
+        Assert.Empty(errors);
+    }
+
     static byte[] Wav()
     {
         using var stream = new MemoryStream();

@@ -14,4 +14,21 @@ public sealed class ParticleSystemRenderer : Renderer
             return system is { particleCount: > 0 } s ? s.mesh : null;
         }
     }
+
+    /// <summary>The material of the particles' trails: the second material slot.</summary>
+    public Material? trailMaterial
+    {
+        get
+        {
+            var m = MaterialSpan;
+            return m.Length > 1 ? m[1] : null;
+        }
+        set
+        {
+            var m = SharedMaterials;
+            if (m.Length < 2) Array.Resize(ref m, 2);
+            m[1] = value;
+            SharedMaterials = m;
+        }
+    }
 }
