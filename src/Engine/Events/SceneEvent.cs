@@ -13,7 +13,8 @@ public sealed class SceneEventTarget
 /// <summary>
 /// An event configured in a template: the targets (a behaviour and a method name) are stored with the
 /// object and called in order with the event's arguments. A target whose method is missing or takes other
-/// arguments is logged once and skipped. Code may add listeners besides the stored targets.
+/// arguments is logged once and skipped; a target method without parameters is called without the
+/// event's arguments. Code may add listeners besides the stored targets.
 /// </summary>
 [Serializable]
 public abstract class SceneEventBase
@@ -38,7 +39,14 @@ public abstract class SceneEventBase
         {
             var t = targets[i];
             if (t?.target is not { } behaviour || EngineObject.IsNull(behaviour)) continue;
-            var m = behaviour.GetType().GetMethod(t.method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, ArgumentTypes);
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            var type = behaviour.GetType();
+            var m = type.GetMethod(t.method, flags, ArgumentTypes);
+            if (m is null && ArgumentTypes.Length > 0 && type.GetMethod(t.method, flags, Type.EmptyTypes) is { } plain && plain.ReturnType == typeof(void))
+            {
+                calls[i] = plain.CreateDelegate<Action>(behaviour);
+                continue;
+            }
             if (m is null || m.ReturnType != typeof(void))
             {
                 Log.Error($"Scene event: {behaviour.GetType().Name} has no method {t.method}({string.Join(", ", ArgumentTypes.Select(a => a.Name))})");
@@ -54,11 +62,7 @@ public abstract class SceneEventBase
     protected bool Alive(int i) => i < targets.Count && targets[i]?.target is { } b && !EngineObject.IsNull(b);
 
     /// <summary>A target that throws is logged; the others still run.</summary>
-    protected static void Guard(Action call)
-    {
-        try { call(); }
-        catch (Exception e) { Log.Exception(e); }
-    }
+    protected static void Report(Exception e) => Log.Exception(e);
 }
 
 [Serializable]
@@ -74,7 +78,11 @@ public class SceneEvent : SceneEventBase
     {
         var calls = Bound();
         for (int i = 0; i < calls.Length; i++)
-            if (calls[i] is Action c && Alive(i)) Guard(c);
+        {
+            if (calls[i] is not Action c || !Alive(i)) continue;
+            try { c(); }
+            catch (Exception e) { Report(e); }
+        }
         listeners?.Invoke();
     }
 }
@@ -92,7 +100,15 @@ public class SceneEvent<T0> : SceneEventBase
     {
         var calls = Bound();
         for (int i = 0; i < calls.Length; i++)
-            if (calls[i] is Action<T0> c && Alive(i)) Guard(() => c(a0));
+        {
+            if (!Alive(i)) continue;
+            try
+            {
+                if (calls[i] is Action<T0> c) c(a0);
+                else if (calls[i] is Action plain) plain();
+            }
+            catch (Exception e) { Report(e); }
+        }
         listeners?.Invoke(a0);
     }
 }
@@ -110,7 +126,15 @@ public class SceneEvent<T0, T1> : SceneEventBase
     {
         var calls = Bound();
         for (int i = 0; i < calls.Length; i++)
-            if (calls[i] is Action<T0, T1> c && Alive(i)) Guard(() => c(a0, a1));
+        {
+            if (!Alive(i)) continue;
+            try
+            {
+                if (calls[i] is Action<T0, T1> c) c(a0, a1);
+                else if (calls[i] is Action plain) plain();
+            }
+            catch (Exception e) { Report(e); }
+        }
         listeners?.Invoke(a0, a1);
     }
 }
@@ -128,7 +152,15 @@ public class SceneEvent<T0, T1, T2> : SceneEventBase
     {
         var calls = Bound();
         for (int i = 0; i < calls.Length; i++)
-            if (calls[i] is Action<T0, T1, T2> c && Alive(i)) Guard(() => c(a0, a1, a2));
+        {
+            if (!Alive(i)) continue;
+            try
+            {
+                if (calls[i] is Action<T0, T1, T2> c) c(a0, a1, a2);
+                else if (calls[i] is Action plain) plain();
+            }
+            catch (Exception e) { Report(e); }
+        }
         listeners?.Invoke(a0, a1, a2);
     }
 }
