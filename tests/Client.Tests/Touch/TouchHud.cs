@@ -90,7 +90,7 @@ sealed class TouchHud : IDisposable
             { "name": "Skill1", "layer": 5, "position": [300, -150, 0], "components": [
               { "type": "Toolkit.UISprite", "fields": { "width": 100, "height": 100, "depth": 3 } },
               { "type": "Engine.BoxCollider", "fields": { "size": [100, 100, 0] } },
-              { "type": "Client.WidgJpadButton", "fields": { "myName": "Skill1Btn", "broadcast": true, "cancelBtn": { "ref": "Cancel" },
+              { "type": "Client.WidgJpadButton", "fields": { "myName": "Skill1Btn", "broadcast": true, "swipeOut": true, "cancelBtn": { "ref": "Cancel" },
                 "downEvent": {{Bind("SkillBtnDown")}}, "moveEvent": {{Bind("SkillBtnMove")}}, "upEvent": {{Bind("SkillBtnUp")}} } } ] },
             {{Sprite("Cancel", 60, 60, 450, 50)}},
             { "name": "Pad", "layer": 5, "components": [ { "type": "Client.WidgJpadTouchpad", "fields": { "myName": "Pad" } } ] }
