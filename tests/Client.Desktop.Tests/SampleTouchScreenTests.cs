@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using ContentBuilder;
+
+namespace Client.Desktop.Tests;
+
+/// <summary>The sample in a real window driven by a file of pointer events: its touch controls walk and cast.</summary>
+public sealed class SampleTouchScreenTests : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "gc-touch-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, true); }
+        catch (IOException) { }
+    }
+
+    static string RepoRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "GameClient.slnx")))
+                    return dir.FullName;
+            throw new DirectoryNotFoundException("repository root not found");
+        }
+    }
+
+    async Task<string> Run(int frames, IEnumerable<string> pointer)
+    {
+        var content = Path.Combine(root, "content");
+        if (!Directory.Exists(content))
+            new Builder(new BuildOptions(Path.Combine(RepoRoot, "samples/demo"), content), TextWriter.Null).Run();
+        var script = Path.Combine(root, "pointer.txt");
+        File.WriteAllLines(script, pointer);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[]
+        {
+            typeof(ClientApp).Assembly.Location, "--content", content, "--data", Path.Combine(root, "data"),
+            "--size", "1280x720", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", script,
+        })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var output = await process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the client did not stop");
+        await stderr;
+        Assert.Equal(0, process.ExitCode);
+        return output;
+    }
+
+    /// <summary>A press at the start, a drag of 15 steps by (dx, dy) each frame, a hold, and the release.</summary>
+    static IEnumerable<string> Drag(int frame, int x, int y, int dx, int dy, int releaseFrame)
+    {
+        yield return $"{frame} {x} {y} 1";
+        for (int i = 1; i <= 15; i++)
+            yield return $"{frame + i} {x + dx * i} {y + dy * i} 1";
+        yield return $"{releaseFrame} {x + dx * 15} {y + dy * 15} 0";
+    }
+
+    [DisplayFact]
+    public async Task TheMovementStickWalksTheCharacterAndTheSkillButtonCastsAnAimedSkill()
+    {
+        // The stick at the bottom left, held down and left for a second; then the skill button at the
+        // bottom right, dragged right to aim the area and let go.
+        var pointer = Drag(200, 110, 495, -3, 3, 276).Concat(Drag(320, 975, 498, 4, 0, 360)).Append("361 640 360 0");
+        var output = await Run(400, pointer);
+        Assert.Matches("TouchControls: ready[\\s\\S]*Battle: stick down", output);
+        var moved = Regex.Match(output, @"Battle: moved from (-?[\d.]+),(-?[\d.]+) to (-?[\d.]+),(-?[\d.]+)");
+        Assert.True(moved.Success, "no walk reported");
+        float F(int g) => float.Parse(moved.Groups[g].Value, CultureInfo.InvariantCulture);
+        float dist = MathF.Sqrt((F(3) - F(1)) * (F(3) - F(1)) + (F(4) - F(2)) * (F(4) - F(2)));
+        Assert.True(dist > 0.5f, $"the character moved only {dist}");
+        // Aimed full right: the area lies the skill's reach (3) to the right of where the character stands.
+        var cast = Regex.Match(output, @"Battle.UseSkill 1 at (-?[\d.]+),(-?[\d.]+),(-?[\d.]+) yaw -?\d+ aimed");
+        Assert.True(cast.Success, "no aimed skill cast");
+        float cx = float.Parse(cast.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(F(3) + 3, cx, 1);
+        Assert.Contains("WalkerSkill: strike action 1", output);
+    }
+}
