@@ -127,8 +127,8 @@ public abstract class RingJoystick : Behaviour
             }
             else
             {
-                float mx = RingMove(n.X, defaultPosition.X, big, minStartX, minEndX, placing, x => IsInMinBoxCollider(x, defaultPosition.Y));
-                float my = RingMove(n.Y, defaultPosition.Y, big, minStartY, minEndY, placing, y => IsInMinBoxCollider(defaultPosition.X, y));
+                float mx = RingMove(n.X, defaultPosition.X, big, minStartX, minEndX, placing, horizontal: true);
+                float my = RingMove(n.Y, defaultPosition.Y, big, minStartY, minEndY, placing, horizontal: false);
                 if (mx != 0 || my != 0)
                 {
                     PlaceRing(placing || MoveBackground ? defaultPosition + new Vector3(mx, my, 0) : defaultPosition);
@@ -144,11 +144,15 @@ public abstract class RingJoystick : Behaviour
         currentDirection = currentPosition - defaultPosition;
     }
 
-    float RingMove(float n, float at, float big, float min, float max, bool placing, Func<float, bool> inside)
+    float RingMove(float n, float at, float big, float min, float max, bool placing, bool horizontal)
     {
         float edge = at + (n < 0 ? -big : big);
         float next = edge + n * followSpeed;
-        if (placing) return inside(next) ? n * followSpeed : 0;
+        if (placing)
+        {
+            bool inside = horizontal ? IsInMinBoxCollider(next, defaultPosition.Y) : IsInMinBoxCollider(defaultPosition.X, next);
+            return inside ? n * followSpeed : 0;
+        }
         if (next < min) return min - edge;
         if (next > max) return max - edge;
         return n * followSpeed;
