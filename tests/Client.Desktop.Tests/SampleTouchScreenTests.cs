@@ -60,6 +60,23 @@ public sealed class SampleTouchScreenTests : IDisposable
     }
 
     [DisplayFact]
+    public async Task AClickFlipsTheToggleAndADragMovesTheSliderOfTheControlsRow()
+    {
+        // The toggle at (255, 85): a click; the slider's track runs from x 845 to 1045 at y 85: pressed at
+        // its middle and dragged 60 to the right.
+        var pointer = new[] { "200 255 85 1", "203 255 85 0" }.Concat(Drag(240, 945, 85, 4, 0, 270)).Append("271 640 360 0");
+        var output = await Run(300, pointer);
+        var lines = output.Split('\n').Where(l => l.Contains("Controls: 开关", StringComparison.Ordinal)).ToList();
+        Assert.Contains(lines, l => l.Contains("Toggle: on", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Toggle: off", StringComparison.Ordinal));
+        var last = Regex.Match(lines[^1], @"Toggle: (\w+) .*Slider: (\d+)%");
+        Assert.True(last.Success, lines[^1]);
+        Assert.Equal("off", last.Groups[1].Value);
+        int slider = int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(slider, 75, 85);
+    }
+
+    [DisplayFact]
     public async Task TheMovementStickWalksTheCharacterAndTheSkillButtonCastsAnAimedSkill()
     {
         // The stick at the bottom left, held down and left for a second; then the skill button at the
