@@ -77,6 +77,21 @@ public sealed class SampleTouchScreenTests : IDisposable
     }
 
     [DisplayFact]
+    public async Task ADragUpTheListScrollsItToLaterRows()
+    {
+        // From the list's bottom (1170, 470) up 360 pixels in 30 steps, then let go.
+        var pointer = new List<string> { "200 1170 470 1" };
+        for (int i = 1; i <= 30; i++)
+            pointer.Add($"{200 + i} 1170 {470 - 12 * i} 1");
+        pointer.Add("280 1170 110 0");
+        var output = await Run(300, pointer);
+        var scrolled = Regex.Match(output, @"Lists: scrolled, row (\d+) filled");
+        Assert.True(scrolled.Success, "the list did not scroll");
+        // Eight rows show at a time: a row past them was filled for the scroll.
+        Assert.True(int.Parse(scrolled.Groups[1].Value, CultureInfo.InvariantCulture) > 8, scrolled.Value);
+    }
+
+    [DisplayFact]
     public async Task TheMovementStickWalksTheCharacterAndTheSkillButtonCastsAnAimedSkill()
     {
         // The stick at the bottom left, held down and left for a second; then the skill button at the
