@@ -45,6 +45,31 @@ public sealed class MoveJoystickTests : IDisposable
     }
 
     [Fact]
+    public void AHeldStickRepeatsItsMoveEveryFrameAndAStaticKnobGlidesHomeAfterTheRelease()
+    {
+        Stick.isUpdate = true;
+        Stick.smoothReturn = true;
+        var centre = TouchHud.At(-400, -200);
+        h.Press(centre);
+        h.MoveTo(centre + new Vector2(0, 60));
+        h.Frame(3);
+        // Besides the drag's own update, one every frame while the knob is off centre.
+        var calls = h.Calls();
+        Assert.Equal("Battle.MoveJoystickDown false", calls[0]);
+        Assert.All(calls.Skip(1), c => Assert.Equal("Battle.ControllerMovePos 0 1", c));
+        Assert.True(calls.Count >= 5, string.Join("; ", calls));
+        h.Release();
+        Assert.Equal(["Battle.ControllerMovePos 0 0", "Battle.MoveJoystickUp"], h.Calls());
+        Assert.True(Px(KnobOffset.Y) > 50, "the knob starts its glide from where it was: " + Px(KnobOffset.Y));
+        h.Frame(10);
+        float mid = Px(KnobOffset.Y);
+        Assert.True(mid is > 0.5f and < 55, "gliding: " + mid);
+        h.Frame(240);
+        Assert.Equal(0, Px(KnobOffset.Y), 1);
+        Assert.Empty(h.Calls());
+    }
+
+    [Fact]
     public void OnePixelOffTheCentreStillSendsTheFullSensitivity()
     {
         Stick.sensitivity = 2;

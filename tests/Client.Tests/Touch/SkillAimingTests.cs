@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Lua;
 
 namespace Client.Tests.Touch;
 
@@ -138,6 +139,44 @@ public sealed class SkillAimingTests : IDisposable
         Assert.Contains("Battle.SetSkillExplainState false skill_2", h.Calls());
         h.Release();
         Assert.Contains("Battle.UseSkill 7 1 0 2 30 true", h.Calls());
+    }
+
+    [Theory]
+    [InlineData("skill_1", 0, 33)]
+    [InlineData("skill_4", -33, 0)]
+    [InlineData("skill_3", 0, 0)]
+    public void TheStickPopsUpOverTheButtonNudgedByAThirdOfItsRingForTwoSlots(string slot, float dx, float dy)
+    {
+        h.Dispatcher.UpdateUiSkillData(slot, 3, 5, 10, 3, 60, "Skill1Btn");
+        h.Press(Button);
+        var stick = h.Get<WidgJpadJoystick>("SkillJoystick");
+        Assert.Equal(h.Get<WidgJpadButton>("Skill1").transform.localPosition + new Vector3(dx, dy, 0), stick.transform.localPosition);
+        Assert.Equal(stick.transform.position, stick.joystickBackgroundRT!.position);
+        h.Release();
+    }
+
+    [Fact]
+    public void TheTouchFacadeFromLuaReachesTheDispatcherAndAnswersFalseWithoutOne()
+    {
+        var lua = LuaClient.GetMainState()!;
+        lua.DoString("""
+            Util.UpdateUiSkillData("skill_9", 9, 0, 5, 1, 1, "Skill1Btn")
+            Util.UpdateUiSkillData("skill_8", 8, 0, 5, 1, 1)
+            Util.UpdateControllerData(GameObject.Find("Aim"))
+            """);
+        Assert.True(h.Dispatcher.skillDataMap["skill_9"].isInit);
+        Assert.False(h.Dispatcher.skillDataMap.ContainsKey("skill_8"));
+        Assert.Equal("skill_9", h.Get<WidgJpadButton>("Skill1").MyKey);
+        Assert.Same(h.aim.transform, h.Dispatcher.ControllerTransform);
+        h.Press(Button);
+        Assert.Equal(true, lua.DoString("return Util.GetIsSkillDown()")[0]);
+        lua.DoString("Util.InterruptGameTouchEnable()");
+        Assert.False(h.Dispatcher.GetIsSkillDown());
+        h.Release();
+        Assert.DoesNotContain(h.Calls(), c => c.StartsWith("Battle.UseSkill", StringComparison.Ordinal));
+
+        EngineObject.DestroyImmediate(h.hud);
+        Assert.Equal([false, false, false], lua.DoString("return Util.ControllersEnable(), Util.ControllersActive(), Util.GetIsSkillDown()"));
     }
 
     [Fact]

@@ -141,11 +141,14 @@ public sealed class TouchControllerTests : IDisposable
         Stick.SetShowVisible(true);
         var cancel = h.hud.transform.Find("Cancel")!.gameObject;
         cancel.SetActive(true);
-        Stick.OnPress(false);
+        // A script's cancel with no skill held releases the stick that holds no touch.
+        LuaClient.GetMainState()!.DoString("Util.CancelSkill()");
         // The release still hides the cancel target and resets the stick.
         Assert.Equal((0, 1), (downs, ups));
         Assert.False(cancel.activeSelf);
         Assert.Equal(JpadTouchPhase.Ended, Stick.touchPhase);
+        // The cancel hid the stick; shown again, its next update reports no touch.
+        Stick.SetShowVisible(true);
         h.Frame();
         Assert.Equal(JpadTouchPhase.NoTouch, WidgJpadInput.GetTouchPhase("SkillJoystick"));
 

@@ -81,6 +81,9 @@ public sealed class MoveJoystick : RingJoystick
         if (joystickImage != null) joystickImage.enabled = false;
         if (isStatic && smoothReturn)
         {
+            // Let go before the glide starts: it ends at once while a touch is held, so a glide started
+            // with the flag still set never moved the knob back.
+            touchDown = false;
             RestartGlide();
         }
         else
