@@ -64,8 +64,8 @@ public sealed class SampleTouchScreenTests : IDisposable
     {
         // The toggle at (255, 85): a click; the slider's track runs from x 845 to 1045 at y 85: pressed at
         // its middle and dragged 60 to the right.
-        var pointer = new[] { "200 255 85 1", "203 255 85 0" }.Concat(Drag(240, 945, 85, 4, 0, 270)).Append("271 640 360 0");
-        var output = await Run(300, pointer);
+        var pointer = new[] { "240 255 85 1", "243 255 85 0" }.Concat(Drag(280, 945, 85, 4, 0, 310)).Append("311 640 360 0");
+        var output = await Run(340, pointer);
         var lines = output.Split('\n').Where(l => l.Contains("Controls: 开关", StringComparison.Ordinal)).ToList();
         Assert.Contains(lines, l => l.Contains("Toggle: on", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("Toggle: off", StringComparison.Ordinal));
@@ -80,11 +80,11 @@ public sealed class SampleTouchScreenTests : IDisposable
     public async Task ADragUpTheListScrollsItToLaterRows()
     {
         // From the list's bottom (1170, 470) up 360 pixels in 30 steps, then let go.
-        var pointer = new List<string> { "200 1170 470 1" };
+        var pointer = new List<string> { "240 1170 470 1" };
         for (int i = 1; i <= 30; i++)
-            pointer.Add($"{200 + i} 1170 {470 - 12 * i} 1");
-        pointer.Add("280 1170 110 0");
-        var output = await Run(300, pointer);
+            pointer.Add($"{240 + i} 1170 {470 - 12 * i} 1");
+        pointer.Add("320 1170 110 0");
+        var output = await Run(340, pointer);
         var scrolled = Regex.Match(output, @"Lists: scrolled, row (\d+) filled");
         Assert.True(scrolled.Success, "the list did not scroll");
         // Eight rows show at a time: a row past them was filled for the scroll.
@@ -96,8 +96,9 @@ public sealed class SampleTouchScreenTests : IDisposable
     {
         // The stick at the bottom left, held down and left for a second; then the skill button at the
         // bottom right, dragged right to aim the area and let go.
-        var pointer = Drag(200, 110, 495, -3, 3, 276).Concat(Drag(320, 975, 498, 4, 0, 360)).Append("361 640 360 0");
-        var output = await Run(400, pointer);
+        // Well after the window and the controls are up (about frame 90 on an idle machine).
+        var pointer = Drag(240, 110, 495, -3, 3, 316).Concat(Drag(360, 975, 498, 4, 0, 400)).Append("401 640 360 0");
+        var output = await Run(440, pointer);
         Assert.Matches("TouchControls: ready[\\s\\S]*Battle: stick down", output);
         var moved = Regex.Match(output, @"Battle: moved from (-?[\d.]+),(-?[\d.]+) to (-?[\d.]+),(-?[\d.]+)");
         Assert.True(moved.Success, "no walk reported");
