@@ -123,7 +123,7 @@ public sealed class TouchRegistryTests : IDisposable
         h.Dispatcher.MoveJoystickMove(0, 0);
         Assert.Equal(["Battle.ControllerMovePos 1 0", "Battle.ControllerFlyTurnTo 0.5 0.25", "Battle.ControllerFlyTurnTo 0 0", "Battle.ControllerMovePos 0 0"], h.Calls());
 
-        // Kept as specified: either flag releases and resets every control.
+        // Kept on purpose: either flag releases and resets every control.
         h.Dispatcher.SetGameTouchEnable(true);
         Assert.Empty(h.Calls());
 

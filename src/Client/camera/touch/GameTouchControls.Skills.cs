@@ -112,7 +112,7 @@ public sealed partial class GameTouchControls
         if (usc != null) usc.ControllerTransform = controllerTransform;
         curFreeMode = slot.freeMode;
         int mode = ModeOf(curFreeMode);
-        // Kept as specified: the range circle shows for Target, SelectDirection and SelectArea only, not
+        // Kept on purpose: the range circle shows for Target, SelectDirection and SelectArea only, not
         // for the aimed SelectSector.
         if (mode is not (1 or 2 or 3 or 5)) usc?.SetMaxAttackRange(slot.distanceMax);
         curDistanceMax = slot.distanceMax;
@@ -183,7 +183,7 @@ public sealed partial class GameTouchControls
     }
 
     /// <summary>Every frame: a hold of more than a second shows the skill's explanation; letting go hides it.</summary>
-    // Kept as specified: the held time is cleared only when the explanation shows or hides, so a short
+    // Kept on purpose: the held time is cleared only when the explanation shows or hides, so a short
     // press leaves its time for the next hold.
     void ShowSkillExplain()
     {

@@ -182,7 +182,7 @@ public abstract class RingJoystick : Behaviour
         if (gameObject.activeInHierarchy) StartCoroutine("SmoothReturnRun");
     }
 
-    // Kept as specified: the glide ends when the squared lengths from the screen origin round equal,
+    // Kept on purpose: the glide ends when the squared lengths from the screen origin round equal,
     // which is not the distance between the two points.
     protected IEnumerator SmoothReturnRun()
     {

@@ -137,7 +137,7 @@ public sealed class WidgJpadButton : WidgControllerBase
         if (broadcast) clickEvent.Invoke(this);
     }
 
-    // As the axes controllers: exact single-handler matching, kept as specified.
+    // As the axes controllers: exact single-handler matching, kept on purpose.
     public void BindAction(Action handler, ActionPhase phase)
     {
         switch (phase)

@@ -144,7 +144,7 @@ public sealed class WidgJpadJoystick : WidgAxesBasedController
         SetAxis(sensitivity * s * n.X / 100, sensitivity * s * n.Y / 100);
     }
 
-    // Kept as specified: the collider's full diagonal without the pixel adjustment, unlike the axis radius.
+    // Kept on purpose: the collider's full diagonal without the pixel adjustment, unlike the axis radius.
     public bool IsSwipeOut(float extra)
     {
         float d = Vector3.Distance(defaultPosition, touchPosition);
@@ -187,7 +187,7 @@ public sealed class WidgJpadJoystick : WidgAxesBasedController
         UpHandler();
     }
 
-    // Kept as specified: the glide ends when the squared lengths from the screen origin round equal.
+    // Kept on purpose: the glide ends when the squared lengths from the screen origin round equal.
     IEnumerator SmoothReturnRun()
     {
         while (!touchDown && isStatic)
