@@ -87,7 +87,25 @@ public static class ClientApp
             EngineLoop.Audio = RaylibAudio.Player!;
         var graphics = new RaylibGraphics(renderer);
         EngineLoop.Graphics = graphics;
-        Input.Source = new RaylibInput();
+        var input = new RaylibInput();
+        if (options.InputScript is { } scriptFile)
+        {
+            string[] lines;
+            try { lines = File.ReadAllLines(scriptFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.WriteLine($"[error] cannot read the input script {scriptFile}: {e.Message}");
+                return 2;
+            }
+            var (script, error) = PointerScript.Parse(lines);
+            if (script is null)
+            {
+                Console.WriteLine($"[error] input script {scriptFile}: {error}");
+                return 2;
+            }
+            input.Script = script;
+        }
+        Input.Source = input;
         AppUtil.DesktopClipboard = Raylib_cs.Raylib.SetClipboardText;
         renderer.UpdateScreen();
         FirstScene.Load(!options.NoStreaming);

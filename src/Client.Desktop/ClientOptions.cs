@@ -15,9 +15,11 @@ public sealed record ClientOptions
     public bool NoStreaming { get; init; }
     /// <summary>Draws the navigation mesh and the agents' paths as debug lines.</summary>
     public bool NavDebug { get; init; }
+    /// <summary>A file of timed pointer events that stands in for the mouse (window runs only).</summary>
+    public string? InputScript { get; init; }
 
     public const string Usage =
-        "usage: Client.Desktop [--content DIR] [--data DIR] [--headless] [--frames N] [--screenshot FILE] [--size WxH] [--unpaced] [--no-streaming] [--nav-debug]";
+        "usage: Client.Desktop [--content DIR] [--data DIR] [--headless] [--frames N] [--screenshot FILE] [--size WxH] [--unpaced] [--no-streaming] [--nav-debug] [--input FILE]";
 
     /// <summary>The options, or an error text for a bad command line.</summary>
     public static (ClientOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -57,6 +59,10 @@ public sealed record ClientOptions
                     if (Value() is not { Length: > 0 } shot) return (null, "--screenshot needs a file name");
                     o = o with { Screenshot = Path.GetFullPath(shot) };
                     break;
+                case "--input":
+                    if (Value() is not { Length: > 0 } input) return (null, "--input needs a file of pointer events");
+                    o = o with { InputScript = Path.GetFullPath(input) };
+                    break;
                 case "--size":
                     var parts = (Value() ?? "").Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 1 || h < 1 || w > 16384 || h > 16384)
@@ -71,6 +77,8 @@ public sealed record ClientOptions
             return (null, "--screenshot needs --frames");
         if (o.Screenshot is not null && o.Headless)
             return (null, "--screenshot needs a window; drop --headless");
+        if (o.InputScript is not null && o.Headless)
+            return (null, "--input needs a window; drop --headless");
         return (o, null);
     }
 }

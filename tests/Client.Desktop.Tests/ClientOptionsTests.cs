@@ -12,6 +12,7 @@ public class ClientOptionsTests
             (o.ContentDir, o.DataDir, o.Frames, o.Screenshot, o.Width, o.Height, o.Unpaced, o.Headless));
         Assert.True(ClientOptions.Parse(["--headless"]).Options!.Headless);
         Assert.True(ClientOptions.Parse(["--nav-debug"]).Options!.NavDebug);
+        Assert.Equal(Path.GetFullPath("p.txt"), ClientOptions.Parse(["--input", "p.txt"]).Options!.InputScript);
     }
 
     [Theory]
@@ -24,6 +25,8 @@ public class ClientOptionsTests
     [InlineData("--screenshot", "s.png")]
     [InlineData("--headless", "--frames", "5", "--screenshot", "s.png")]
     [InlineData("--fullscreen")]
+    [InlineData("--input")]
+    [InlineData("--headless", "--input", "p.txt")]
     public void BadCommandLinesAreRefusedWithAReason(params string[] args)
     {
         var (o, error) = ClientOptions.Parse(args);

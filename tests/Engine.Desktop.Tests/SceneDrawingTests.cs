@@ -40,6 +40,41 @@ public sealed class SceneDrawingTests : IDisposable
     }
 
     [DisplayFact]
+    public void ABlurredCameraSoftensItsEdgesStaysUprightAndLeavesTheNextCameraSharp()
+    {
+        Assert.True(window.Open());
+        var graphics = new RaylibGraphics(window.Renderer);
+        EngineLoop.Graphics = graphics;
+        const int ui = 1 << Layers.UI;
+        var world = MakeCamera("world", 0, ~ui, CameraClearFlags.SolidColor, Color.blue);
+        MakeCamera("ui", 1, ui, CameraClearFlags.Depth, Color.black);
+        // 75 pixels to the unit: the red quad spans x 62.5 to 137.5, the green one sits in the upper left.
+        Quad(Color.red, Vector3.Zero, 1);
+        Quad(Color.green, new Vector3(-0.9f, 0.6f, 0), 0.3f);
+        Quad(Color.green, new Vector3(0.9f, -0.6f, 0), 0.5f, Layers.UI);
+        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
+
+        EngineLoop.Step(1f / 60);
+        graphics.Present();
+        var sharp = new PixelProbe(capture.Picture!);
+        PixelProbe.Near((0, 0, 255), sharp.At(58, 75));
+
+        world.ScreenBlur = 8;
+        var second = new GameObject("capture 2").AddComponent<EndOfFrameCapture>();
+        EngineLoop.Step(1f / 60);
+        graphics.Present();
+        var blurred = new PixelProbe(second.Picture!);
+        PixelProbe.Near((255, 0, 0), blurred.At(100, 75));
+        var edge = blurred.At(58, 75);
+        Assert.True(edge.R is > 20 and < 200 && edge.B is > 60, "edge " + edge);
+        // Upright: the small green quad is still in the upper left.
+        Assert.True(blurred.At(32, 30).G > 120 && blurred.At(32, 120).G < 60, $"{blurred.At(32, 30)} {blurred.At(32, 120)}");
+        // The interface camera after it draws sharp.
+        PixelProbe.Near((0, 255, 0), blurred.At(167, 120));
+        PixelProbe.Near((0, 255, 0), blurred.At(150, 103));
+    }
+
+    [DisplayFact]
     public void CamerasDrawTheirLayersInDepthOrderIntoTheScreenAndARenderTexture()
     {
         Assert.True(window.Open());

@@ -75,6 +75,32 @@ public class PointerTests : UITestBase
         Assert.Same(back.gameObject, UICamera.hoveredObject);
     }
 
+    sealed class PressCounter : Behaviour
+    {
+        public readonly List<string> seen = [];
+        void OnPress(bool down) => seen.Add(down ? "press" : "release");
+        void OnClick() => seen.Add("click");
+    }
+
+    [Fact]
+    public void TheMouseFedAsTouchZeroPressesReleasesAndClicksOnce()
+    {
+        var (_, buttonSprite, _) = Window();
+        var counter = buttonSprite.gameObject.AddComponent<PressCounter>();
+        input.MouseAsTouch = true;
+        input.MoveMouse(ScreenOf(buttonSprite));
+        Step();
+        input.Hold(KeyCode.Mouse0);
+        Step();
+        Assert.Equal(UICamera.ControlScheme.Touch, UICamera.currentScheme);
+        Step();
+        input.Release(KeyCode.Mouse0);
+        Step();
+        Step();
+        Assert.Equal(["press", "release", "click"], counter.seen);
+        Assert.Null(UICamera.GetMouse(0).pressed);
+    }
+
     [Fact]
     public void RightAndMiddleButtonsSendMessagesButDoNotClickButtons()
     {

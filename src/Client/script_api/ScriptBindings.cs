@@ -44,6 +44,7 @@ public static class ScriptBindings
         UIUtilPlayTweenWrap.Register(state);
         peluWrap.Register(state);
         UtilAimWrap.Register(state);
+        UtilTouchWrap.Register(state);
         SkillEmitterWrap.Register(state);
         NavigationWrap.Register(state);
         WidgetsWrap.Register(state);

@@ -8,6 +8,7 @@ namespace Client;
 public static class UIUtilWrap
 {
     public static void Register(LuaState state) => state.BeginStaticClass("UIUtil")
+        .Function("SetMainCameraGoussianBlur", static L => { UIUtil.SetMainCameraGoussianBlur(Args.Bool(L, 1), Args.Float(L, 2)); return 0; })
         .Function("SetUIWidgetWidth", static L => { UIUtil.SetUIWidgetWidth(T(L, 1), Args.Int(L, 2)); return 0; })
         .Function("SetUIWidgetHeight", static L => { UIUtil.SetUIWidgetHeight(T(L, 1), Args.Int(L, 2)); return 0; })
         .Function("SetPivot", static L => { UIUtil.SetPivot(T(L, 1), Args.Int(L, 2)); return 0; })

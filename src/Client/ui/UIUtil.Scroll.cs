@@ -273,7 +273,7 @@ public static partial class UIUtil
         return bar.value;
     }
 
-    // Grid and table. Kept as specified: for the grid the "Now" member only sets the flag and the
+    // Grid and table. Kept on purpose: for the grid the "Now" member only sets the flag and the
     // plain one lays out at once; for the table it is the other way round.
 
     static UIGrid? GridOf(Transform? t, string name) => Comp<UIGrid>(t, name + " - bad trans", name + " - No such script - ");

@@ -285,7 +285,7 @@ public static partial class UIUtil
         if (tw == null) return;
         float s = trans!.localEulerAngles.Y;
         s = ((s % 360f) + 360f) % 360f;
-        // Kept as specified: only the one shift by -360 is tried.
+        // Kept on purpose: only the one shift by -360 is tried.
         float a = MathF.Abs(s - 360f - angle) < MathF.Abs(s - angle) ? s - 360f : s;
         tw.from = new Vector3(0f, a, 0f);
         tw.to = new Vector3(0f, angle, 0f);

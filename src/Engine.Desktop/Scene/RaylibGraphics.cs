@@ -49,7 +49,14 @@ public sealed class RaylibGraphics : IGraphics
             bool color = cam.ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
             bool depth = cam.ClearFlags != CameraClearFlags.Nothing;
             var bg = cam.BackgroundColor;
-            renderer.BeginPass(cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg,
+            // A blurred screen camera draws into a texture first; the blur then lays it on the screen.
+            RenderTexture? blurred = null, scratch = null;
+            if (cam.ScreenBlur > 0 && cam.TargetTexture is null)
+            {
+                blurred = RenderTexture.GetTemporary(Screen.width, Screen.height, 24);
+                scratch = RenderTexture.GetTemporary(Screen.width, Screen.height, 0);
+            }
+            renderer.BeginPass(blurred ?? cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg,
                 sky: cam.ClearFlags == CameraClearFlags.Skybox);
             foreach (ref readonly var c in pass.Commands)
             {
@@ -60,6 +67,12 @@ public sealed class RaylibGraphics : IGraphics
             }
             renderer.DrawDebugLines(debugLines);
             renderer.EndPass();
+            if (blurred is not null && scratch is not null)
+            {
+                renderer.BlurToScreen(blurred, scratch, cam.ScreenBlur);
+                RenderTexture.ReleaseTemporary(blurred);
+                RenderTexture.ReleaseTemporary(scratch);
+            }
         }
         foreach (var (text, x, y, size, color) in labels)
             renderer.DrawText(text, x, y, size, color);

@@ -6,7 +6,8 @@ namespace Engine.Desktop;
 
 /// <summary>Feeds the engine's input from the raylib window: the mouse is the primary pointer (its
 /// position and buttons), plus keys, the wheel and typed text. Positions are pixels from the lower-left
-/// corner. No touches are reported: a desktop has none, and UI code falls back to the mouse.</summary>
+/// corner. The mouse's first button is also touch 0, so code that polls touches works with the mouse.
+/// A <see cref="Script"/> takes the pointer's place from its first line on.</summary>
 public sealed class RaylibInput : IInputSource
 {
     static readonly (KeyboardKey Raylib, KeyCode Engine)[] keys = BuildKeyTable();
@@ -17,6 +18,9 @@ public sealed class RaylibInput : IInputSource
         (MouseButton.Forward, KeyCode.Mouse5), (MouseButton.Back, KeyCode.Mouse6),
     ];
     readonly StringBuilder typed = new();
+
+    /// <summary>Scripted pointer input that stands in for the mouse, fed through the same path.</summary>
+    public PointerScript? Script { get; set; }
 
     public void Poll(InputFeed feed)
     {
@@ -35,7 +39,13 @@ public sealed class RaylibInput : IInputSource
                 feed.Press(ek);
         }
         var m = Raylib.GetMousePosition();
+        if (Script?.At(Time.frameCount) is { } scripted)
+        {
+            m = scripted.Position;
+            feed.SetKey(KeyCode.Mouse0, scripted.Down);
+        }
         feed.SetMousePosition(new Vector2(m.X, Raylib.GetRenderHeight() - m.Y));
+        feed.MouseAsTouch();
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
             feed.AddScroll(wheel);

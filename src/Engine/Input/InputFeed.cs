@@ -11,6 +11,31 @@ public sealed class InputFeed
     internal readonly System.Text.StringBuilder text = new();
     internal Vector3 mouse;
     internal Vector2 scroll;
+    bool mouseTouchHeld;
+    Vector2 mouseTouchLast;
+
+    /// <summary>The mouse's first button as touch 0, for code that reads touches (a desktop has none):
+    /// a press begins it, moving while held moves it, the release ends it. Call after the mouse and its
+    /// buttons are set for this poll. A press that came and went between polls begins the touch now and
+    /// ends it in the next poll.</summary>
+    public void MouseAsTouch()
+    {
+        var p = new Vector2(mouse.X, mouse.Y);
+        bool held = this.held.Contains(KeyCode.Mouse0);
+        if (!mouseTouchHeld)
+        {
+            if (!held && !pressed.Contains(KeyCode.Mouse0)) return;
+            mouseTouchHeld = true;
+            mouseTouchLast = p;
+            touches.Add(new Touch { fingerId = 0, position = p, phase = TouchPhase.Began, tapCount = 1 });
+            return;
+        }
+        var delta = p - mouseTouchLast;
+        mouseTouchLast = p;
+        TouchPhase phase = !held ? TouchPhase.Ended : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+        touches.Add(new Touch { fingerId = 0, position = p, deltaPosition = delta, phase = phase, tapCount = 1 });
+        if (!held) mouseTouchHeld = false;
+    }
 
     /// <summary>Reports a key or mouse button as held now (or released).</summary>
     public void SetKey(KeyCode key, bool isHeld)
@@ -44,5 +69,7 @@ public sealed class InputFeed
         BeginPoll();
         held.Clear();
         mouse = Vector3.Zero;
+        mouseTouchHeld = false;
+        mouseTouchLast = Vector2.Zero;
     }
 }

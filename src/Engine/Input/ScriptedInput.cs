@@ -10,6 +10,9 @@ public sealed class ScriptedInput : IInputSource
     readonly List<KeyCode> taps = [];
     readonly List<Touch> touches = [];
     string text = "";
+
+    /// <summary>Also reports the mouse's first button as touch 0, as the desktop does.</summary>
+    public bool MouseAsTouch { get; set; }
     Vector2 mouse, scroll;
 
     public void Hold(KeyCode key)
@@ -51,5 +54,6 @@ public sealed class ScriptedInput : IInputSource
         feed.AddText(text);
         text = "";
         foreach (var t in touches) feed.AddTouch(t);
+        if (MouseAsTouch && touches.Count == 0) feed.MouseAsTouch();
     }
 }

@@ -18,6 +18,7 @@ function Controls.Open(window)
             UIUtil.GetToggle(toggle) and "on" or "off", UIUtil.GetInputValue(input) or "",
             math.floor(UIUtil.GetSliderValue(slider) * 100 + 0.5), UIUtil.GetSelection(popup) or "-" })
         Controls.shown = UIUtil.GetLabelText(values)
+        print("Controls: " .. Controls.shown)
     end
     UIUtil.AddToggleChangeEvent(toggle, GlobalCallback.Add(show))
     UIUtil.AddInputValueChange(input, GlobalCallback.Add(show))

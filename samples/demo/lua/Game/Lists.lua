@@ -20,6 +20,11 @@ function Lists.Open(window)
         UIUtil.SetChildLabelText(item, "Label", string.format("第 %d 行 Row %d", index + 1, index + 1))
         Lists.shown[item.name] = index
         Lists.fills = Lists.fills + 1
+        -- A row filled after opening means the list was scrolled.
+        if Lists.root ~= nil and not Lists.scrolled then
+            Lists.scrolled = true
+            print(string.format("Lists: scrolled, row %d filled", index + 1))
+        end
     end)
     UIUtil.SetAdvenceListItem(content, row)
     UIUtil.InitAdvenceList(content, ROWS, fill)

@@ -89,6 +89,7 @@ function Main(counter)
     require("Game/Pools").Start()
     require("Game/NavDemo").Start()
     require("Game/CameraRig").Start(require("Game/Walker"))
+    require("Game/TouchControls").Start(Window, require("Game/NavDemo"))
     -- The demo game server (tools/DemoServer), when it runs; its state shows in the window.
     DemoNet.listener = Window.ShowStatus
     DemoNet.Start()

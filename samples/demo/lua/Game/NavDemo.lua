@@ -22,7 +22,8 @@ local function walkTo(index)
         GlobalCallback.RemNOCallback(id)
         local p = NavDemo.walker.transform.position
         print(string.format("NavDemo: %s at %.1f,%.1f", arrived and "arrived" or "stopped", p.x, p.z))
-        if arrived then
+        -- Once the touch stick has taken the character over, it stays where the player leaves it.
+        if arrived and not NavDemo.manual then
             NavDemo.arrivals = NavDemo.arrivals + 1
             walkTo(3 - index)
         end

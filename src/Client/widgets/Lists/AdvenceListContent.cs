@@ -117,7 +117,7 @@ public sealed partial class AdvenceListContent : Behaviour
         fItem = lItem = null;
         itemList.Clear();
         baseItemList.Clear();
-        // Kept as specified: an empty list leaves the earlier data list (and its length) in place.
+        // Kept on purpose: an empty list leaves the earlier data list (and its length) in place.
         if (list.Count == 0) return;
         dataList = list;
         if (item == null)
@@ -150,7 +150,7 @@ public sealed partial class AdvenceListContent : Behaviour
 
     Vector3 PositionOf(int i) => (IsVertical ? new Vector3(0f, -i * cellHeight, 0f) : new Vector3(i * cellHeight, 0f, 0f)) + offset;
 
-    // Kept as specified: the offset is not taken off, so an offset along the list axis shifts the indices.
+    // Kept on purpose: the offset is not taken off, so an offset along the list axis shifts the indices.
     int IndexAt(Vector3 p) => IsVertical ? -(int)(p.Y / cellHeight) : (int)(p.X / cellHeight);
 
     IEnumerator Build()

@@ -1,0 +1,115 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using ContentBuilder;
+
+namespace Client.Desktop.Tests;
+
+/// <summary>The sample in a real window driven by a file of pointer events: its touch controls walk and cast.</summary>
+public sealed class SampleTouchScreenTests : IDisposable
+{
+    readonly string root = Path.Combine(Path.GetTempPath(), "gc-touch-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(root, true); }
+        catch (IOException) { }
+    }
+
+    static string RepoRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "GameClient.slnx")))
+                    return dir.FullName;
+            throw new DirectoryNotFoundException("repository root not found");
+        }
+    }
+
+    async Task<string> Run(int frames, IEnumerable<string> pointer)
+    {
+        var content = Path.Combine(root, "content");
+        if (!Directory.Exists(content))
+            new Builder(new BuildOptions(Path.Combine(RepoRoot, "samples/demo"), content), TextWriter.Null).Run();
+        var script = Path.Combine(root, "pointer.txt");
+        File.WriteAllLines(script, pointer);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[]
+        {
+            typeof(ClientApp).Assembly.Location, "--content", content, "--data", Path.Combine(root, "data"),
+            "--size", "1280x720", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", script,
+        })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var output = await process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the client did not stop");
+        await stderr;
+        Assert.Equal(0, process.ExitCode);
+        return output;
+    }
+
+    /// <summary>A press at the start, a drag of 15 steps by (dx, dy) each frame, a hold, and the release.</summary>
+    static IEnumerable<string> Drag(int frame, int x, int y, int dx, int dy, int releaseFrame)
+    {
+        yield return $"{frame} {x} {y} 1";
+        for (int i = 1; i <= 15; i++)
+            yield return $"{frame + i} {x + dx * i} {y + dy * i} 1";
+        yield return $"{releaseFrame} {x + dx * 15} {y + dy * 15} 0";
+    }
+
+    [DisplayFact]
+    public async Task AClickFlipsTheToggleAndADragMovesTheSliderOfTheControlsRow()
+    {
+        // The toggle at (255, 85): a click; the slider's track runs from x 845 to 1045 at y 85: pressed at
+        // its middle and dragged 60 to the right.
+        var pointer = new[] { "240 255 85 1", "243 255 85 0" }.Concat(Drag(280, 945, 85, 4, 0, 310)).Append("311 640 360 0");
+        var output = await Run(340, pointer);
+        var lines = output.Split('\n').Where(l => l.Contains("Controls: 开关", StringComparison.Ordinal)).ToList();
+        Assert.Contains(lines, l => l.Contains("Toggle: on", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("Toggle: off", StringComparison.Ordinal));
+        var last = Regex.Match(lines[^1], @"Toggle: (\w+) .*Slider: (\d+)%");
+        Assert.True(last.Success, lines[^1]);
+        Assert.Equal("off", last.Groups[1].Value);
+        int slider = int.Parse(last.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.InRange(slider, 75, 85);
+    }
+
+    [DisplayFact]
+    public async Task ADragUpTheListScrollsItToLaterRows()
+    {
+        // From the list's bottom (1170, 470) up 360 pixels in 30 steps, then let go.
+        var pointer = new List<string> { "240 1170 470 1" };
+        for (int i = 1; i <= 30; i++)
+            pointer.Add($"{240 + i} 1170 {470 - 12 * i} 1");
+        pointer.Add("320 1170 110 0");
+        var output = await Run(340, pointer);
+        var scrolled = Regex.Match(output, @"Lists: scrolled, row (\d+) filled");
+        Assert.True(scrolled.Success, "the list did not scroll");
+        // Eight rows show at a time: a row past them was filled for the scroll.
+        Assert.True(int.Parse(scrolled.Groups[1].Value, CultureInfo.InvariantCulture) > 8, scrolled.Value);
+    }
+
+    [DisplayFact]
+    public async Task TheMovementStickWalksTheCharacterAndTheSkillButtonCastsAnAimedSkill()
+    {
+        // The stick at the bottom left, held down and left for a second; then the skill button at the
+        // bottom right, dragged right to aim the area and let go.
+        // Well after the window and the controls are up (about frame 90 on an idle machine).
+        var pointer = Drag(240, 110, 495, -3, 3, 316).Concat(Drag(360, 975, 498, 4, 0, 400)).Append("401 640 360 0");
+        var output = await Run(440, pointer);
+        Assert.Matches("TouchControls: ready[\\s\\S]*Battle: stick down", output);
+        var moved = Regex.Match(output, @"Battle: moved from (-?[\d.]+),(-?[\d.]+) to (-?[\d.]+),(-?[\d.]+)");
+        Assert.True(moved.Success, "no walk reported");
+        float F(int g) => float.Parse(moved.Groups[g].Value, CultureInfo.InvariantCulture);
+        float dist = MathF.Sqrt((F(3) - F(1)) * (F(3) - F(1)) + (F(4) - F(2)) * (F(4) - F(2)));
+        Assert.True(dist > 0.5f, $"the character moved only {dist}");
+        // Aimed full right: the area lies the skill's reach (3) to the right of where the character stands.
+        var cast = Regex.Match(output, @"Battle.UseSkill 1 at (-?[\d.]+),(-?[\d.]+),(-?[\d.]+) yaw -?\d+ aimed");
+        Assert.True(cast.Success, "no aimed skill cast");
+        float cx = float.Parse(cast.Groups[1].Value, CultureInfo.InvariantCulture);
+        Assert.Equal(F(3) + 3, cx, 1);
+        Assert.Contains("WalkerSkill: strike action 1", output);
+    }
+}
