@@ -25,6 +25,7 @@ public sealed partial class Builder(BuildOptions options, TextWriter progress)
     public void Run()
     {
         Toolkit.ToolkitAssets.Register();
+        Client.GridDataAsset.Register();
         if (!Directory.Exists(options.Source))
             throw new BuildException($"{options.Source}: source folder not found");
         signingKey = options.SignKey is { } keyFile ? ReadSigningKey(keyFile) : null;
