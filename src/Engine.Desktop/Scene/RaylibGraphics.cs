@@ -58,6 +58,7 @@ public sealed class RaylibGraphics : IGraphics
                 else
                     renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
             }
+            renderer.DrawProjectors(cam);
             renderer.DrawDebugLines(debugLines);
             renderer.EndPass();
         }
