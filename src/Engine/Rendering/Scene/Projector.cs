@@ -35,6 +35,7 @@ public sealed class Projector : Behaviour
     public int ignoreLayers;
 
     /// <summary>The material as assigned; a new assignment drops this projector's own copy.</summary>
+    [TemplateField]
     public Material? material
     {
         get => shared;
