@@ -4,9 +4,9 @@ namespace Client;
 
 /// <summary>
 /// The scene click router, as far as the camera facade reaches it: the clickable objects with their Lua
-/// callback ids and the id of the UI-ray callback (−1 = none). The routing of taps comes with the router.
+/// callback ids and the id of the UI-ray callback (−1 = none), and the routing of presses to them.
 /// </summary>
-public class SceneUICamera : Behaviour
+public partial class SceneUICamera : Behaviour
 {
     static SceneUICamera() => EngineLoop.RegisterReset(() => instance = null);
 
@@ -20,7 +20,17 @@ public class SceneUICamera : Behaviour
 
     internal IReadOnlyDictionary<GameObject, int> Callables => callables;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        if (instance != null && instance.IsAlive && !ReferenceEquals(instance, this))
+        {
+            Log.Error("Duplicated Scene UICamera" + gameObject.Name);
+            duplicate = true;
+            return;
+        }
+        instance = this;
+        cam = GetComponent<Camera>();
+    }
 
     protected override void OnDestroy()
     {
