@@ -16,7 +16,7 @@ public sealed class ProjectorDrawingTests : IDisposable
 
     public void Dispose() => EngineLoop.Reset();
 
-    // Left half opaque white, right half clear.
+    // Left half opaque white, right half clear; or, from a picture file, its top half opaque.
     static Texture2D HalfTexture()
     {
         var rgba = new byte[8 * 8 * 4];
@@ -94,6 +94,26 @@ public sealed class ProjectorDrawingTests : IDisposable
         PixelProbe.Near(Colours[White], screen.At(200 - left, 75));
         PixelProbe.Near(Colours[White], screen.At(40, 75));
         PixelProbe.Near(Colours[White], screen.At(100, 125));
+    }
+
+    [DisplayFact]
+    public void The_top_of_a_picture_lands_towards_the_projectors_up()
+    {
+        var half = HalfTexture();
+        var turned = new Texture2D(8, 8);
+        // Turned a quarter: the opaque columns become the rows of the top half (rows count from the bottom).
+        var src = half.GetRawTextureData();
+        var rgba = new byte[src.Length];
+        for (int y = 0; y < 8; y++)
+            for (int x = 0; x < 8; x++)
+                src.AsSpan(((7 - x) * 8 + (7 - y)) * 4, 4).CopyTo(rgba.AsSpan((y * 8 + x) * 4, 4));
+        turned.LoadRawTextureData(rgba);
+        turned.Apply();
+        // Through a picture file, as a bundle's texture arrives.
+        var picture = Texture2D.Decode(turned.EncodeToPNG())!;
+        var screen = Draw(p => p.material!.MainTexture = picture);
+        PixelProbe.Near(Colours[Green], screen.At(100, 50));
+        PixelProbe.Near(Colours[White], screen.At(100, 100));
     }
 
     [DisplayFact]

@@ -21,8 +21,9 @@ function BattleDemo.Strike(attacker, defender, skill)
     return math.floor(pelu.GetMagicYuanHurt(attacker, defender, skill, nil, nil)), false
 end
 
--- The aim fan of a 90-degree skill, projected onto the ground from the bundle "aim": its projector's
--- size is set the way the skill scripts size a range (8/7 of it, the texture's fan reaching 7/8 of the box).
+-- The aim fan of a 90-degree skill, projected onto the ground from the bundle "aim": its projector is
+-- sized for a range of 1.3 the way the skill controller sizes one (8/7 of it; the texture's fan reaches
+-- 7/8 of the box).
 local function aimFan()
     local loaded
     loaded = GlobalCallback.Add(function()
@@ -35,7 +36,6 @@ local function aimFan()
         local fan = GameObject.Instantiate(template)
         fan.transform.position = Vector3.New(0.9, 0, -1.2)
         fan.transform.eulerAngles = Vector3.New(0, 180, 0)
-        Util.SetAttackRangeTrans(fan.transform, 1.3)
     end)
     AssetUtil.LoadAssetBundle("aim", loaded, 0)
 end
