@@ -63,6 +63,14 @@ public sealed class GridBundleTests : IDisposable
         Assert.Equal((12, 4, 8), CellOfPoint(points[0]));
         Assert.Equal((4, 4, 8), CellOfPoint(points[n - 1]));
         Assert.DoesNotContain(f.Messages(LogType.Warning), m => m.Contains("gridData", StringComparison.Ordinal));
+
+        // The component let go of the asset once the grid had it; coming back to the scene after another
+        // grid was loaded reads the asset from its bundle again.
+        PathFinder.Setup(new GridDataAsset { gridSize = 1, sizeX = 4, sizeY = 4, sizeZ = 4, xArray = [1], yArray = [1], zArray = [1] });
+        SceneManager.LoadScene(SceneManager.AddScene(scene));
+        f.Frames(1);
+        Assert.Equal(7 * 11, PathFinder.grid.BlockCount);
+        Assert.DoesNotContain(f.Messages(LogType.Warning), m => m.Contains("gridData", StringComparison.Ordinal));
     }
 
     [Fact]
