@@ -9,7 +9,7 @@ namespace Benchmarks;
 /// <summary>
 /// One engine frame with 200 characters walking long paths over a 120 m navigation mesh with pillars:
 /// the scripts' walking agent (<see cref="VantorNaviAI"/> on the engine's agent) against the engine's own
-/// agents alone, walking the same 200 paths. The setup of each case walks 660 frames in which no path ends
+/// agents alone, walking the same 200 paths. The setup of each case walks 300 frames to warm up and measures 600 more, in which no path ends
 /// and prints µs per frame (median, p99) and bytes per frame; the benchmark methods time one frame each,
 /// with an ended walk turned back (its new path search included). Each case builds its own scene.
 /// The agents' per-frame position reports to Lua are not part of it: the case has no Lua host.
@@ -19,7 +19,7 @@ public class WalkingFrameBenchmark
 {
     const int Agents = 200;
     const float Dt = 1f / 60f, Speed = 5f, Size = 120f, Cell = 2f;
-    const int Warm = 60, Measured = 600;
+    const int Warm = 300, Measured = 600;
 
     (Vector3 From, Vector3 To)[] paths = [];
     NavMeshAgent[] agents = [];

@@ -15,7 +15,7 @@ public sealed partial class Builder
     byte[] MeasureFlightGrid(string asset, string file, byte[] data, AssetBundleWriter writer)
     {
         var scene = SceneTemplate.Parse(Encoding.UTF8.GetString(data));
-        if (scene.FlightGrid is not { } spec) return data;
+        if (scene.FlightGrid is not { } member) return data;
         var clock = Stopwatch.StartNew();
         var roots = new List<GameObject>();
         GridDataAsset grid;
@@ -23,15 +23,15 @@ public sealed partial class Builder
         try
         {
             foreach (var t in scene.Objects) roots.Add(EngineObject.Instantiate(t));
-            float s = spec["cellSize"]?.GetValue<float>() ?? 1.6f;
+            float s = member["cellSize"]?.GetValue<float>() ?? 1.6f;
             if (!(s >= 0.05f && s <= 100f)) throw new BuildException($"{file}: flightGrid cellSize {s} is outside 0.05 to 100");
-            float fly = spec["flyHeight"]?.GetValue<float>() ?? 0f;
+            float fly = member["flyHeight"]?.GetValue<float>() ?? 0f;
             if (!float.IsFinite(fly)) throw new BuildException($"{file}: flightGrid flyHeight is not a number");
-            int mask = spec["layers"] is JsonArray layers ? WalkableMask(layers, file, "flightGrid layer") : Physics.AllLayers;
+            int mask = member["layers"] is JsonArray layers ? WalkableMask(layers, file, "flightGrid layer") : Physics.AllLayers;
             var colliders = roots.SelectMany(r => r.GetComponentsInChildren<Collider>())
                 .Where(c => !c.isTrigger && (mask & 1 << c.gameObject.layer) != 0).ToList();
             if (colliders.Count == 0) throw new BuildException($"{file}: flightGrid finds no collider on its layers");
-            var (center, size) = Box(spec, colliders, file);
+            var (center, size) = Box(member, colliders, file);
             grid = new GridDataAsset
             {
                 centerX = center.X, centerY = center.Y, centerZ = center.Z, sizeX = size.X, sizeY = size.Y, sizeZ = size.Z,
@@ -64,9 +64,9 @@ public sealed partial class Builder
     }
 
     // The grid box as given, or the box around the colliders.
-    static (Vector3 Center, Vector3 Size) Box(JsonObject spec, List<Collider> colliders, string file)
+    static (Vector3 Center, Vector3 Size) Box(JsonObject member, List<Collider> colliders, string file)
     {
-        if (spec["center"] is JsonArray c && spec["size"] is JsonArray z)
+        if (member["center"] is JsonArray c && member["size"] is JsonArray z)
         {
             var center = Vector(c, file, "center");
             var size = Vector(z, file, "size");
