@@ -3,6 +3,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Client;
 using Engine;
+using Lua;
 
 namespace Benchmarks;
 
@@ -11,8 +12,9 @@ namespace Benchmarks;
 /// the scripts' walking agent (<see cref="VantorNaviAI"/> on the engine's agent) against the engine's own
 /// agents alone, walking the same 200 paths. The setup of each case walks 300 frames to warm up and measures 600 more, in which no path ends
 /// and prints µs per frame (median, p99) and bytes per frame; the benchmark methods time one frame each,
-/// with an ended walk turned back (its new path search included). Each case builds its own scene.
-/// The agents' per-frame position reports to Lua are not part of it: the case has no Lua host.
+/// with an ended walk turned back (its new path search included). Each case builds its own scene; the
+/// scripted case has its own Lua state, and its agents report their positions to it every frame
+/// ("AvatarBase.SynPos"), as the game's do.
 /// </summary>
 [MemoryDiagnoser]
 public class WalkingFrameBenchmark
@@ -25,6 +27,8 @@ public class WalkingFrameBenchmark
     NavMeshAgent[] agents = [];
     VantorNaviAI[] walkers = [];
     bool[] back = [];
+    LuaState? lua;
+    string? folder;
 
     static void Mesh()
     {
@@ -52,6 +56,7 @@ public class WalkingFrameBenchmark
         EngineLoop.Reset();
         Log.EchoToConsole = false;
         Mesh();
+        if (scripted) Host();
         var rng = new Random(7);
         paths = new (Vector3, Vector3)[Agents];
         for (int i = 0; i < Agents; i++)
@@ -93,8 +98,24 @@ public class WalkingFrameBenchmark
         int walking = 0;
         for (int i = 0; i < Agents; i++) if (!back[i] && Walking(i)) walking++;
         Array.Sort(us);
+        if (lua is not null && (double)lua["synced"]! < (double)Agents * Measured)
+            throw new InvalidOperationException("the walkers did not report their positions to Lua");
         Console.WriteLine($"// {(scripted ? "VantorNaviAI" : "engine agents")}: {walking}/{Agents} still on their first walk, " +
                           $"median {us[Measured / 2]:F1} us/frame, p99 {us[Measured * 99 / 100]:F1} us/frame, {(double)bytes / Measured:F1} B/frame");
+    }
+
+    // A host whose only part in the frame is the cached position-report function, in a folder of its own.
+    void Host()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "gc-bench-walk-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        Application.dataPath = folder;
+        Application.persistentDataPath = Path.Combine(folder, "data");
+        Application.streamingAssetsPath = Path.Combine(folder, "StreamingAssets");
+        lua = new LuaState(new FolderLoader());
+        lua.DoString("synced = 0 AvatarBase = { SynPos = function(id, x, y, z, yaw) synced = synced + 1 end }", "walkers");
+        var host = new GameObject("host").AddComponent<LuaClient>();
+        host.avatarsynpos = lua.GetFunction("AvatarBase.SynPos");
     }
 
     bool Walking(int i) => walkers.Length > 0 ? walkers[i].bPathMoving : agents[i].hasPath && agents[i].remainingDistance > agents[i].stoppingDistance;
@@ -132,7 +153,12 @@ public class WalkingFrameBenchmark
     public void SetupScripted() => Start(true);
 
     [GlobalCleanup]
-    public void Cleanup() => EngineLoop.Reset();
+    public void Cleanup()
+    {
+        EngineLoop.Reset();
+        lua?.Dispose();
+        if (folder is not null) Directory.Delete(folder, true);
+    }
 
     [Benchmark(Baseline = true)]
     public void EngineAgents() => Frame();
