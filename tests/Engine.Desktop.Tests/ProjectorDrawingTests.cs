@@ -117,6 +117,20 @@ public sealed class ProjectorDrawingTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_perspective_projector_widens_with_distance()
+    {
+        // 60 degrees from two units away: the wall is covered to tan(30°) × 2 = 1.15 units each side.
+        var screen = Draw(p => { p.orthographic = false; p.fieldOfView = 60; });
+        PixelProbe.Near(Colours[Green], screen.At(30, 75));
+        PixelProbe.Near(Colours[Green], screen.At(30, 15));
+        PixelProbe.Near(Colours[White], screen.At(170, 75));
+        // The wall two units away lies beyond a far plane of 1: nothing lands.
+        EngineLoop.Reset();
+        var none = Draw(p => { p.orthographic = false; p.fieldOfView = 60; p.farClipPlane = 1; });
+        PixelProbe.Near(Colours[White], none.At(30, 75));
+    }
+
+    [DisplayFact]
     public void A_strip_follows_the_aspect_ratio_and_a_turned_projector_turns_it()
     {
         // Twice as wide as high, turned a quarter about its view axis: one unit across, two units high.
