@@ -50,11 +50,12 @@ public class FlightPathBenchmark
         pairs = [.. list];
 
         for (int i = 0; i < Queries; i++) Flight();
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        // Everything the measuring loop needs exists before the byte count starts.
         var us = new double[Queries];
         long evals = 0;
         int found = 0;
         var clock = new Stopwatch();
+        long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < Queries; i++)
         {
             clock.Restart();

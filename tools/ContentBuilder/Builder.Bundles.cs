@@ -41,7 +41,13 @@ public sealed partial class Builder
             {
                 foreach (var (item, kind, raw) in ReadAssets(asset, file))
                 {
-                    var data = kind == AssetDecoders.SceneKind ? BakeNavigation(name, item, file, raw, writer) : raw;
+                    var data = kind switch
+                    {
+                        AssetDecoders.SceneKind => MeasureFlightGrid(item, file, BakeNavigation(name, item, file, raw, writer), writer),
+                        // An authored grid is stored in the compact form the client reads fastest.
+                        Client.GridDataAsset.Kind => Client.GridDataAsset.Decode(raw).Encode(),
+                        _ => raw,
+                    };
                     try
                     {
                         writer.Add(item, kind, data);

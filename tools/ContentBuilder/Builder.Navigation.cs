@@ -80,14 +80,14 @@ public sealed partial class Builder
         return null;
     }
 
-    static int WalkableMask(JsonArray? layers, string file)
+    static int WalkableMask(JsonArray? layers, string file, string what = "walkable layer")
     {
         if (layers is null) return 1 << 21 | 1;
         int mask = 0;
         foreach (var n in layers)
         {
             int layer = n is JsonValue v && v.TryGetValue(out int number) ? number : LayerMask.NameToLayer(n?.GetValue<string>() ?? "");
-            if (layer is < 0 or > 31) throw new BuildException($"{file}: walkable layer '{n}' is unknown");
+            if (layer is < 0 or > 31) throw new BuildException($"{file}: {what} '{n}' is unknown");
             mask |= 1 << layer;
         }
         return mask;

@@ -24,7 +24,24 @@ public sealed partial class Builder(BuildOptions options, TextWriter progress)
 
     public void Run()
     {
+        // The check decodes of the build name other assets (a material its texture) that only exist once
+        // the bundles are written: they are not looked up in whatever a caller in the same process has loaded.
+        var resolver = ObjectTemplate.AssetResolver;
+        ObjectTemplate.AssetResolver = null;
+        try
+        {
+            RunBuild();
+        }
+        finally
+        {
+            ObjectTemplate.AssetResolver = resolver;
+        }
+    }
+
+    void RunBuild()
+    {
         Toolkit.ToolkitAssets.Register();
+        Client.GridDataAsset.Register();
         if (!Directory.Exists(options.Source))
             throw new BuildException($"{options.Source}: source folder not found");
         signingKey = options.SignKey is { } keyFile ? ReadSigningKey(keyFile) : null;

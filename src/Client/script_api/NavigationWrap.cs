@@ -8,6 +8,8 @@ public static class NavigationWrap
 {
     public static void Register(LuaState state)
     {
+        // Scenes of the bundles hand their flight grid to the grid component as a bundle asset.
+        GridDataAsset.Register();
         RegisterAgent(state);
         state.BeginClass<FindPathNaviAI>("FindPathNaviAI", baseName: "Behaviour")
             .Function("GetMovePath", static L => { Args.Self<FindPathNaviAI>(L).GetMovePath(Args.Vector3(L, 2), Args.Int(L, 3, 0), Args.Float(L, 4, 0)); return 0; })

@@ -65,6 +65,7 @@ public sealed class RaylibGraphics : IGraphics
                 else
                     renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
             }
+            renderer.DrawProjectors(cam);
             renderer.DrawDebugLines(debugLines);
             renderer.EndPass();
             if (blurred is not null && scratch is not null)

@@ -14,7 +14,7 @@ public sealed partial class AssetBundle
         var i = toc.IndexOf(name);
         if (i < 0)
             return null;
-        var asset = loaded[i];
+        var asset = Cached(i);
         if (asset is null)
         {
             if (!TryRead(() => ReadEntry(i), out var data))
@@ -28,7 +28,7 @@ public sealed partial class AssetBundle
     public AssetBundleRequest LoadAssetAsync(string name, Type type)
     {
         var i = CheckOpen() ? toc.IndexOf(name) : -1;
-        if (i < 0 || loaded[i] is not null)
+        if (i < 0 || Cached(i) is not null)
             return new AssetBundleRequest(Task.CompletedTask, () => i < 0 ? null : LoadAsset(name, type));
         var read = Task.Run(() => ReadEntry(i));
         return new AssetBundleRequest(read, () =>
@@ -40,7 +40,7 @@ public sealed partial class AssetBundle
                 LogReadFailure(read.Exception?.InnerException);
                 return null;
             }
-            var asset = loaded[i] ?? Decode(i, read.Result);
+            var asset = Cached(i) ?? Decode(i, read.Result);
             return asset is not null && type.IsInstanceOfType(asset) ? asset : null;
         });
     }
@@ -64,6 +64,8 @@ public sealed partial class AssetBundle
         if (!CheckOpen())
             return [];
         ReadOnlyMemory<byte> all = default;
+        for (var i = 0; i < loaded.Length; i++)
+            Cached(i);
         if (file is not null && Array.IndexOf(loaded, null) >= 0 && !TryRead(ReadAll, out all))
             return [];
         var result = new List<EngineObject>(loaded.Length);
@@ -80,6 +82,15 @@ public sealed partial class AssetBundle
                 result.Add(asset);
         }
         return [.. result];
+    }
+
+    // An asset unloaded on its own (Resources.UnloadAsset) is gone, not cached: the next load reads it again.
+    EngineObject? Cached(int i)
+    {
+        var asset = loaded[i];
+        if (asset is not null && !asset.IsAlive)
+            loaded[i] = asset = null;
+        return asset;
     }
 
     bool CheckOpen()

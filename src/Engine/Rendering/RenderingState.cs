@@ -8,6 +8,7 @@ static class RenderingState
         Camera.Reset();
         Renderer.Reset();
         Light.Reset();
+        Projector.Reset();
         Graphics.Reset();
         RenderTexture.ClearPool();
         RenderTexture.active = null;

@@ -20,6 +20,9 @@ public sealed class SceneTemplate
     /// <summary>How the content builder bakes the scene's navigation (kept as written; the client ignores it).</summary>
     public JsonObject? Navigation { get; set; }
 
+    /// <summary>How the content builder measures the scene's flight grid (kept as written; the client ignores it).</summary>
+    public JsonObject? FlightGrid { get; set; }
+
     public static SceneTemplate Parse(string json)
     {
         var node = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("a scene document is a JSON object");
@@ -27,6 +30,7 @@ public sealed class SceneTemplate
         {
             NavMesh = node["navMesh"]?.GetValue<string>(),
             Navigation = node["navigation"]?.DeepClone() as JsonObject,
+            FlightGrid = node["flightGrid"]?.DeepClone() as JsonObject,
         };
         if (node["objects"] is JsonArray arr)
             foreach (var o in arr)
@@ -41,6 +45,7 @@ public sealed class SceneTemplate
         var doc = new JsonObject { ["name"] = Name, ["objects"] = arr };
         if (NavMesh is not null) doc["navMesh"] = NavMesh;
         if (Navigation is not null) doc["navigation"] = Navigation.DeepClone();
+        if (FlightGrid is not null) doc["flightGrid"] = FlightGrid.DeepClone();
         return doc.ToJsonString(ObjectTemplate.WriteOptions);
     }
 }

@@ -14,6 +14,8 @@ public sealed class SampleBattleTests
             function Main(counter) require("Game/BattleDemo").Run() end
             """);
         f.Script("Game/BattleDemo.lua", File.ReadAllText(Path.Combine(HostFixture.RepoRoot, "samples/demo/lua/Game/BattleDemo.lua")));
+        foreach (var file in Directory.GetFiles(Path.Combine(HostFixture.RepoRoot, "samples/demo/bundles/aim")))
+            f.SourceFile("bundles/aim/" + Path.GetFileName(file), File.ReadAllBytes(file));
         f.Build();
         // A critical chance of 8 %: a draw of 50 misses, 3 hits.
         var draws = new Queue<int>([50, 3, 99]);
@@ -28,9 +30,14 @@ public sealed class SampleBattleTests
             "battle: round 3, hero hits wolf for 637",
             "battle: chat \"hi *1 *, *!\" (filtered)",
         ], lines);
-        var fan = Engine.GameObject.Find("AimFan")!.GetComponent<GameSectorMesh>()!;
-        Assert.Equal((90f, 1.3f), (fan.angleDegree, fan.radius));
-        f.Frames(1);
-        Assert.Equal(12, fan.GetComponent<Engine.MeshFilter>()!.SharedMesh!.VertexCount);
+        // The fan arrives with its bundle: a projector looking down, sized as a range of 1.3, with the fan texture.
+        f.StepUntil(() => Engine.GameObject.Find("AimFan(Clone)") != null || Engine.GameObject.Find("AimFan") != null);
+        var projector = (Engine.GameObject.Find("AimFan(Clone)") ?? Engine.GameObject.Find("AimFan"))!.GetComponentInChildren<Engine.Projector>()!;
+        Assert.Equal(8f / 7f * 1.3f, projector.orthographicSize, 5);
+        Assert.True(projector.orthographic);
+        Assert.Equal("sector90", projector.material!.MainTexture!.Name);
+        var down = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, projector.transform.rotation);
+        Assert.Equal(-1f, down.Y, 4);
+        Assert.DoesNotContain(f.Messages(Engine.LogType.Warning), m => m.Contains("template asset not found", StringComparison.Ordinal));
     }
 }

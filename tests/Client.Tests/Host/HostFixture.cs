@@ -55,6 +55,13 @@ sealed class HostFixture : IDisposable
 
     public void SourceFile(string path, string text) => Write(Path.Combine(Source, path), text);
 
+    public void SourceFile(string path, byte[] data)
+    {
+        var full = Path.Combine(Source, path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, data);
+    }
+
     static void Write(string path, string text)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);

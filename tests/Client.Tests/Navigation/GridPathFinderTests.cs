@@ -277,4 +277,43 @@ public sealed class GridPathFinderTests
         }
         Assert.True(found > 20);
     }
+
+    // The expansion's own fast tests against the plain walkable test, cell by cell: corridors whose edge
+    // passes exactly through cells, blocks inside and outside the loaded box, and changes after loading.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Neighbour_expansion_agrees_with_the_walkable_test_on_corridor_edges_and_changed_blocks(int seed)
+    {
+        var rng = new Random(seed);
+        var blocks = Enumerable.Range(0, 300).Select(_ => ((short)rng.Next(0, 12), (short)rng.Next(0, 6), (short)rng.Next(0, 12))).ToArray();
+        PathFinder.Setup(Asset(12, 6, 12, 0, blocks));
+        var g = PathFinder.grid;
+        // Blocks added after loading, outside the loaded box and inside it, and one taken away.
+        g.SetBlock(14, 3, 4);
+        g.SetBlock(-1, 2, 3);
+        g.SetWalkableAt(blocks[0].Item1, blocks[0].Item2, blocks[0].Item3, true);
+        g.SetWalkableAt(2, 2, 2, false);
+        Assert.True(g.IsBlocked(14, 3, 4) && g.IsBlocked(-1, 2, 3) && g.IsBlocked(2, 2, 2));
+        Assert.False(g.IsBlocked(blocks[0].Item1, blocks[0].Item2, blocks[0].Item3));
+        var buf = new GridNode[26];
+        for (int round = 0; round < 200; round++)
+        {
+            g.CollectNodes();
+            var a = g.GetNodeAt(rng.Next(-2, 15), rng.Next(-1, 7), rng.Next(-2, 15));
+            var b = g.GetNodeAt(rng.Next(-2, 15), rng.Next(-1, 7), rng.Next(-2, 15));
+            g.SetRange(a, b, rng.Next(1, 4));
+            // Whole and half cells put the corridor's edge exactly on cell centres.
+            g.maxDistance = rng.Next(0, 9) * 0.5f;
+            var node = g.GetNodeAt(rng.Next(-2, 15), rng.Next(-1, 7), rng.Next(-2, 15));
+            var expected = new List<(int, int, int)>();
+            for (int dy = 1; dy >= -1; dy--)
+                foreach (var (dx, dz) in new[] { (-1, 1), (0, 1), (1, 1), (-1, 0), (0, 0), (1, 0), (-1, -1), (0, -1), (1, -1) })
+                    if ((dx, dy, dz) != (0, 0, 0) && g.IsWalkableAt(node.x + dx, node.y + dy, node.z + dz))
+                        expected.Add((node.x + dx, node.y + dy, node.z + dz));
+            int n = g.GetNeighborsNoAlloc(node, buf);
+            Assert.Equal(expected, buf.Take(n).Select(m => ((int)m.x, (int)m.y, (int)m.z)));
+        }
+    }
 }

@@ -21,15 +21,23 @@ function BattleDemo.Strike(attacker, defender, skill)
     return math.floor(pelu.GetMagicYuanHurt(attacker, defender, skill, nil, nil)), false
 end
 
--- A flat fan mesh on the ground, sized the way the skill scripts size theirs.
+-- The aim fan of a 90-degree skill, projected onto the ground from the bundle "aim": its projector is
+-- sized for a range of 1.3 the way the skill controller sizes one (8/7 of it; the texture's fan reaches
+-- 7/8 of the box).
 local function aimFan()
-    local fan = GameObject.CreatePrimitive(PrimitiveType.Plane)
-    fan.name = "AimFan"
-    fan.transform.position = Vector3.New(0.9, 0.01, -1.2)
-    fan.transform.eulerAngles = Vector3.New(0, 90, 0)
-    fan:GetComponent("MeshRenderer"):SetColor(0.85, 1, 0.95)
-    Util.AddComponent(fan, "Client", "GameSectorMesh")
-    Util.SetGameSectorData(fan, 90, 1.3)
+    local loaded
+    loaded = GlobalCallback.Add(function()
+        GlobalCallback.RemNOCallback(loaded)
+        local template = Util.LoadAsset(AssetUtil.GetRes("aim"), "aimfan.prefab")
+        if template == nil then
+            print("battle: no aim fan in the bundle aim")
+            return
+        end
+        local fan = GameObject.Instantiate(template)
+        fan.transform.position = Vector3.New(0.9, 0, -1.2)
+        fan.transform.eulerAngles = Vector3.New(0, 180, 0)
+    end)
+    AssetUtil.LoadAssetBundle("aim", loaded, 0)
 end
 
 function BattleDemo.Run()

@@ -3,7 +3,7 @@ using Engine;
 namespace Client;
 
 /// <summary>The blocked cells of a scene's flight grid; every other cell is free air.</summary>
-public sealed class GridDataAsset : EngineObject
+public sealed partial class GridDataAsset : EngineObject
 {
     public float centerX, centerY, centerZ;
     public float sizeX, sizeY, sizeZ;

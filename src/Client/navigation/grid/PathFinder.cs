@@ -13,7 +13,13 @@ public static class PathFinder
 
     public static readonly DynamicGrid grid = new();
     static readonly GridNode[] neighborArray = new GridNode[26];
-    static readonly PriorityQueue<GridNode> openList = new();
+    static readonly PriorityQueue<GridNode> openList = new OpenList();
+
+    // The node's own comparison, called directly instead of through a comparer object; same order.
+    sealed class OpenList : PriorityQueue<GridNode>
+    {
+        protected override int OnCompare(int i, int j) => innerList[i].CompareTo(innerList[j]);
+    }
     static GridNode? startNode, endNode;
 
     /// <summary>Evaluations of the last call, over all its attempts (for measuring).</summary>
@@ -39,6 +45,7 @@ public static class PathFinder
             grid.maxBlockHeight = Math.Max(gridData.yArray[i], grid.maxBlockHeight);
             grid.SetBlock(gridData.xArray[i], gridData.yArray[i], gridData.zArray[i]);
         }
+        grid.CompactBlocks();
         grid.recommendHeight = gridData.flyHeight == 0
             ? grid.maxBlockHeight * 0.5f
             : MathF.Floor((gridData.flyHeight - grid.minPos.Y + grid.halfGridSize) / grid.gridSize);

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
@@ -6,6 +8,21 @@ namespace Engine;
 /// </summary>
 public sealed class Projector : Behaviour
 {
+    static readonly List<Projector> enabledProjectors = [];
+
+    /// <summary>The projectors a back-end draws this frame.</summary>
+    public static IReadOnlyList<Projector> AllEnabled => enabledProjectors;
+
+    internal static void Reset() => enabledProjectors.Clear();
+
+    protected override void OnEnable()
+    {
+        if (!enabledProjectors.Contains(this))
+            enabledProjectors.Add(this);
+    }
+
+    protected override void OnDisable() => enabledProjectors.Remove(this);
+
     Material? shared;
     Material? instance;
 
@@ -18,6 +35,7 @@ public sealed class Projector : Behaviour
     public int ignoreLayers;
 
     /// <summary>The material as assigned; a new assignment drops this projector's own copy.</summary>
+    [TemplateField]
     public Material? material
     {
         get => shared;
@@ -26,4 +44,15 @@ public sealed class Projector : Behaviour
 
     /// <summary>This projector's own copy of its material (made on first use), for per-object changes.</summary>
     public Material? materialInstance => shared == null ? null : instance ??= new Material(shared);
+
+    /// <summary>World to projector space: the projector's position and rotation, without its scale; it looks along +z.</summary>
+    public Matrix4x4 WorldToProjector
+    {
+        get
+        {
+            var t = transform;
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(t.rotation) * Matrix4x4.CreateTranslation(t.position), out var m);
+            return m;
+        }
+    }
 }
