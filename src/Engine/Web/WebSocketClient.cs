@@ -171,6 +171,15 @@ public sealed class WebSocketClient
     bool deliveryPosted;
     Action? deliver;
 
+    /// <summary>Messages received and not yet handed to the main thread.</summary>
+    internal int Waiting
+    {
+        get
+        {
+            lock (batchGate) return filling.Messages.Count;
+        }
+    }
+
     void Enqueue(ReadOnlySpan<byte> bytes, bool text)
     {
         // A socket of a run that was reset has nobody left to deliver to.
