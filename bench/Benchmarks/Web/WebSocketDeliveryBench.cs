@@ -11,7 +11,7 @@ using Lua;
 namespace Benchmarks.Web;
 
 /// <summary>
-/// The client's own cost of handing WebSocket messages to Lua: 20,000 messages of 64 bytes (one frame each)
+/// The client's own cost of handing WebSocket messages to Lua: 100,000 messages of 64 bytes (one frame each)
 /// already received from a loopback server and waiting for the main thread, delivered through a
 /// <see cref="WebSocketNet"/> into a counting Lua "Callback", against the same number of direct C# calls
 /// into such a "Callback". The network is outside the timed part: each iteration's messages are received
@@ -21,7 +21,7 @@ namespace Benchmarks.Web;
 [SimpleJob(warmupCount: 3, iterationCount: 15)]
 public class WebSocketDeliveryBench
 {
-    const int Messages = 20_000;
+    const int Messages = 100_000;
     const string Script = "count = 0 function Callback(id, code, action, body) count = count + 1 end function Count() return count end";
     static readonly byte[] Frame = [7, 0, 60, 0, .. new byte[60]];
     TcpListener listener = null!;
@@ -106,6 +106,10 @@ public class WebSocketDeliveryBench
             throw new InvalidOperationException($"delivered {got}, expected {expected}");
         return got;
     }
+
+    // Both cases run one invocation per iteration, so they share a job and their ratio is computed.
+    [IterationSetup(Target = nameof(DirectCallsIntoLua))]
+    public void NothingToReceive() { }
 
     [Benchmark(Baseline = true)]
     public double DirectCallsIntoLua()

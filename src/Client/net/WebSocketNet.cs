@@ -91,6 +91,8 @@ public sealed class WebSocketNet
         joinedCount += message.Length;
         var buffer = joined;
         var pos = 0;
+        // Frame finds Lua's dispatcher itself: a frame that arrives while there is none is dropped.
+        var lua = NetLua.Target;
         try
         {
             while (joinedCount - pos > PACK_HEAD_SIZE)
@@ -104,7 +106,7 @@ public sealed class WebSocketNet
                 if (length > 0)
                 {
                     // Lua copies the body into a string of its own; the buffer is reused after the call.
-                    Lua?.Frame(connectCallback, actionId, body);
+                    lua?.Frame(connectCallback, actionId, body);
                     // Lua may have closed the link from inside its callback.
                     if (webSocket != socket) return;
                 }
