@@ -61,6 +61,7 @@ public static class ClientApp
         for (long frame = 0; !stopRequested() && !Application.HasQuit && (options.Frames is not int n || frame < n); frame++)
         {
             EngineLoop.Step(HeadlessStep);
+            StartupReport.FrameDone();
             if (!options.Unpaced)
             {
                 // Paced to 60 frames per second of wall time so background threads keep up.
@@ -82,6 +83,7 @@ public static class ClientApp
         using var renderer = new RaylibRenderer();
         if (!renderer.Open(new WindowOptions("Game Client", options.Width, options.Height)))
             return 1;
+        StartupReport.WindowOpened();
         renderer.SetTargetFps(options.Unpaced ? 0 : 60);
         if (RaylibAudio.Open())
             EngineLoop.Audio = RaylibAudio.Player!;
@@ -106,6 +108,7 @@ public static class ClientApp
                 else exit = 1;
             }
             graphics.Present();
+            StartupReport.FrameDone();
             if (lastFrame)
                 break;
         }
