@@ -28,6 +28,9 @@ public static class ClientApp
             Console.WriteLine($"[error] cannot create the data folder {options.DataDir}: {e.Message}");
             return 1;
         }
+        // Methods compiled during the last start are compiled again on spare cores while this one starts.
+        System.Runtime.ProfileOptimization.SetProfileRoot(options.DataDir);
+        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
         ConsoleLog.Attach();
         if (!Directory.Exists(options.ContentDir))
             Log.Warning($"content folder not found: {options.ContentDir}");

@@ -55,6 +55,7 @@ public sealed class SampleWindowScreenTests : IDisposable
         Assert.Equal(0, process.ExitCode);
         // The splash logo fades in and out before the window opens.
         Assert.Matches("Splash: shown[\\s\\S]*Splash: done[\\s\\S]*Window: opened", output);
+        Assert.Matches(@"\[info\] first complete screen after \d+ ms \(frame \d+; window \d+ ms", output);
         Assert.Contains("battle: chat \"hi *1 *, *!\" (filtered)", output);
         Assert.Contains("battle: round 3, hero hits wolf for ", output);
 
