@@ -18,7 +18,8 @@ namespace Benchmarks.Web;
 /// in its setup. Each case has its own Lua state.
 /// </summary>
 [MemoryDiagnoser]
-[SimpleJob(warmupCount: 3, iterationCount: 15)]
+[MedianColumn]
+[SimpleJob(warmupCount: 3, iterationCount: 25)]
 public class WebSocketDeliveryBench
 {
     const int Messages = 100_000;
@@ -95,6 +96,15 @@ public class WebSocketDeliveryBench
         go.Release();
         while (link.Socket!.Waiting < Messages)
             Thread.Sleep(1);
+        Warm();
+    }
+
+    // Both cases start their timed part on a busy core, not one just woken from the wait for the network.
+    static void Warm()
+    {
+        var until = System.Diagnostics.Stopwatch.GetTimestamp() + System.Diagnostics.Stopwatch.Frequency / 50;
+        while (System.Diagnostics.Stopwatch.GetTimestamp() < until)
+            Thread.SpinWait(100);
     }
 
     [Benchmark]
@@ -109,7 +119,7 @@ public class WebSocketDeliveryBench
 
     // Both cases run one invocation per iteration, so they share a job and their ratio is computed.
     [IterationSetup(Target = nameof(DirectCallsIntoLua))]
-    public void NothingToReceive() { }
+    public void NothingToReceive() => Warm();
 
     [Benchmark(Baseline = true)]
     public double DirectCallsIntoLua()
