@@ -3,7 +3,11 @@ using Engine;
 
 namespace Benchmarks;
 
-/// <summary>Opening a 2,000-asset bundle and loading every asset, against a raw read of the same file.</summary>
+/// <summary>
+/// Opening a 2,000-asset bundle and loading every asset, against a raw read of the same file sliced into
+/// one array per asset. The assets' own data is 2,000 × the asset size; what the load allocates beyond
+/// that (the Allocated column minus it) is the loader's overhead.
+/// </summary>
 [MemoryDiagnoser]
 public class BundleLoadBenchmark
 {

@@ -28,6 +28,9 @@ public static class ClientApp
             Console.WriteLine($"[error] cannot create the data folder {options.DataDir}: {e.Message}");
             return 1;
         }
+        // Methods compiled during the last start are compiled again on spare cores while this one starts.
+        System.Runtime.ProfileOptimization.SetProfileRoot(options.DataDir);
+        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
         ConsoleLog.Attach();
         if (!Directory.Exists(options.ContentDir))
             Log.Warning($"content folder not found: {options.ContentDir}");
@@ -61,6 +64,7 @@ public static class ClientApp
         for (long frame = 0; !stopRequested() && !Application.HasQuit && (options.Frames is not int n || frame < n); frame++)
         {
             EngineLoop.Step(HeadlessStep);
+            StartupReport.FrameDone();
             if (!options.Unpaced)
             {
                 // Paced to 60 frames per second of wall time so background threads keep up.
@@ -82,6 +86,7 @@ public static class ClientApp
         using var renderer = new RaylibRenderer();
         if (!renderer.Open(new WindowOptions("Game Client", options.Width, options.Height)))
             return 1;
+        StartupReport.WindowOpened();
         renderer.SetTargetFps(options.Unpaced ? 0 : 60);
         if (RaylibAudio.Open())
             EngineLoop.Audio = RaylibAudio.Player!;
@@ -124,6 +129,7 @@ public static class ClientApp
                 else exit = 1;
             }
             graphics.Present();
+            StartupReport.FrameDone();
             if (lastFrame)
                 break;
         }

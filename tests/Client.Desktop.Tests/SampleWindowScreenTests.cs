@@ -32,10 +32,18 @@ public sealed class SampleWindowScreenTests : IDisposable
         var content = Path.Combine(root, "content");
         new Builder(new BuildOptions(Path.Combine(RepoRoot, "samples/demo"), content), TextWriter.Null).Run();
         var shot = Path.Combine(root, "shot.png");
+        // The demo server's web side, serving the window's atlas as its picture; the sample finds it
+        // through its preferences.
+        await using var web = new DemoServer.WebServer(0, Path.Combine(RepoRoot, "samples/demo/bundles/ui_main"));
+        await web.StartAsync();
+        var data = Path.Combine(root, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Prefs.FileName),
+            $$$"""{"ints": {}, "floats": {}, "strings": {"DemoWeb.base": "http://127.0.0.1:{{{web.Port}}}"}}""");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[]
         {
-            typeof(ClientApp).Assembly.Location, "--content", content, "--data", Path.Combine(root, "data"),
+            typeof(ClientApp).Assembly.Location, "--content", content, "--data", data,
             "--size", "1280x720", "--frames", "90", "--screenshot", shot,
         })
             start.ArgumentList.Add(a);
@@ -47,6 +55,7 @@ public sealed class SampleWindowScreenTests : IDisposable
         Assert.Equal(0, process.ExitCode);
         // The splash logo fades in and out before the window opens.
         Assert.Matches("Splash: shown[\\s\\S]*Splash: done[\\s\\S]*Window: opened", output);
+        Assert.Matches(@"\[info\] first complete screen after \d+ ms \(frame \d+; window \d+ ms", output);
         Assert.Contains("battle: chat \"hi *1 *, *!\" (filtered)", output);
         Assert.Contains("battle: round 3, hero hits wolf for ", output);
 
@@ -72,9 +81,16 @@ public sealed class SampleWindowScreenTests : IDisposable
         int chinese = Count(450, 630, 360 - 40 - 78, 360 - 40 - 42, c => c is { r: > 200, g: > 200, b: > 200 });
         int english = Count(650, 830, 360 - 40 - 78, 360 - 40 - 42, c => c is { r: > 200, g: > 200, b: > 200 });
         Assert.True(chinese > 60 && english > 60, $"label pixels: {chinese} and {english}");
-        // The web line at the window's top (without a demo server it says so).
-        int web = Count(420, 860, 360 - 40 - 130, 360 - 40 - 106, c => c is { r: > 120, g: > 120, b: > 140 });
-        Assert.True(web > 60, "web line pixels: " + web);
+        // The web line at the window's top.
+        int webLine = Count(420, 860, 360 - 40 - 130, 360 - 40 - 106, c => c is { r: > 120, g: > 120, b: > 140 });
+        Assert.True(webLine > 60, "web line pixels: " + webLine);
+        // The downloaded picture just above the window (its top edge 170 from the screen's top), 96×48
+        // around x 640: the atlas's window piece (light rim, dark body) on the left, its orange button
+        // piece on the right.
+        Assert.Contains("DemoWebPicture: showing", output);
+        int pictureOrange = Count(650, 684, 120, 160, c => c is { r: > 200, g: > 110 and < 170, b: < 60 });
+        int pictureRim = Count(590, 640, 114, 166, c => c is { r: > 170, g: > 180, b: > 200 });
+        Assert.True(pictureOrange > 800 && pictureRim > 200, $"picture pixels: {pictureOrange} orange, {pictureRim} rim");
 
         // The controls row's slider at half: its fill drawn over the left half, its dark track on the right.
         Assert.True(At(640 + 305 - 50, 85) is { r: > 200, g: > 110 and < 170, b: < 60 }, "slider fill " + At(640 + 305 - 50, 85));

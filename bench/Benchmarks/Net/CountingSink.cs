@@ -10,10 +10,16 @@ sealed class CountingSink : INetCallbacks
 
     public bool Ready => true;
 
-    public void Packet(int id, int actionId, byte[] body, uint seqId)
+    public void Packet(int id, int actionId, ArraySegment<byte> body, uint seqId)
     {
         Packets++;
-        Bytes += body.Length + 8;
+        Bytes += body.Count + 8;
+    }
+
+    public void Frame(int id, int actionId, ArraySegment<byte> body)
+    {
+        Packets++;
+        Bytes += body.Count + 4;
     }
 
     public void Connected(int id, TCPNet link) { }

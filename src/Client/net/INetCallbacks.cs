@@ -9,13 +9,16 @@ internal interface INetCallbacks
     bool Ready { get; }
 
     /// <summary>"Callback"(id, 7, actionId, body as a Lua string, seqId).</summary>
-    void Packet(int id, int actionId, byte[] body, uint seqId);
+    void Packet(int id, int actionId, ArraySegment<byte> body, uint seqId);
 
     /// <summary>"Callback"(id, 0, link).</summary>
     void Connected(int id, TCPNet link);
 
     /// <summary>"Callback"(id, code, msg).</summary>
     void Event(int id, int code, string? msg);
+
+    /// <summary>"Callback"(id, 7, actionId, body as a Lua string): a WebSocket link's frame.</summary>
+    void Frame(int id, int actionId, ArraySegment<byte> body);
 
     /// <summary>"Callback"(id, a, b): the playback reports (id, 7, 0) and (id, 9, 0).</summary>
     void Numbers(int id, long a, long b);

@@ -12,11 +12,23 @@ internal sealed class LuaCallbackTarget(Func<LuaFunction?> dispatcher, Func<LuaF
 
     LuaFunction? Dispatcher => dispatcher() is { IsAlive: true } f ? f : null;
 
-    public void Packet(int id, int actionId, byte[] body, uint seqId)
+    public void Packet(int id, int actionId, ArraySegment<byte> body, uint seqId)
     {
         try
         {
             Dispatcher?.Call(id, (int)SocketEvent.OnRecvData, actionId, body, seqId);
+        }
+        catch (LuaException e)
+        {
+            NetLog.Error(e.Message);
+        }
+    }
+
+    public void Frame(int id, int actionId, ArraySegment<byte> body)
+    {
+        try
+        {
+            Dispatcher?.Call(id, (int)SocketEvent.OnRecvData, actionId, body);
         }
         catch (LuaException e)
         {

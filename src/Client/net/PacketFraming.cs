@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 
 namespace Client;
@@ -27,8 +28,11 @@ public static class PacketFraming
     /// </summary>
     public static int Split(ReadOnlySpan<byte> data, List<MsgBody> into, int conn = 0) => Split(data, into.Add, conn);
 
-    /// <summary>As the list form, handing each packet to <paramref name="packet"/>.</summary>
-    public static int Split(ReadOnlySpan<byte> data, Action<MsgBody> packet, int conn = 0)
+    /// <summary>
+    /// As the list form, handing each packet to <paramref name="packet"/>. Pooled bodies are rented
+    /// arrays that the receiver returns to <see cref="ArrayPool{T}.Shared"/> once it is done with them.
+    /// </summary>
+    public static int Split(ReadOnlySpan<byte> data, Action<MsgBody> packet, int conn = 0, bool pooled = false)
     {
         var pos = 0;
         while (data.Length - pos > HeaderSize)
@@ -41,7 +45,17 @@ public static class PacketFraming
             {
                 var seqId = BinaryPrimitives.ReadUInt32LittleEndian(head);
                 var actionId = BinaryPrimitives.ReadUInt16LittleEndian(head[4..]);
-                packet(new MsgBody(seqId, actionId, data.Slice(pos + HeaderSize, length).ToArray(), conn));
+                var body = data.Slice(pos + HeaderSize, length);
+                if (pooled)
+                {
+                    var rented = ArrayPool<byte>.Shared.Rent(length);
+                    body.CopyTo(rented);
+                    packet(new MsgBody(seqId, actionId, rented, length, true, conn));
+                }
+                else
+                {
+                    packet(new MsgBody(seqId, actionId, body.ToArray(), conn));
+                }
             }
             pos += HeaderSize + length;
         }

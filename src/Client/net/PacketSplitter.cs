@@ -20,10 +20,10 @@ public sealed class PacketSplitter
         count += bytes.Length;
     }
 
-    /// <summary>Hands every whole packet held to <paramref name="packet"/>, in order.</summary>
+    /// <summary>Hands every whole packet held to <paramref name="packet"/>, in order, with pooled bodies.</summary>
     public void Split(Action<MsgBody> packet, int conn = 0)
     {
-        var used = PacketFraming.Split(memStream.AsSpan(0, count), packet, conn);
+        var used = PacketFraming.Split(memStream.AsSpan(0, count), packet, conn, pooled: true);
         if (used == 0)
             return;
         memStream.AsSpan(used, count - used).CopyTo(memStream);

@@ -85,7 +85,7 @@ public sealed partial class TCPNet
     void Take(int idx, int callback)
     {
         var m = playback.Take(idx);
-        NetLua.Target?.Packet(callback, m.actionId, m.data, m.seqId);
+        NetLua.Target?.Packet(callback, m.actionId, m.Body, m.seqId);
     }
 
     static void NotDue(int callback) => NetLua.Target?.Numbers(callback, (int)SocketEvent.OnRecvData, 0);

@@ -27,7 +27,19 @@ public sealed partial class TCPNet
     Action<MsgBody>? deliverPacket;
     Action<EventBody>? deliverEvent;
 
-    void DeliverPacket(MsgBody m) => NetLua.Target?.Packet(connectCallback, m.actionId, m.data, m.seqId);
+    // Lua gets the body as a string of its own, so the array goes back to the pool at once.
+    void DeliverPacket(MsgBody m)
+    {
+        try
+        {
+            NetLua.Target?.Packet(connectCallback, m.actionId, m.Body, m.seqId);
+        }
+        finally
+        {
+            if (m.pooled)
+                System.Buffers.ArrayPool<byte>.Shared.Return(m.data);
+        }
+    }
 
     void DeliverEvent(EventBody e)
     {

@@ -15,8 +15,10 @@ public sealed class WebSocketNet
     public const int PACK_HEAD_SIZE = 4;
     public const int MAX_WRITE = 16384;
 
-    MemoryStream? memStream;
-    BinaryReader? reader;
+    // Received bytes not yet split into whole frames; reused for the life of the link.
+    byte[] joined = new byte[MAX_WRITE];
+    int joinedCount;
+    bool receiving;
     readonly byte[] payload = new byte[MAX_WRITE];
     public int connectCallback;
     public string? name;
@@ -75,38 +77,47 @@ public sealed class WebSocketNet
     void OnOpen(WebSocketClient socket)
     {
         if (!Mine(socket)) return;
-        memStream = new MemoryStream();
-        reader = new BinaryReader(memStream);
+        joinedCount = 0;
+        receiving = true;
         Lua?.Call(connectCallback, (int)SocketEvent.OnConnected, this);
     }
 
     void OnBinary(WebSocketClient socket, ReadOnlySpan<byte> message)
     {
-        if (!Mine(socket) || message.IsEmpty || memStream is null || reader is null) return;
-        memStream.Seek(0, SeekOrigin.End);
-        memStream.Write(message);
-        memStream.Position = 0;
-        while (memStream.Length - memStream.Position > PACK_HEAD_SIZE)
+        if (!Mine(socket) || message.IsEmpty || !receiving) return;
+        if (joinedCount + message.Length > joined.Length)
+            Array.Resize(ref joined, Math.Max(joined.Length * 2, joinedCount + message.Length));
+        message.CopyTo(joined.AsSpan(joinedCount));
+        joinedCount += message.Length;
+        var buffer = joined;
+        var pos = 0;
+        // Frame finds Lua's dispatcher itself: a frame that arrives while there is none is dropped.
+        var lua = NetLua.Target;
+        try
         {
-            var actionId = reader.ReadUInt16();
-            var length = reader.ReadUInt16();
-            if (memStream.Length - memStream.Position < length)
+            while (joinedCount - pos > PACK_HEAD_SIZE)
             {
-                memStream.Position -= PACK_HEAD_SIZE;
-                break;
-            }
-            var body = reader.ReadBytes(length);
-            if (body.Length > 0)
-            {
-                Lua?.Call(connectCallback, (int)SocketEvent.OnRecvData, (int)actionId, body);
-                // Lua may have closed the link from inside its callback.
-                if (webSocket != socket) return;
+                var actionId = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(pos));
+                var length = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(pos + PACK_SIZE));
+                if (joinedCount - pos - PACK_HEAD_SIZE < length)
+                    break;
+                var body = new ArraySegment<byte>(buffer, pos + PACK_HEAD_SIZE, length);
+                pos += PACK_HEAD_SIZE + length;
+                if (length > 0)
+                {
+                    // Lua copies the body into a string of its own; the buffer is reused after the call.
+                    lua?.Frame(connectCallback, actionId, body);
+                    // Lua may have closed the link from inside its callback.
+                    if (webSocket != socket) return;
+                }
             }
         }
-        var tail = memStream.Length - memStream.Position;
-        var rest = tail > 0 ? reader.ReadBytes((int)tail) : [];
-        memStream.SetLength(0);
-        memStream.Write(rest);
+        finally
+        {
+            // What was delivered is gone either way; an incomplete frame waits at the start.
+            buffer.AsSpan(pos, joinedCount - pos).CopyTo(buffer);
+            joinedCount -= pos;
+        }
     }
 
     void OnClosed(WebSocketClient socket, ushort code, string reason)

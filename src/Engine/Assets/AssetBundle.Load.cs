@@ -63,23 +63,31 @@ public sealed partial class AssetBundle
     {
         if (!CheckOpen())
             return [];
-        ReadOnlyMemory<byte> all = default;
         for (var i = 0; i < loaded.Length; i++)
             Cached(i);
-        if (file is not null && Array.IndexOf(loaded, null) >= 0 && !TryRead(ReadAll, out all))
-            return [];
         var result = new List<EngineObject>(loaded.Length);
-        for (var i = 0; i < loaded.Length; i++)
+        var window = file is null || Array.IndexOf(loaded, null) < 0 ? null : new ReadWindow(this);
+        try
         {
-            var asset = loaded[i];
-            if (asset is null)
+            for (var i = 0; i < loaded.Length; i++)
             {
-                var entry = toc.Entries[i];
-                var data = file is null ? ReadEntry(i) : all.Slice((int)entry.Offset, (int)entry.Length);
-                asset = Decode(i, data);
+                var asset = loaded[i];
+                if (asset is null)
+                {
+                    ReadOnlyMemory<byte> data;
+                    if (window is null)
+                        data = ReadEntry(i);
+                    else if (!TryRead(() => window.Entry(i), out data))
+                        return [];
+                    asset = Decode(i, data);
+                }
+                if (asset is not null && type.IsInstanceOfType(asset))
+                    result.Add(asset);
             }
-            if (asset is not null && type.IsInstanceOfType(asset))
-                result.Add(asset);
+        }
+        finally
+        {
+            window?.Dispose();
         }
         return [.. result];
     }
@@ -91,6 +99,43 @@ public sealed partial class AssetBundle
         if (asset is not null && !asset.IsAlive)
             loaded[i] = asset = null;
         return asset;
+    }
+
+    /// <summary>
+    /// Reads a file bundle's entries in table order through one pooled buffer of bounded size, a few
+    /// entries per read; decoders copy out what they keep, so the buffer goes back to the pool after.
+    /// An entry larger than the buffer is read into its own array.
+    /// </summary>
+    sealed class ReadWindow(AssetBundle bundle) : IDisposable
+    {
+        const int Size = 1 << 20;
+        byte[]? buffer;
+        long start;
+        int length;
+
+        public ReadOnlyMemory<byte> Entry(int i)
+        {
+            var entry = bundle.toc.Entries[i];
+            if (entry.Length > Size)
+                return bundle.ReadEntry(i);
+            if (buffer is null || entry.Offset < start || entry.Offset + entry.Length > start + length)
+            {
+                buffer ??= System.Buffers.ArrayPool<byte>.Shared.Rent(Size);
+                start = entry.Offset;
+                length = (int)Math.Min(Size, bundle.toc.DataLength - start);
+                if (length < entry.Length)
+                    throw new InvalidBundleException(bundle.Name, "file ended while reading");
+                ReadExactly(bundle.file!, buffer.AsSpan(0, length), bundle.toc.DataStart + start, bundle.Name);
+            }
+            return buffer.AsMemory((int)(entry.Offset - start), (int)entry.Length);
+        }
+
+        public void Dispose()
+        {
+            if (buffer is not null)
+                System.Buffers.ArrayPool<byte>.Shared.Return(buffer);
+            buffer = null;
+        }
     }
 
     bool CheckOpen()
@@ -129,17 +174,8 @@ public sealed partial class AssetBundle
         var entry = toc.Entries[i];
         if (file is null)
             return memory.Slice((int)(toc.DataStart + entry.Offset), (int)entry.Length);
-        var buffer = new byte[entry.Length];
+        var buffer = GC.AllocateUninitializedArray<byte>((int)entry.Length);
         ReadExactly(file, buffer, toc.DataStart + entry.Offset, Name);
-        return buffer;
-    }
-
-    ReadOnlyMemory<byte> ReadAll()
-    {
-        if (toc.DataLength > Array.MaxLength)
-            throw new InvalidBundleException(Name, "data too large to read at once");
-        var buffer = GC.AllocateUninitializedArray<byte>((int)toc.DataLength);
-        ReadExactly(file!, buffer, toc.DataStart, Name);
         return buffer;
     }
 

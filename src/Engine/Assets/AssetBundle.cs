@@ -8,6 +8,9 @@ namespace Engine;
 /// </summary>
 public sealed partial class AssetBundle : EngineObject
 {
+    /// <summary>Asynchronous bundle opens and asset loads started and not yet completed on the main thread.</summary>
+    public static int OperationsInFlight => AssetOperationPump.InFlight;
+
     readonly BundleToc toc;
     readonly SafeFileHandle? file;
     readonly ReadOnlyMemory<byte> memory;

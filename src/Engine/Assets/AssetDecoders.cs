@@ -66,7 +66,7 @@ public static class AssetDecoders
 
     static Texture2D DecodeTexture(string name, ReadOnlyMemory<byte> data)
     {
-        var texture = Texture2D.Decode(data.ToArray())
+        var texture = Texture2D.Decode(data)
             ?? throw new InvalidDataException("not a readable PNG or JPEG image");
         texture.Name = ObjectName(name);
         return texture;

@@ -23,7 +23,8 @@ public sealed class TextAsset : EngineObject
     /// <summary>A text asset read from a bundle entry; its name is derived from the path when first asked.</summary>
     internal TextAsset(ReadOnlyMemory<byte> data, string path)
     {
-        this.data = data;
+        // A whole array is the asset's own; a slice would keep the loader's buffer alive (or see it reused).
+        this.data = IsWholeArray(data, out var whole) ? whole : data.ToArray();
         this.path = path;
     }
 
@@ -42,15 +43,24 @@ public sealed class TextAsset : EngineObject
         {
             if (array is not null)
                 return array;
-            if (MemoryMarshal.TryGetArray(data, out var segment) && segment.Offset == 0 && segment.Count == segment.Array!.Length)
-                return array = segment.Array;
-            return array = data.ToArray();
+            return array = IsWholeArray(data, out var whole) ? whole : data.ToArray();
         }
     }
 
     public ReadOnlyMemory<byte> Data => data;
 
     public override string ToString() => text;
+
+    internal static bool IsWholeArray(ReadOnlyMemory<byte> data, out byte[] whole)
+    {
+        if (MemoryMarshal.TryGetArray(data, out var segment) && segment.Offset == 0 && segment.Count == segment.Array!.Length)
+        {
+            whole = segment.Array;
+            return true;
+        }
+        whole = [];
+        return false;
+    }
 
     static string Decode(ReadOnlySpan<byte> span)
     {

@@ -7,7 +7,11 @@ public sealed partial class Texture2D
 {
     /// <summary>Decodes PNG or JPEG bytes into this texture, taking the image's size.
     /// Returns false and leaves the texture as it was when the bytes are not an image.</summary>
-    public bool LoadImage(byte[] data, bool markNonReadable = false)
+    public bool LoadImage(byte[] data, bool markNonReadable = false) =>
+        data is not null && LoadImage(data.AsMemory(), markNonReadable);
+
+    /// <summary>As the array form, reading the bytes where they are (a loader's slice is not copied).</summary>
+    public bool LoadImage(ReadOnlyMemory<byte> data, bool markNonReadable = false)
     {
         var image = DecodeImage(data);
         if (image is null)
@@ -22,7 +26,10 @@ public sealed partial class Texture2D
     }
 
     /// <summary>A new texture from PNG or JPEG bytes, or null when they are not an image.</summary>
-    public static Texture2D? Decode(byte[] data, TextureFormat format = TextureFormat.RGBA32)
+    public static Texture2D? Decode(byte[] data, TextureFormat format = TextureFormat.RGBA32) =>
+        data is null ? null : Decode(data.AsMemory(), format);
+
+    public static Texture2D? Decode(ReadOnlyMemory<byte> data, TextureFormat format = TextureFormat.RGBA32)
     {
         var texture = new Texture2D(1, 1, format);
         return texture.LoadImage(data) ? texture : null;
@@ -53,16 +60,20 @@ public sealed partial class Texture2D
         return stream.ToArray();
     }
 
-    static ImageResult? DecodeImage(byte[] data)
+    static unsafe ImageResult? DecodeImage(ReadOnlyMemory<byte> data)
     {
-        if (data is null || data.Length < 8)
+        if (data.Length < 8)
             return null;
+        using var pin = data.Pin();
         try
         {
-            var info = ImageInfo.FromStream(new MemoryStream(data, false));
+            // The decoder reads a stream; one over the bytes in place spares a copy of the file.
+            using var stream = new UnmanagedMemoryStream((byte*)pin.Pointer, data.Length);
+            var info = ImageInfo.FromStream(stream);
             if (info is null || info.Value.Width <= 0 || info.Value.Height <= 0 || (long)info.Value.Width * info.Value.Height > 1 << 27)
                 return null;
-            return ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            stream.Position = 0;
+            return ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception)
         {

@@ -147,20 +147,91 @@ public sealed class WebSocketClient
                 message.Write(buffer.AsSpan(0, r.Count));
                 if (!r.EndOfMessage)
                     continue;
-                var bytes = message.WrittenSpan.ToArray();
+                Enqueue(message.WrittenSpan, r.MessageType == WebSocketMessageType.Text);
                 message.ResetWrittenCount();
-                if (r.MessageType == WebSocketMessageType.Binary)
-                    Post(() => OnBinary?.Invoke(this, bytes));
-                else
-                {
-                    var text = System.Text.Encoding.UTF8.GetString(bytes);
-                    Post(() => OnText?.Invoke(this, text));
-                }
             }
         }
         finally
         {
             ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    // Received messages wait in one of two reused batches: the receive loop fills one while the main
+    // thread delivers the other, and one hand-over is posted per batch rather than one per message.
+    sealed class Batch
+    {
+        public byte[] Bytes = new byte[16384];
+        public int Used;
+        public readonly List<(int Start, int Length, bool Text)> Messages = [];
+    }
+
+    readonly object batchGate = new();
+    Batch filling = new(), delivering = new();
+    bool deliveryPosted;
+    Action? deliver;
+
+    /// <summary>Messages received and not yet handed to the main thread.</summary>
+    internal int Waiting
+    {
+        get
+        {
+            lock (batchGate) return filling.Messages.Count;
+        }
+    }
+
+    void Enqueue(ReadOnlySpan<byte> bytes, bool text)
+    {
+        // A socket of a run that was reset has nobody left to deliver to.
+        if (generation != WebDispatch.Generation)
+            return;
+        bool post;
+        lock (batchGate)
+        {
+            var b = filling;
+            if (b.Used + bytes.Length > b.Bytes.Length)
+                Array.Resize(ref b.Bytes, Math.Max(b.Bytes.Length * 2, b.Used + bytes.Length));
+            bytes.CopyTo(b.Bytes.AsSpan(b.Used));
+            b.Messages.Add((b.Used, bytes.Length, text));
+            b.Used += bytes.Length;
+            post = !deliveryPosted;
+            deliveryPosted = true;
+        }
+        if (post)
+            Post(deliver ??= DeliverReceived);
+    }
+
+    // Main thread. The lock guards the swap only; the batch taken is the main thread's alone until the next swap.
+    void DeliverReceived()
+    {
+        Batch batch;
+        lock (batchGate)
+        {
+            batch = filling;
+            (filling, delivering) = (delivering, filling);
+            deliveryPosted = false;
+        }
+        try
+        {
+            foreach (var (start, length, text) in batch.Messages)
+            {
+                try
+                {
+                    if (text)
+                        OnText?.Invoke(this, System.Text.Encoding.UTF8.GetString(batch.Bytes, start, length));
+                    else
+                        OnBinary?.Invoke(this, batch.Bytes.AsSpan(start, length));
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                }
+            }
+        }
+        finally
+        {
+            batch.Messages.Clear();
+            batch.Used = 0;
         }
     }
 

@@ -83,6 +83,7 @@ public static unsafe partial class Push
             case bool b: lua_pushboolean(L, b ? 1 : 0); break;
             case string s: PushString(L, s); break;
             case byte[] bytes: Bytes(L, bytes); break;
+            case ArraySegment<byte> segment: Bytes(L, segment.AsSpan()); break;
             case Vector2 v2: Vector2(L, v2); break;
             case Vector3 v3: Vector3(L, v3); break;
             case Vector4 v4: Vector4(L, v4); break;
@@ -109,6 +110,7 @@ public static unsafe partial class Push
         else if (typeof(T) == typeof(Quaternion)) Quaternion(L, Unsafe.As<T, Quaternion>(ref v));
         else if (typeof(T) == typeof(Engine.Color)) Color(L, Unsafe.As<T, Engine.Color>(ref v));
         else if (typeof(T) == typeof(string)) String(L, Unsafe.As<T, string?>(ref v));
+        else if (typeof(T) == typeof(ArraySegment<byte>)) Bytes(L, Unsafe.As<T, ArraySegment<byte>>(ref v).AsSpan());
         else Any(L, v);
     }
 }

@@ -9,6 +9,12 @@ public static class ToolkitAssets
 
     public static void Register() =>
         AssetDecoders.Register(FontKind, typeof(TrueTypeFont),
-            static (name, data) => new TrueTypeFont(data.ToArray(), AssetDecoders.ObjectName(name)),
+            static (name, data) => new TrueTypeFont(OwnBytes(data), AssetDecoders.ObjectName(name)),
             ".ttf", ".ttc", ".otf");
+
+    // The font reads its tables for as long as it lives: a whole array is kept, a loader's slice copied.
+    static byte[] OwnBytes(ReadOnlyMemory<byte> data) =>
+        System.Runtime.InteropServices.MemoryMarshal.TryGetArray(data, out var s) && s.Offset == 0 && s.Count == s.Array!.Length
+            ? s.Array
+            : data.ToArray();
 }

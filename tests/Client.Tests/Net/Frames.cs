@@ -19,7 +19,7 @@ static class Frames
     public static byte[] Stream(IEnumerable<MsgBody> packets) =>
         packets.SelectMany(p => Packet(p.seqId, (ushort)p.actionId, p.data)).ToArray();
 
-    public static string Show(MsgBody m) => $"{m.seqId}/{m.actionId}/{Convert.ToHexString(m.data)}";
+    public static string Show(MsgBody m) => $"{m.seqId}/{m.actionId}/{Convert.ToHexString(m.Body.AsSpan())}";
 
     public static byte[] Text(string s) => System.Text.Encoding.UTF8.GetBytes(s);
 }

@@ -111,4 +111,27 @@ public class SocketClientTests : NetFixture
         lua.State.DoString("""client:TCPRequest(1, 0, "late")""", "late");
         Assert.Contains("TCPRequest - client.connected----->>false", Errors);
     }
+
+    [Fact]
+    public void AWriteThatFailsAtCompletionIsOnlyLoggedAndTheReadReportsTheBreak()
+    {
+        Make("127.0.0.1", wire.Port, 2000, 9);
+        var server = wire.Accept();
+        Pump(1);
+        // Far more than the socket buffers hold while the peer reads nothing: writes are still pending
+        // when the peer resets the connection.
+        lua.State.DoString("""local body = string.rep("w", 8188) for i = 1, 2000 do client:TCPRequest(i, 0, body) end""", "flood");
+        Thread.Sleep(200);
+        server.LingerState = new LingerOption(true, 0);
+        server.Close();
+        Wire.Until(() => Errors.Any(e => e.StartsWith("OnWrite--->>>")), () => { Frame(); lua.State.DoString("client:Update()", "u"); });
+        Pump(3);
+        Thread.Sleep(100);
+        lua.State.DoString("client:Update()", "u");
+        // No send event: the writes started; the break comes through the read still outstanding.
+        Assert.Equal(3, lua.Calls.Count);
+        Assert.Equal("9,1,", lua.Calls[1]);
+        Assert.Matches("^9,[45],", lua.Calls[2]);
+        Assert.All(Errors, e => Assert.StartsWith("OnWrite--->>>", e));
+    }
 }

@@ -232,4 +232,66 @@ public class AssetBundleTests
         Assert.Equal(("Door", "Hinge"), (door.Name, door.Template.Children[0].Name));
         Assert.Null(bundle.LoadAsset("Bad.prefab"));
     }
+
+    [Fact]
+    public void LoadAllKeepsEachAssetsOwnBytesAcrossReadsAndLaterBundles()
+    {
+        // Entries that straddle the reader's buffer, one larger than it, and a picture between them.
+        using var temp = new TempFolder();
+        var random = new Random(3);
+        byte[] Bytes(int n) { var b = new byte[n]; random.NextBytes(b); return b; }
+        var sizes = new[] { 700_000, 700_000, 3_000_000, 10, 900_000 };
+        var source = new Texture2D(5, 4);
+        source.SetPixel(2, 1, new Color(1, 0, 0, 1));
+        source.Apply();
+        string Write(string name, byte[][] contents)
+        {
+            var writer = new AssetBundleWriter();
+            for (var i = 0; i < contents.Length; i++)
+                writer.Add($"blob{i}.bytes", contents[i]);
+            writer.Add("pic.png", source.EncodeToPNG());
+            return temp.Write(name, writer.ToArray());
+        }
+        var first = sizes.Select(Bytes).ToArray();
+        var second = sizes.Select(Bytes).ToArray();
+        var a = AssetBundle.LoadFromFile(Write("first", first))!;
+        var b = AssetBundle.LoadFromFile(Write("second", second))!;
+
+        var fromA = a.LoadAllAssets();
+        var textsA = fromA.OfType<TextAsset>().ToArray();
+        b.LoadAllAssets();
+        for (var i = 0; i < first.Length; i++)
+        {
+            // Exactly its own bytes: no view into a shared buffer that the second bundle refilled.
+            Assert.Equal(first[i].Length, textsA[i].bytes.Length);
+            Assert.True(first[i].AsSpan().SequenceEqual(textsA[i].bytes));
+            Assert.True(first[i].AsSpan().SequenceEqual(textsA[i].Data.Span));
+        }
+        var picture = fromA.OfType<Texture2D>().Single();
+        Assert.Equal(("pic", 5, 4), (picture.Name, picture.Width, picture.Height));
+        Assert.Equal(new Color(1, 0, 0, 1), picture.GetPixel(2, 1));
+        a.Unload(true);
+        b.Unload(true);
+    }
+
+    [Fact]
+    public void AKeptTextDoesNotKeepItsBundlesArrayAlive()
+    {
+        var (text, binary) = LoadOneText();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(binary.IsAlive);
+        Assert.Equal("héllo wörld", Encoding.UTF8.GetString(text.bytes));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static (TextAsset, WeakReference) LoadOneText()
+    {
+        var binary = Build();
+        var bundle = AssetBundle.LoadFromMemory(binary)!;
+        var text = bundle.LoadAsset<TextAsset>("ui/Readme.txt")!;
+        bundle.Unload(false);
+        return (text, new WeakReference(binary));
+    }
 }

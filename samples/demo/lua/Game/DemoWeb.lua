@@ -50,6 +50,12 @@ local function onSocket(code, a, b)
 end
 
 function DemoWeb.Start()
+    -- Another address for the demo server's web side, when the preferences name one.
+    local base = PrefsUtil.GetString("DemoWeb.base")
+    if base ~= "" then
+        DemoWeb.base = base
+        DemoWeb.socketUrl = base:gsub("^http", "ws") .. "/ws"
+    end
     HttpUtil.GetCb(DemoWeb.base .. "/hello", GlobalCallback.Add(function(code, body)
         set("text", code == 0 and body or "no web server")
         print("DemoWeb: GET /hello -> " .. tostring(code) .. " " .. tostring(body))

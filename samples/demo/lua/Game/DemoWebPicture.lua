@@ -1,4 +1,4 @@
--- Shows the demo server's picture in a small texture widget above the web status line. The facade's
+-- Shows the demo server's picture in a small texture widget just above the sample window. The facade's
 -- web-image member downloads it and decodes it into the widget; it runs after DemoWeb's own download,
 -- because both use the single download slot and a second download would cancel the first.
 local DemoWebPicture = {}
@@ -14,7 +14,8 @@ function DemoWebPicture.Show(url, parent)
         t.parent = under
         -- Reparenting keeps the world place; the widget wants the panel's own units.
         t.localScale = Vector3.New(1, 1, 1)
-        t.localPosition = Vector3.New(0, 170, 0)
+        -- Clear of the window's top edge (150 above its centre).
+        t.localPosition = Vector3.New(0, 150 + 6 + DemoWebPicture.height / 2, 0)
         local tex = go:AddComponent("UITexture")
         tex.width, tex.height = DemoWebPicture.width, DemoWebPicture.height
         tex.depth = 20
