@@ -78,6 +78,7 @@ public static class ClientApp
                 Thread.Sleep(1);
             }
         }
+        StartupReport.RunEnded();
         return 0;
     }
 
@@ -133,6 +134,7 @@ public static class ClientApp
             if (lastFrame)
                 break;
         }
+        StartupReport.RunEnded();
         EngineLoop.Audio = NullAudio.Instance;
         RaylibAudio.Close();
         AppUtil.DesktopClipboard = null;

@@ -62,5 +62,19 @@ static class StartupReport
             + $"first frame {Show(firstFrame)}, Lua running {Show(luaRunning)})");
     }
 
+    /// <summary>When the run ends before a settled run of frames: what was reached, so the log always says.</summary>
+    public static void RunEnded()
+    {
+        if (reported)
+            return;
+        reported = true;
+        if (candidate < 0)
+            Log.Info($"first complete screen not reached in {frames} frames (window {Show(window)}, "
+                + $"first frame {Show(firstFrame)}, Lua running {Show(luaRunning)})");
+        else
+            Log.Info($"first complete screen after {candidate:F0} ms (frame {candidateFrame}; window {Show(window)}, "
+                + $"first frame {Show(firstFrame)}, Lua running {Show(luaRunning)}; settled {settled} frames when the run ended)");
+    }
+
     static string Show(double ms) => ms < 0 ? "-" : $"{ms:F0} ms";
 }
