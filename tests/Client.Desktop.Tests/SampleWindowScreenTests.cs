@@ -36,7 +36,7 @@ public sealed class SampleWindowScreenTests : IDisposable
         foreach (var a in new[]
         {
             typeof(ClientApp).Assembly.Location, "--content", content, "--data", Path.Combine(root, "data"),
-            "--size", "1280x720", "--frames", "90", "--screenshot", shot,
+            "--size", "1280x720", "--frames", "150", "--screenshot", shot,
         })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -136,6 +136,18 @@ public sealed class SampleWindowScreenTests : IDisposable
         // The carousel at the left edge shows its first page's light caption.
         int page = Count(130 - 90, 130 + 90, 300 - 14, 300 + 14, c => c is { r: > 200, g: > 190, b: > 100 });
         Assert.True(page > 60, "page caption pixels: " + page);
+
+        // Over the walker's head: its health bar's green fill with the name above, the greeting bubble
+        // (a light-rimmed box with white text) above that, and the wolf's bites as yellow numbers flying
+        // off to both sides of the head.
+        Assert.Contains("HeadTexts: bar, bubble and bites", output);
+        int green = Count(235, 365, 205, 235, c => c is { g: > 110, r: < 120, b: < 80 });
+        int name = Count(235, 365, 185, 210, c => c is { r: > 200, g: > 190, b: > 90 and < 180 });
+        int rim = Count(195, 405, 125, 190, c => c is { r: > 180 and < 220, g: > 190 and < 230, b: > 210 });
+        int text = Count(230, 370, 140, 172, c => c is { r: > 220, g: > 220, b: > 220 });
+        int numbers = Count(40, 600, 40, 250, c => c is { r: > 200, g: > 160, b: < 110 });
+        Assert.True(green > 200 && name > 40 && rim > 300 && text > 60 && numbers > 80,
+            $"head bar: {green} green fill, {name} name; bubble: {rim} rim, {text} text; {numbers} damage number pixels");
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
         {

@@ -83,6 +83,15 @@ public sealed class HeadBarTests : IDisposable
     }
 
     [Fact]
+    public void A_bar_over_a_standing_character_is_placed_at_its_first_step()
+    {
+        // Nothing has moved since Init; the bar is still placed once, then left alone.
+        f.Host.Frames(1);
+        Assert.Equal(105, Depth("lb_playername_player"));
+        Assert.Equal(UIUtil.GetWorldToUIPoint(new Vector3(0, 2, 1), GameObject.Find("uicam")), bar.transform.position);
+    }
+
+    [Fact]
     public void A_hidden_bar_comes_back_only_through_Lua()
     {
         Place(12);

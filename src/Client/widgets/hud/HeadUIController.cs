@@ -27,6 +27,9 @@ public class HeadUIController : Behaviour
     public Vector3 oldAvatarPos;
     public Vector3 oldCameraPos;
     public Vector3 oldCameraRot;
+    // Whether the bar has been placed since Init: until then the move test would keep a bar over a
+    // standing character, seen by a still camera, where its template put it.
+    bool placed;
 
     static Transform? RigCamera => CameraController.Instance is { } rig && rig.camTransform != null ? rig.camTransform : null;
 
@@ -43,6 +46,7 @@ public class HeadUIController : Behaviour
         redHpBgWdgt = Widget("prgbr_redhp/Background");
         redHpWdgt = Widget("prgbr_redhp/spt_hp");
         isInit = true;
+        placed = false;
         if (avatar != null) oldAvatarPos = avatar.position;
         if (controllerCameraTrans != null)
         {
@@ -78,7 +82,8 @@ public class HeadUIController : Behaviour
         var avatarPos = avatarTrans.position;
         var camPos = controllerCameraTrans.position;
         var camRot = controllerCameraTrans.eulerAngles;
-        if (Same(avatarPos, oldAvatarPos) && Same(camPos, oldCameraPos) && Same(camRot, oldCameraRot)) return;
+        if (placed && Same(avatarPos, oldAvatarPos) && Same(camPos, oldCameraPos) && Same(camRot, oldCameraRot)) return;
+        placed = true;
         oldAvatarPos = avatarPos;
         oldCameraPos = camPos;
         oldCameraRot = camRot;
