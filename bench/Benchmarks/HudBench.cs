@@ -25,7 +25,7 @@ sealed class HudScene
     int next;
     readonly string[] texts = new string[1000];
 
-    public HudScene(bool hud, bool longFlights = false)
+    public HudScene(bool hud, bool longFlights = false, bool numbers = true)
     {
         EngineLoop.Reset();
         Log.EchoToConsole = false;
@@ -88,7 +88,7 @@ sealed class HudScene
         var flight = template.AddComponent<HUDTextAnimationManager>();
         if (longFlights)
         {
-            flight.posDur = 0.5f;
+            flight.posDur = 0.0005f;
             flight.scaleVec = new Vector2(1.2f, 1.2f);
         }
         template.SetActive(false);
@@ -108,7 +108,10 @@ sealed class HudScene
                 Sprite(group.transform, atlas, Vector3.Zero, 5).gameObject.Name = "Background";
                 Sprite(group.transform, atlas, Vector3.Zero, 7).gameObject.Name = "spt_hp";
             }
-            bar.AddComponent<HeadUIController>().Init(avatars[i], avatars[i].Find("head"), uiCam.transform);
+            // Every bar within reach of the orbiting camera, so that each one works in every frame.
+            var controller = bar.AddComponent<HeadUIController>();
+            controller.ShowAvatarHpDistance = 100;
+            controller.Init(avatars[i], avatars[i].Find("head"), uiCam.transform);
             var h = new GameObject("hits" + i);
             h.transform.SetParent(avatars[i], false);
             h.AddComponent<HUDText_Damage_Normal>();
@@ -116,6 +119,7 @@ sealed class HudScene
         }
         for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString();
         Settle();
+        if (!numbers) return;
         // Numbers in flight at the steady rate before measuring.
         for (int i = 0; i < 300; i++) Frame(false, true);
         int flying = hits.Sum(h => h.gameObject.GetComponent<HUDText_Damage_Normal>()!.mDic.Count);
@@ -185,9 +189,12 @@ sealed class HudScene
     }
 }
 
+public enum HudKind { None, Bars, BarsAndNumbers }
+
 /// <summary>
 /// One frame of the HUD scene against the same frame without HUD, each case with its own scene: with
-/// nothing moving (only the numbers fly) and with the camera orbiting (every bar is placed and re-depthed).
+/// nothing moving (only the numbers fly) and with the camera orbiting (every bar is placed and re-depthed);
+/// the bars alone show their share apart from the numbers'.
 /// </summary>
 [MemoryDiagnoser]
 public class HudFrameBench
@@ -195,19 +202,19 @@ public class HudFrameBench
     [Params(false, true)]
     public bool CameraMoving { get; set; }
 
-    [Params(false, true)]
-    public bool Hud { get; set; }
+    [Params(HudKind.None, HudKind.Bars, HudKind.BarsAndNumbers)]
+    public HudKind Hud { get; set; }
 
     HudScene scene = null!;
 
     [GlobalSetup]
-    public void Setup() => scene = new HudScene(Hud);
+    public void Setup() => scene = new HudScene(Hud != HudKind.None, numbers: Hud == HudKind.BarsAndNumbers);
 
     [GlobalCleanup]
     public void Cleanup() => EngineLoop.Reset();
 
     [Benchmark]
-    public void Frame() => scene.Frame(CameraMoving, Hud);
+    public void Frame() => scene.Frame(CameraMoving, Hud == HudKind.BarsAndNumbers);
 }
 
 /// <summary>
