@@ -30,6 +30,27 @@ public class PanelTests : UITestBase
     }
 
     [Fact]
+    public void DepthChangesWithinAFrameBatchInTheNewOrderKeepingEqualDepthsInPlace()
+    {
+        var root = Root();
+        var a = MakeAtlas(root, Data("a", 0, 0, 10, 10));
+        var bHost = new GameObject("b");
+        var b = MakeAtlas(bHost, Data("b", 0, 0, 10, 10));
+        var s = new UISprite[6];
+        for (int i = 0; i < s.Length; i++) s[i] = AddSprite(root, i % 2 == 0 ? a : b, i % 2 == 0 ? "a" : "b", 10, 10, depth: i);
+        Step();
+        var panel = root.GetComponent<UIPanel>()!;
+        Assert.Equal(6, panel.drawCalls.Count);
+        // Move every "b" sprite above the "a" ones, two of them to the same depth.
+        s[1].depth = 10;
+        s[3].depth = 10;
+        s[5].depth = 9;
+        Step();
+        Assert.Equal([s[0], s[2], s[4], s[5], s[1], s[3]], panel.widgets);
+        Assert.Equal(2, panel.drawCalls.Count);
+    }
+
+    [Fact]
     public void HeadUIOnItsLayerIsDrawnByThePerspectiveGameCamera()
     {
         const int headLayer = 26, uiLayer = 5;

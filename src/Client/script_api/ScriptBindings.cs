@@ -59,5 +59,6 @@ public static class ScriptBindings
         UtilPlatformWrap.Register(state);
         LogoWrap.Register(state);
         DeviceWrap.Register(state);
+        UtilHudWrap.Register(state);
     }
 }

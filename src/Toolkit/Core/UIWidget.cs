@@ -99,7 +99,7 @@ public partial class UIWidget : UIRect
         {
             if (mDepth == value) return;
             mDepth = value;
-            panel?.SortWidgets();
+            panel?.SortWidgetsLater();
             panel?.RebuildAllDrawCalls();
         }
     }

@@ -41,11 +41,23 @@ public partial class UIPanel
     public void SortWidgets()
     {
         mSortWidgets = false;
-        // Stable by depth.
-        var sorted = widgets.OrderBy(w => w.depth).ToList();
-        widgets.Clear();
-        widgets.AddRange(sorted);
+        // Stable by depth, in place: the list is nearly sorted after a few depth changes, and an
+        // insertion sort then costs one pass and allocates nothing.
+        for (int i = 1; i < widgets.Count; i++)
+        {
+            var w = widgets[i];
+            int d = w.depth, j = i - 1;
+            while (j >= 0 && widgets[j].depth > d)
+            {
+                widgets[j + 1] = widgets[j];
+                j--;
+            }
+            widgets[j + 1] = w;
+        }
     }
+
+    /// <summary>Sorts the widgets before the next batching instead of at once: many depth changes in one frame sort once.</summary>
+    internal void SortWidgetsLater() => mSortWidgets = true;
 
     public void RebuildAllDrawCalls() => mRebuild = true;
 

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Engine;
+using Toolkit;
+
+namespace Client;
+
+/// <summary>
+/// Keeps a 2D head bar over a character: maps the head point to UI space, hides the bar beyond
+/// <see cref="ShowAvatarHpDistance"/> and sets the widgets' depths from the distance, so a farther
+/// character's bar is drawn above a nearer one's.
+/// </summary>
+public class HeadUIController : Behaviour
+{
+    public Transform? controllerCameraTrans;
+    public int ShowAvatarHpDistance = 10;
+    public Transform? avatarTrans;
+    public GameObject? uiRootObj;
+    public Transform? headUIPivertTrans;
+    public UIWidget? avatarNameWdgt_Label;
+    public UIWidget? greenHpBgWdgt;
+    public UIWidget? greenHpWdgt;
+    public UIWidget? monsterNameWdgt_Label;
+    public UIWidget? redHpBgWdgt;
+    public UIWidget? redHpWdgt;
+    public float avatarHp = 1;
+    public bool isInit;
+    public Vector3 oldAvatarPos;
+    public Vector3 oldCameraPos;
+    public Vector3 oldCameraRot;
+    // Whether the bar has been placed since Init: until then the move test would keep a bar over a
+    // standing character, seen by a still camera, where its template put it.
+    bool placed;
+
+    static Transform? RigCamera => CameraController.Instance is { } rig && rig.camTransform != null ? rig.camTransform : null;
+
+    public void Init(Transform? avatar, Transform? pivertTrans, Transform? uiRootTrans)
+    {
+        avatarTrans = avatar;
+        headUIPivertTrans = pivertTrans;
+        uiRootObj = uiRootTrans == null ? null : uiRootTrans.gameObject;
+        if (RigCamera is { } cam) controllerCameraTrans = cam;
+        avatarNameWdgt_Label = Widget("lb_playername_player");
+        greenHpBgWdgt = Widget("prgbr_greenhp/Background");
+        greenHpWdgt = Widget("prgbr_greenhp/spt_hp");
+        monsterNameWdgt_Label = Widget("lb_playername_monster");
+        redHpBgWdgt = Widget("prgbr_redhp/Background");
+        redHpWdgt = Widget("prgbr_redhp/spt_hp");
+        isInit = true;
+        placed = false;
+        if (avatar != null) oldAvatarPos = avatar.position;
+        if (controllerCameraTrans != null)
+        {
+            oldCameraPos = controllerCameraTrans.position;
+            oldCameraRot = controllerCameraTrans.eulerAngles;
+        }
+    }
+
+    UIWidget? Widget(string path)
+    {
+        var t = transform.Find(path);
+        return t == null ? null : t.gameObject.GetComponent<UIWidget>();
+    }
+
+    protected override void Update()
+    {
+        if (!isInit) return;
+        if (controllerCameraTrans == null)
+        {
+            controllerCameraTrans = RigCamera;
+            if (controllerCameraTrans == null) return;
+        }
+        UpdateHeadUIDepth(avatarHp);
+    }
+
+    static bool Same(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) < 1e-5f * 1e-5f;
+
+    public void UpdateHeadUIDepth(float hp)
+    {
+        if (hp != avatarHp) avatarHp = hp;
+        // A dead character's bar keeps its last place and depths.
+        if (avatarHp <= 0 || avatarTrans == null || controllerCameraTrans == null) return;
+        var avatarPos = avatarTrans.position;
+        var camPos = controllerCameraTrans.position;
+        var camRot = controllerCameraTrans.eulerAngles;
+        if (placed && Same(avatarPos, oldAvatarPos) && Same(camPos, oldCameraPos) && Same(camRot, oldCameraRot)) return;
+        placed = true;
+        oldAvatarPos = avatarPos;
+        oldCameraPos = camPos;
+        oldCameraRot = camRot;
+        float d = Vector3.Distance(avatarPos, camPos);
+        if (d > ShowAvatarHpDistance)
+        {
+            // Kept so: an inactive object gets no frame steps, so only Lua (this call again, or
+            // activating the object) brings the bar back once the character is near again.
+            gameObject.SetActive(false);
+            return;
+        }
+        if (!gameObject.activeSelf) gameObject.SetActive(true);
+        var head = headUIPivertTrans != null ? headUIPivertTrans.position : avatarPos;
+        transform.position = UIUtil.GetWorldToUIPoint(head, uiRootObj);
+        int depth = (int)MathF.Floor(d * 100);
+        SetUIDepth(avatarNameWdgt_Label, depth + 5);
+        SetUIDepth(monsterNameWdgt_Label, depth + 5);
+        SetUIDepth(greenHpBgWdgt, depth + 5);
+        SetUIDepth(redHpBgWdgt, depth + 5);
+        SetUIDepth(greenHpWdgt, depth + 7);
+        SetUIDepth(redHpWdgt, depth + 7);
+    }
+
+    public void SetUIDepth(UIWidget? widget, int depth)
+    {
+        // Logged at every depth update for each missing widget, as the bars always have.
+        if (widget == null)
+        {
+            Log.Error("SetUIDepth - bad trans");
+            return;
+        }
+        widget.depth = depth;
+    }
+}
