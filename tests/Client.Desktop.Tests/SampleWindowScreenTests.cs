@@ -162,16 +162,16 @@ public sealed class SampleWindowScreenTests : IDisposable
         int note = Count(1000, 1110, 30, 50, c => c is { r: > 170, g: > 170, b: > 200 });
         Assert.True(note > 40, "scratch-off caption pixels: " + note);
 
-        // Over the walker's head: its health bar's green fill with the name above, the greeting bubble
-        // (a light-rimmed box with white text) above that, and the wolf's bites as yellow numbers flying
-        // off to both sides of the head.
+        // Over the walker's head, which the camera rig keeps just below the window's middle: its health
+        // bar's green fill with the name above, the greeting bubble (a light-rimmed box with white text)
+        // above that, and the wolf's bites as yellow numbers flying off to both sides of the head.
         Assert.Contains("HeadTexts: bar, bubble and bites", output);
-        int green = Count(235, 365, 205, 235, c => c is { g: > 110, r: < 120, b: < 80 });
-        int name = Count(235, 365, 185, 210, c => c is { r: > 200, g: > 190, b: > 90 and < 180 });
-        int rim = Count(195, 405, 125, 190, c => c is { r: > 180 and < 220, g: > 190 and < 230, b: > 210 });
-        int text = Count(230, 370, 140, 172, c => c is { r: > 220, g: > 220, b: > 220 });
-        int numbers = Count(40, 600, 40, 250, c => c is { r: > 200, g: > 160, b: < 110 });
-        Assert.True(green > 200 && name > 40 && rim > 300 && text > 60 && numbers > 80,
+        int green = Count(540, 780, 440, 480, c => c is { g: > 110, r: < 120, b: < 80 });
+        int name = Count(560, 760, 425, 452, c => c is { r: > 200, g: > 190, b: > 90 and < 180 });
+        int rim = Count(520, 800, 355, 430, c => c is { r: > 180 and < 220, g: > 190 and < 230, b: > 210 });
+        int text = Count(560, 760, 375, 415, c => c is { r: > 220, g: > 220, b: > 220 });
+        int numbers = Count(500, 880, 340, 480, c => c is { r: > 200, g: > 160, b: < 110 });
+        Assert.True(green > 200 && name > 40 && rim > 600 && text > 60 && numbers > 80,
             $"head bar: {green} green fill, {name} name; bubble: {rim} rim, {text} text; {numbers} damage number pixels");
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)

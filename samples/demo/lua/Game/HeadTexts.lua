@@ -1,12 +1,12 @@
 -- Head texts over the walker: a health bar follows it, a click on it shows a speech bubble over its head,
 -- and a wolf's bite skill hits it again and again, each hit a damage number flying off to one side.
--- With the rig following the walker (C), J shrinks the bar's distance limit to 5: beyond it the bar hides
+-- With the rig following the walker, J shrinks the bar's distance limit to 5: beyond it the bar hides
 -- itself, and this script, seeing the walker near enough again, brings it back with UpdateHeadUIDepth.
 local HeadTexts = {}
 
 local BattleDemo = require("Game/BattleDemo")
 
-local BITE_EVERY = 0.5
+local BITE_EVERY = 0.3
 local NEAR, FAR = 5, 10
 local lines = { "你好 Hello!", "别点了 Stop it!", "走走 Walking...", "哎哟 Ouch!" }
 
@@ -20,8 +20,8 @@ local walkerData = { data = {
 } }
 local bite = { anim = "bite", damage = 90, damageRatio = 1, damageType = pelu.EDamageType.PowerDamage }
 
--- The bar and the numbers read the scene camera from the camera rig. Until C hands the main camera to the
--- sample's rig, a rig without a hero only publishes that camera.
+-- The bar and the numbers read the scene camera from the camera rig. Without the sample's rig, one
+-- without a hero only publishes the main camera.
 local function ensureRig()
     if CameraController.Instance ~= nil then return end
     local camera = GameObject.Find("Main Camera")
