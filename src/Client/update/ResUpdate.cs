@@ -54,7 +54,6 @@ public sealed class ResUpdate
     PriorityQueue<AssetsData>? downloadQueue;
     int filesSize;
     List<AssetsData>? downloadedFiles;
-    IncrementalHash? hasher;
 
     /// <summary>Free storage in MB; tests replace it to simulate a full disk.</summary>
     internal static Func<string, long>? FreeSpaceMB;
@@ -143,22 +142,26 @@ public sealed class ResUpdate
             Log.Warning($"Cannot create {path}: {e.Message}");
             fs = null;
         }
-        hasher?.Dispose();
-        hasher = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         DropRequest();
+        spaceTestedFrame = -1;
+        // One hash per attempt, fed on the receiving thread: a dropped attempt's thread never touches the next one's.
+        var hasher = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var current = new WebRequest(new Uri(url), HttpMethod.Get)
         {
             DisableCache = true,
             ConnectTimeout = TimeSpan.FromSeconds(10),
             Timeout = TimeSpan.FromSeconds(10),
+            OnFragmentReceived = hasher.AppendData,
         };
         current.OnStreamingData = (r, fragment, length) =>
         {
             if (r != request)
                 return;
-            if (length > 0)
+            // Fragments arrive one by one: the free-space test runs once per frame of them, not per fragment.
+            if (length > 0 && Time.frameCount != spaceTestedFrame)
             {
                 fileSize = length;
+                spaceTestedFrame = Time.frameCount;
                 if (!CheckResidualDiskSpace(2 * fileSize))
                 {
                     Fail(r, true, path, data, hashCode, callBack, url);
@@ -182,7 +185,8 @@ public sealed class ResUpdate
             bDownloading = false;
             request = null;
             var written = FlushAndClose();
-            var digest = hasher?.GetHashAndReset();
+            var digest = hasher.GetHashAndReset();
+            hasher.Dispose();
             if (written && Verify(path, data, hashCode, digest))
             {
                 fileDownloadedSize = 0;
@@ -200,6 +204,7 @@ public sealed class ResUpdate
     }
 
     bool WriteFull;
+    int spaceTestedFrame = -1;
 
     void Fail(WebRequest r, bool noSpace, string path, AssetsData data, string hashCode, Action<FileDownloadState, AssetsData> callBack, string url)
     {
@@ -304,7 +309,10 @@ public sealed class ResUpdate
             if (cachePosition > 0)
                 WriteOut(Caches.AsSpan(0, cachePosition));
             cachePosition = 0;
-            fs.Flush(true);
+            // No fsync per bundle (a sync each would cost more than the download): the rename gives the old
+            // file or the new one when the process dies, and should a power cut lose the data, opening checks
+            // the length and entry hashes and the next check finds the size differs, so it is fetched again.
+            fs.Flush();
             return true;
         }
         catch (IOException e)
@@ -373,7 +381,6 @@ public sealed class ResUpdate
             WriteFull = true;
             return false;
         }
-        hasher?.AppendData(fragment);
         fileDownloadedSize += length;
         downloadedSize += length;
         return true;
@@ -397,7 +404,9 @@ public sealed class ResUpdate
             if (filesSize >= CACHE_SIZE)
             {
                 filesSize = 0;
-                Save();
+                // The saves along the way only narrow what a crash re-fetches: no sync, which would stall
+                // the frame; the level change, the end and every stop save with one.
+                AssetUtil.SaveVersion(downloadedFiles, sync: false);
                 saved = true;
             }
             if (downloadQueue is { Count: > 0 } queue)
