@@ -32,7 +32,7 @@ public sealed class UpdateCrashTests : IDisposable
         }
     }
 
-    static void CopyTree(string from, string to)
+    internal static void CopyTree(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
@@ -44,7 +44,7 @@ public sealed class UpdateCrashTests : IDisposable
 
     /// <summary>Serves the second version's bundles in 8 KiB pieces a few milliseconds apart, so a whole
     /// update takes a few seconds and a kill lands inside it.</summary>
-    static TestHttp SlowUpdateServer(string files) => new(async (r, s) =>
+    internal static TestHttp SlowUpdateServer(string files, int pauseMs = 4) => new(async (r, s) =>
     {
         var parts = r.Path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         var path = parts.Length == 3 && parts[0] == "update" && AssetBundle.IsPlainName(parts[2]) ? Path.Combine(files, parts[2]) : null;
@@ -59,7 +59,7 @@ public sealed class UpdateCrashTests : IDisposable
         {
             await s.WriteAsync(body.AsMemory(at, Math.Min(8192, body.Length - at)));
             await s.FlushAsync();
-            await Task.Delay(4);
+            await Task.Delay(pauseMs);
         }
     });
 

@@ -7,6 +7,8 @@ HotUpdate.patch = 2
 local Finished, AllFinished, NoSpace, Error, NoNetwork, Confirm, LevelFinished = 1, 2, 3, 5, 6, 7, 8
 local note = require("Game/UpdateNote")
 local state, total, label, bar, dirty = "检查 checking…", 0, nil, nil, true
+-- The bar's value once there is something to download; nil keeps it hidden.
+local progress = nil
 
 local function set(text)
     state = text
@@ -24,22 +26,23 @@ local function refresh()
         local p = source.transform.localPosition
         copy.transform.localPosition = Vector3.New(p.x, p.y + 212, p.z)
         label = copy:GetComponent("UILabel")
-        -- The bar under the line, shown once there is something to download.
+        -- The bar in the window's free space under the greeting.
         local template = Util.LoadAsset(AssetUtil.GetRes("ui_main"), "updatebar.prefab")
         if template ~= nil then
             bar = GameObject.Instantiate(template, source.transform.parent)
-            bar.transform.localPosition = Vector3.New(p.x, p.y + 190, p.z)
+            bar.transform.localPosition = Vector3.New(p.x, p.y + 140, p.z)
             bar:SetActive(false)
         end
     end
     if total > 0 and state:sub(1, 3) == "下载" then
         local done = math.min(AssetUtil.GetDownloadedSize(), total)
         state = string.format("下载 downloading %d/%d KB", done, total)
+        progress = done / total
         dirty = true
-        if bar ~= nil then
-            bar:SetActive(true)
-            UIUtil.SetProgressValue(bar.transform, done / total)
-        end
+    end
+    if bar ~= nil and progress ~= nil then
+        bar:SetActive(true)
+        UIUtil.SetProgressValue(bar.transform, progress)
     end
     if dirty then
         label.text = "更新 update: " .. state .. " · " .. note
@@ -58,7 +61,7 @@ local function onUpdate(code, value)
         if value == 1 then
             set("最新 up to date")
         else
-            if bar ~= nil then UIUtil.SetProgressValue(bar.transform, 1) end
+            progress = 1
             set(AssetUtil.IsLuaChanged() and "完成 done, restart to run the new script" or "完成 done")
         end
     elseif code == NoSpace or code == Error or code == NoNetwork or code == -1 then
