@@ -23,6 +23,10 @@ public sealed class AssetUtilBatchTests : IDisposable
         Cutscene(h, "cut_plain", "");
         h.SourceFile("bundles/cut_bare/cut_bare.prefab", """{"name": "bare"}""");
         h.Script("Extra/Thing.lua", "return { word = 'from the extra bundle' }");
+        const string box = """{"name": "box", "components": [{"type": "Engine.MeshFilter"}]}""";
+        h.SourceFile("bundles/mesh_box/box.prefab", box);
+        h.Builtin("Templates/box.prefab", box);
+        h.Builtin("Notes/hint.txt", "a built-in hint");
     }
 
     public void Dispose() => f.Dispose();
@@ -217,6 +221,21 @@ public sealed class AssetUtilBatchTests : IDisposable
 
         Start("AssetUtil.UnloadResource('ui_main', false)");
         Assert.False(Loaded("ui_main") || Loaded("ui_a"));
+    }
+
+    [Fact]
+    public void TypedLoadsGiveTheAssetOfTheirKindOrNothing()
+    {
+        Start("AssetUtil.LoadAssetArray({'ui_b', 'mesh_box'}, rec('m'))");
+        f.Host.StepUntil(() => Seen().Length > 0);
+        Assert.Equal("text of ui_b", f.Eval("AssetUtil.ResourceLoadText('ui_b').text"));
+        Assert.Equal(true, f.Eval("AssetUtil.ResourceLoadTex('ui_b') == nil and AssetUtil.ResourceLoadMat('ui_b') == nil"));
+        Assert.IsType<MeshFilter>(f.Eval("AssetUtil.ResourceLoadMesh('mesh_box')"));
+        Assert.IsType<MeshFilter>(f.Eval("AssetUtil.LoadMeshAsset(AssetUtil.GetRes('mesh_box'), 'box.prefab')"));
+        Assert.Equal(true, f.Eval("AssetUtil.LoadMeshAsset(AssetUtil.GetRes('ui_b'), 'ui_b.txt') == nil"));
+        // Built-in templates only, never a bundle or another kind.
+        Assert.IsType<TemplateAsset>(f.Eval("AssetUtil.ResourcesLoad('Templates/box')"));
+        Assert.Equal(true, f.Eval("AssetUtil.ResourcesLoad('Notes/hint') == nil and AssetUtil.ResourcesLoad('mesh_box') == nil"));
     }
 
     [Fact]
