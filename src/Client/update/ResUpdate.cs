@@ -130,18 +130,6 @@ public sealed class ResUpdate
         downloadingVersion = data.Version;
         cachePosition = 0;
         CloseFile();
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (File.Exists(path))
-                File.Delete(path);
-            fs = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Cannot create {path}: {e.Message}");
-            fs = null;
-        }
         DropRequest();
         spaceTestedFrame = -1;
         // One hash per attempt, fed on the receiving thread: a dropped attempt's thread never touches the next one's.
@@ -200,10 +188,35 @@ public sealed class ResUpdate
         WriteFull = false;
         current.Send();
         requestCount++;
+        // Its fragments reach the main thread in later frames only: the file is opened while the request is on its way.
+        OpenFile(path);
         return true;
     }
 
     bool WriteFull;
+    string? madeFolder;
+
+    void OpenFile(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (folder != madeFolder)
+            {
+                Directory.CreateDirectory(folder);
+                madeFolder = folder;
+            }
+            if (File.Exists(path))
+                File.Delete(path);
+            fs = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot create {path}: {e.Message}");
+            madeFolder = null;
+            fs = null;
+        }
+    }
     int spaceTestedFrame = -1;
 
     void Fail(WebRequest r, bool noSpace, string path, AssetsData data, string hashCode, Action<FileDownloadState, AssetsData> callBack, string url)
@@ -400,25 +413,34 @@ public sealed class ResUpdate
             if (!bHasLuaFile && data.Name.StartsWith("lua_", StringComparison.Ordinal))
                 bHasLuaFile = true;
             DoCallback(callbackPtr, (int)FileDownloadState.Finished, 0);
-            var saved = false;
-            if (filesSize >= CACHE_SIZE)
-            {
+            // The saves along the way only narrow what a crash re-fetches: no sync, which would stall the
+            // frame, and when the next file follows, written while it is on its way; the level change, the
+            // end and every stop save with a sync.
+            var periodic = filesSize >= CACHE_SIZE;
+            var saved = periodic;
+            if (periodic)
                 filesSize = 0;
-                // The saves along the way only narrow what a crash re-fetches: no sync, which would stall
-                // the frame; the level change, the end and every stop save with one.
+            void SavePeriodic()
+            {
+                if (!periodic)
+                    return;
+                periodic = false;
                 AssetUtil.SaveVersion(downloadedFiles, sync: false);
-                saved = true;
             }
             if (downloadQueue is { Count: > 0 } queue)
             {
                 if (bPause)
+                {
+                    SavePeriodic();
                     return;
+                }
                 if (IsReachable())
                 {
                     var next = queue.Peek()!;
                     if (next.pkg != data.pkg)
                     {
                         Prefs.SetInt("LastResVersion", data.pkg);
+                        SavePeriodic();
                         if (!saved)
                         {
                             filesSize = 0;
@@ -427,21 +449,27 @@ public sealed class ResUpdate
                     }
                     if (AssetUtil.toResVersion != -1 && AssetUtil.toResVersion < next.pkg)
                     {
+                        SavePeriodic();
                         bPause = true;
                         DoCallback(callbackPtr, (int)FileDownloadState.VersionFinished, 0);
                         downloadedSize = 0;
                     }
                     else
+                    {
                         DownloadNext(queue.Pop());
+                        SavePeriodic();
+                    }
                 }
                 else
                 {
+                    SavePeriodic();
                     bPause = true;
                     errorCode = (int)FileDownloadState.NetworkNotReachable;
                     DoCallback(callbackPtr, errorCode, 0);
                 }
                 return;
             }
+            SavePeriodic();
             bPause = true;
             bDownloading = false;
             bCompleted = true;
