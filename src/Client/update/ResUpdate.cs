@@ -194,6 +194,7 @@ public sealed class ResUpdate
     }
 
     bool WriteFull;
+    int spaceTestedFrame = -1;
     string? madeFolder;
 
     void OpenFile(string path)
@@ -217,7 +218,6 @@ public sealed class ResUpdate
             fs = null;
         }
     }
-    int spaceTestedFrame = -1;
 
     void Fail(WebRequest r, bool noSpace, string path, AssetsData data, string hashCode, Action<FileDownloadState, AssetsData> callBack, string url)
     {
@@ -417,7 +417,6 @@ public sealed class ResUpdate
             // frame, and when the next file follows, written while it is on its way; the level change, the
             // end and every stop save with a sync.
             var periodic = filesSize >= CACHE_SIZE;
-            var saved = periodic;
             if (periodic)
                 filesSize = 0;
             void SavePeriodic()
@@ -440,12 +439,9 @@ public sealed class ResUpdate
                     if (next.pkg != data.pkg)
                     {
                         Prefs.SetInt("LastResVersion", data.pkg);
-                        SavePeriodic();
-                        if (!saved)
-                        {
-                            filesSize = 0;
-                            Save();
-                        }
+                        periodic = false;
+                        filesSize = 0;
+                        Save();
                     }
                     if (AssetUtil.toResVersion != -1 && AssetUtil.toResVersion < next.pkg)
                     {
@@ -469,16 +465,12 @@ public sealed class ResUpdate
                 }
                 return;
             }
-            SavePeriodic();
             bPause = true;
             bDownloading = false;
             bCompleted = true;
             Prefs.SetInt("LastResVersion", data.pkg);
-            if (!saved)
-            {
-                filesSize = 0;
-                Save();
-            }
+            filesSize = 0;
+            Save();
             AssetManager.SetFullPackage();
             ReleaseCaches();
             DoCallback(callbackPtr, (int)FileDownloadState.AllFinished, 0);
