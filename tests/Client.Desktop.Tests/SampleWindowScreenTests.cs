@@ -27,6 +27,47 @@ public sealed class SampleWindowScreenTests : IDisposable
     }
 
     [DisplayFact]
+    public async Task TheUpdateProgressBarShowsFullOnceTheOfferedUpdateIsDone()
+    {
+        var key = Path.Combine(root, "key.pem");
+        var content = Path.Combine(root, "content");
+        new Builder(new BuildOptions(Path.Combine(RepoRoot, "samples/demo"), content, true, key), TextWriter.Null).Run();
+        var v2Source = Path.Combine(root, "v2-src");
+        UpdateCrashTests.CopyTree(Path.Combine(RepoRoot, "samples/demo"), v2Source);
+        UpdateCrashTests.CopyTree(Path.Combine(RepoRoot, "samples/demo-v2"), v2Source);
+        new Builder(new BuildOptions(v2Source, Path.Combine(root, "v2"), true, key), TextWriter.Null).Run();
+        using var server = UpdateCrashTests.SlowUpdateServer(Path.Combine(root, "v2", "StreamingAssets", "Android"), 0);
+        File.WriteAllText(Path.Combine(content, "Resources", "serverurl.txt"), $"{{\"1\": {{\"-1\": \"{server.Url("/update/")}\"}}}}");
+        var shot = Path.Combine(root, "shot.png");
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[]
+        {
+            typeof(ClientApp).Assembly.Location, "--content", content, "--data", Path.Combine(root, "data"),
+            "--size", "1280x720", "--frames", "120", "--screenshot", shot,
+        })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var output = await process.StandardOutput.ReadToEndAsync();
+        Assert.True(process.WaitForExit(60_000), "the client did not stop");
+        await stderr;
+        Assert.Equal(0, process.ExitCode);
+        Assert.Contains("HotUpdate: 完成 done", output);
+
+        var image = Texture2D.Decode(File.ReadAllBytes(shot))!;
+        var px = image.GetRawTextureData();
+        (int r, int g, int b) At(int x, int yFromTop)
+        {
+            int y = image.Height - 1 - yFromTop;
+            int i = (y * image.Width + x) * 4;
+            return (px[i], px[i + 1], px[i + 2]);
+        }
+        // The bar under the greeting, 300 wide: its orange fill reaches from its left end to its right end.
+        foreach (var x in new[] { 640 - 120, 640, 640 + 120 })
+            Assert.True(At(x, 301) is { r: > 160, g: > 80 and < 170, b: < 60 }, $"bar fill at {x}: " + At(x, 301));
+    }
+
+    [DisplayFact]
     public async Task TheSampleWindowShowsItsLabelButtonAndWidgetStrip()
     {
         var content = Path.Combine(root, "content");

@@ -22,7 +22,7 @@ public sealed partial class AssetManager
             onComplete?.Invoke(userData);
             return;
         }
-        if (!AppUtil.CloseUpdate && bUpToDate && !IsAssetUpToDate(resName, true, true) && bFullPackage)
+        if (SkipsOutOfDate(resName, bUpToDate, true))
         {
             onComplete?.Invoke(userData);
             return;
@@ -30,6 +30,14 @@ public sealed partial class AssetManager
         IncreaseReference(resName);
         GGameManager.Instance!.StartCoroutine(DoDown(info, onComplete, userData, false));
     }
+
+    /// <summary>Whether <see cref="Down"/> takes a reference for this name: it does for a registered bundle
+    /// unless it skips it as out of date. A caller that releases after the load asks this first.</summary>
+    public bool TakesReference(string? resName, bool bUpToDate) =>
+        !string.IsNullOrEmpty(resName) && GetAssetInfo(resName) is not null && !SkipsOutOfDate(resName, bUpToDate, false);
+
+    bool SkipsOutOfDate(string resName, bool bUpToDate, bool log) =>
+        !AppUtil.CloseUpdate && bUpToDate && !IsAssetUpToDate(resName, true, log) && bFullPackage;
 
     public IEnumerator DoDown(AssetsData info, Action<object?>? onComplete, object? userData, bool bDep)
     {

@@ -76,7 +76,12 @@ public static partial class AssetUtil
     }
 
     /// <summary>Records downloaded bundles in "ver.json" (written whole through a temporary file).</summary>
-    public static void SaveVersion(int resVersion, int version, List<AssetsData>? downloadedDatas)
+    public static void SaveVersion(int resVersion, int version, List<AssetsData>? downloadedDatas) =>
+        SaveVersion(downloadedDatas, sync: true);
+
+    /// <summary>As <see cref="SaveVersion(int, int, List{AssetsData})"/>; without <paramref name="sync"/> the new
+    /// file still replaces the old one whole, but is not forced to disk first.</summary>
+    internal static void SaveVersion(List<AssetsData>? downloadedDatas, bool sync)
     {
         if (downloadedDatas is null || downloadedDatas.Count == 0)
             return;
@@ -104,7 +109,7 @@ public static partial class AssetUtil
             {
                 stream.Write(System.Text.Encoding.UTF8.GetBytes(cachedVersionData.ToJsonString()));
                 // On disk before the rename, so a power cut leaves the old file or the new one.
-                stream.Flush(true);
+                stream.Flush(sync);
             }
             File.Move(temp, path, overwrite: true);
         }

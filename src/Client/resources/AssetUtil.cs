@@ -23,5 +23,6 @@ public static partial class AssetUtil
         cachedAssetData = null;
         downloadURL = "";
         UpdateStatics();
+        AssetStatics();
     }
 }

@@ -39,6 +39,9 @@ public static class TemplateAssetResolver
         return Resources.Load(dot > 0 && name.IndexOf('/', dot) < 0 ? name[..dot] : name);
     }
 
+    /// <summary>That component of the template's shared instance, as a reference to the template gives it.</summary>
+    public static Component? ComponentOf(TemplateAsset template, Type type) => SharedInstance(template).GetComponent(type);
+
     static GameObject SharedInstance(TemplateAsset template)
     {
         if (shared.TryGetValue(template, out var live) && live.IsAlive)

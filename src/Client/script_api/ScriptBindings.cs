@@ -24,6 +24,8 @@ public static class ScriptBindings
         AppUtilWrap.Register(state);
         PrefsUtilWrap.Register(state);
         AssetUtilWrap.Register(state);
+        TextAssetWrap.Register(state);
+        Texture2DWrap.Register(state);
         TCPNetWrap.Register(state);
         GNetworkManagerWrap.Register(state);
         HttpUtilWrap.Register(state);

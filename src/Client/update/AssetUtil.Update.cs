@@ -118,6 +118,9 @@ public static partial class AssetUtil
                     {
                         DoCheckAndUpdate(url, callback);
                         Prefs.SetInt("LastCachedPatch", version);
+                        // On disk at once: a start that finds the list without it takes the cache for an
+                        // older package's and wipes every bundle a cut-short run had finished.
+                        Prefs.Save();
                         AssetManager.IsNewPackage = false;
                     }
                     else if (NetLua.Target is { Ready: true } lua)

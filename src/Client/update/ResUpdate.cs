@@ -54,7 +54,6 @@ public sealed class ResUpdate
     PriorityQueue<AssetsData>? downloadQueue;
     int filesSize;
     List<AssetsData>? downloadedFiles;
-    IncrementalHash? hasher;
 
     /// <summary>Free storage in MB; tests replace it to simulate a full disk.</summary>
     internal static Func<string, long>? FreeSpaceMB;
@@ -131,34 +130,26 @@ public sealed class ResUpdate
         downloadingVersion = data.Version;
         cachePosition = 0;
         CloseFile();
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            if (File.Exists(path))
-                File.Delete(path);
-            fs = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Cannot create {path}: {e.Message}");
-            fs = null;
-        }
-        hasher?.Dispose();
-        hasher = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         DropRequest();
+        spaceTestedFrame = -1;
+        // One hash per attempt, fed on the receiving thread: a dropped attempt's thread never touches the next one's.
+        var hasher = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         var current = new WebRequest(new Uri(url), HttpMethod.Get)
         {
             DisableCache = true,
             ConnectTimeout = TimeSpan.FromSeconds(10),
             Timeout = TimeSpan.FromSeconds(10),
+            OnFragmentReceived = hasher.AppendData,
         };
         current.OnStreamingData = (r, fragment, length) =>
         {
             if (r != request)
                 return;
-            if (length > 0)
+            // Fragments arrive one by one: the free-space test runs once per frame of them, not per fragment.
+            if (length > 0 && Time.frameCount != spaceTestedFrame)
             {
                 fileSize = length;
+                spaceTestedFrame = Time.frameCount;
                 if (!CheckResidualDiskSpace(2 * fileSize))
                 {
                     Fail(r, true, path, data, hashCode, callBack, url);
@@ -182,7 +173,8 @@ public sealed class ResUpdate
             bDownloading = false;
             request = null;
             var written = FlushAndClose();
-            var digest = hasher?.GetHashAndReset();
+            var digest = hasher.GetHashAndReset();
+            hasher.Dispose();
             if (written && Verify(path, data, hashCode, digest))
             {
                 fileDownloadedSize = 0;
@@ -196,10 +188,36 @@ public sealed class ResUpdate
         WriteFull = false;
         current.Send();
         requestCount++;
+        // Its fragments reach the main thread in later frames only: the file is opened while the request is on its way.
+        OpenFile(path);
         return true;
     }
 
     bool WriteFull;
+    int spaceTestedFrame = -1;
+    string? madeFolder;
+
+    void OpenFile(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (folder != madeFolder)
+            {
+                Directory.CreateDirectory(folder);
+                madeFolder = folder;
+            }
+            if (File.Exists(path))
+                File.Delete(path);
+            fs = new FileStream(path, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Cannot create {path}: {e.Message}");
+            madeFolder = null;
+            fs = null;
+        }
+    }
 
     void Fail(WebRequest r, bool noSpace, string path, AssetsData data, string hashCode, Action<FileDownloadState, AssetsData> callBack, string url)
     {
@@ -304,7 +322,10 @@ public sealed class ResUpdate
             if (cachePosition > 0)
                 WriteOut(Caches.AsSpan(0, cachePosition));
             cachePosition = 0;
-            fs.Flush(true);
+            // No fsync per bundle (a sync each would cost more than the download): the rename gives the old
+            // file or the new one when the process dies, and should a power cut lose the data, opening checks
+            // the length and entry hashes and the next check finds the size differs, so it is fetched again.
+            fs.Flush();
             return true;
         }
         catch (IOException e)
@@ -373,7 +394,6 @@ public sealed class ResUpdate
             WriteFull = true;
             return false;
         }
-        hasher?.AppendData(fragment);
         fileDownloadedSize += length;
         downloadedSize += length;
         return true;
@@ -393,40 +413,52 @@ public sealed class ResUpdate
             if (!bHasLuaFile && data.Name.StartsWith("lua_", StringComparison.Ordinal))
                 bHasLuaFile = true;
             DoCallback(callbackPtr, (int)FileDownloadState.Finished, 0);
-            var saved = false;
-            if (filesSize >= CACHE_SIZE)
-            {
+            // The saves along the way only narrow what a crash re-fetches: no sync, which would stall the
+            // frame, and when the next file follows, written while it is on its way; the level change, the
+            // end and every stop save with a sync.
+            var periodic = filesSize >= CACHE_SIZE;
+            if (periodic)
                 filesSize = 0;
-                Save();
-                saved = true;
+            void SavePeriodic()
+            {
+                if (!periodic)
+                    return;
+                periodic = false;
+                AssetUtil.SaveVersion(downloadedFiles, sync: false);
             }
             if (downloadQueue is { Count: > 0 } queue)
             {
                 if (bPause)
+                {
+                    SavePeriodic();
                     return;
+                }
                 if (IsReachable())
                 {
                     var next = queue.Peek()!;
                     if (next.pkg != data.pkg)
                     {
                         Prefs.SetInt("LastResVersion", data.pkg);
-                        if (!saved)
-                        {
-                            filesSize = 0;
-                            Save();
-                        }
+                        periodic = false;
+                        filesSize = 0;
+                        Save();
                     }
                     if (AssetUtil.toResVersion != -1 && AssetUtil.toResVersion < next.pkg)
                     {
+                        SavePeriodic();
                         bPause = true;
                         DoCallback(callbackPtr, (int)FileDownloadState.VersionFinished, 0);
                         downloadedSize = 0;
                     }
                     else
+                    {
                         DownloadNext(queue.Pop());
+                        SavePeriodic();
+                    }
                 }
                 else
                 {
+                    SavePeriodic();
                     bPause = true;
                     errorCode = (int)FileDownloadState.NetworkNotReachable;
                     DoCallback(callbackPtr, errorCode, 0);
@@ -437,11 +469,8 @@ public sealed class ResUpdate
             bDownloading = false;
             bCompleted = true;
             Prefs.SetInt("LastResVersion", data.pkg);
-            if (!saved)
-            {
-                filesSize = 0;
-                Save();
-            }
+            filesSize = 0;
+            Save();
             AssetManager.SetFullPackage();
             ReleaseCaches();
             DoCallback(callbackPtr, (int)FileDownloadState.AllFinished, 0);

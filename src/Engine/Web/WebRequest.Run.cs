@@ -142,6 +142,7 @@ public sealed partial class WebRequest
             response.Data = body.ToArray();
             return;
         }
+        var observer = OnFragmentReceived;
         // Not disposed: deliveries still waiting release it after the read has ended.
         var gate = new SemaphoreSlim(FragmentsInFlight);
         long received = 0;
@@ -168,6 +169,7 @@ public sealed partial class WebRequest
                 return;
             }
             received += filled;
+            observer?.Invoke(fragment.AsSpan(0, filled));
             ReportDownload(received, length);
             var count = filled;
             Post(() =>

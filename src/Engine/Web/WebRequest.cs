@@ -5,6 +5,9 @@ namespace Engine;
 /// <summary>A fragment of a streamed download, valid only during the call.</summary>
 public delegate void WebFragmentHandler(WebRequest request, ReadOnlySpan<byte> fragment, long contentLength);
 
+/// <summary>A fragment of a streamed download as it is received, on the receiving thread, valid only during the call.</summary>
+public delegate void WebFragmentObserver(ReadOnlySpan<byte> fragment);
+
 /// <summary>
 /// One HTTP request over the shared client: method, raw body or a one-field multipart form, headers,
 /// connect and total time-outs (the total one also covers streaming the body), a cache switch, abort,
@@ -70,6 +73,13 @@ public sealed partial class WebRequest
 
     /// <summary>When set, the body goes here in fragments of <see cref="FragmentSize"/> and is not kept.</summary>
     public WebFragmentHandler? OnStreamingData { get; set; }
+
+    /// <summary>
+    /// With <see cref="OnStreamingData"/>: sees each fragment first, in order, on the thread that received it
+    /// (work such as hashing that need not take main-thread time). Set before <see cref="Send"/>; every call
+    /// has returned before the request's callback runs.
+    /// </summary>
+    public WebFragmentObserver? OnFragmentReceived { get; set; }
 
     public WebRequestState State => (WebRequestState)Volatile.Read(ref state);
 

@@ -93,6 +93,30 @@ public class WebRequestTests : EngineFixture
         Assert.True(progress.SequenceEqual(progress.OrderBy(p => p.Item1)));
     }
 
+    [Fact]
+    public void AnObserverSeesEveryFragmentInOrderOnTheReceivingThreadBeforeItIsHanded()
+    {
+        using var server = Server();
+        var seen = new MemoryStream();
+        var onMain = false;
+        long seenAtEnd = -1, handed = 0;
+        var r = new WebRequest(new Uri(server.Url("/big")), HttpMethod.Get)
+        {
+            // By the last handed fragment the observer has seen the whole body.
+            OnStreamingData = (_, fragment, _) => { if ((handed += fragment.Length) == 100_000) seenAtEnd = seen.Length; },
+            OnFragmentReceived = fragment =>
+            {
+                onMain |= EngineLoop.IsMainThread;
+                seen.Write(fragment);
+            },
+        };
+        Run(r);
+        Assert.False(onMain);
+        Assert.Equal(100_000, seenAtEnd);
+        var bytes = seen.ToArray();
+        Assert.All(Enumerable.Range(0, bytes.Length), i => Assert.Equal((byte)(i * 7), bytes[i]));
+    }
+
     [Theory]
     [InlineData("/hang", WebRequestState.TimedOut)]
     [InlineData("/headers", WebRequestState.Error)]

@@ -1,17 +1,14 @@
 -- Asks the demo server (tools/DemoServer, "/update/") for a newer bundle list at start, shows the size,
--- downloads every level with a bar on a line of the window, and names the script version running.
+-- downloads every level with a progress bar under a line of the window, and names the script version running.
 -- A script bundle the update brought runs from the next start on.
 local HotUpdate = {}
 
 HotUpdate.patch = 2
 local Finished, AllFinished, NoSpace, Error, NoNetwork, Confirm, LevelFinished = 1, 2, 3, 5, 6, 7, 8
 local note = require("Game/UpdateNote")
-local state, total, label, dirty = "检查 checking…", 0, nil, true
-
-local function bar(done, all)
-    local filled = all > 0 and math.floor(20 * math.min(done / all, 1)) or 0
-    return string.rep("█", filled) .. string.rep("░", 20 - filled) .. string.format(" %d/%d KB", done, all)
-end
+local state, total, label, bar, dirty = "检查 checking…", 0, nil, nil, true
+-- The bar's value once there is something to download; nil keeps it hidden.
+local progress = nil
 
 local function set(text)
     state = text
@@ -29,10 +26,23 @@ local function refresh()
         local p = source.transform.localPosition
         copy.transform.localPosition = Vector3.New(p.x, p.y + 212, p.z)
         label = copy:GetComponent("UILabel")
+        -- The bar in the window's free space under the greeting.
+        local template = Util.LoadAsset(AssetUtil.GetRes("ui_main"), "updatebar.prefab")
+        if template ~= nil then
+            bar = GameObject.Instantiate(template, source.transform.parent)
+            bar.transform.localPosition = Vector3.New(p.x, p.y + 140, p.z)
+            bar:SetActive(false)
+        end
     end
     if total > 0 and state:sub(1, 3) == "下载" then
-        state = "下载 downloading " .. bar(AssetUtil.GetDownloadedSize(), total)
+        local done = math.min(AssetUtil.GetDownloadedSize(), total)
+        state = string.format("下载 downloading %d/%d KB", done, total)
+        progress = done / total
         dirty = true
+    end
+    if bar ~= nil and progress ~= nil then
+        bar:SetActive(true)
+        UIUtil.SetProgressValue(bar.transform, progress)
     end
     if dirty then
         label.text = "更新 update: " .. state .. " · " .. note
@@ -51,6 +61,7 @@ local function onUpdate(code, value)
         if value == 1 then
             set("最新 up to date")
         else
+            progress = 1
             set(AssetUtil.IsLuaChanged() and "完成 done, restart to run the new script" or "完成 done")
         end
     elseif code == NoSpace or code == Error or code == NoNetwork or code == -1 then
