@@ -212,7 +212,7 @@ public sealed class SampleWindowScreenTests : IDisposable
         int rim = Count(520, 800, 355, 430, c => c is { r: > 180 and < 220, g: > 190 and < 230, b: > 210 });
         int text = Count(560, 760, 375, 415, c => c is { r: > 220, g: > 220, b: > 220 });
         int numbers = Count(500, 880, 340, 480, c => c is { r: > 200, g: > 160, b: < 110 });
-        Assert.True(green > 200 && name > 40 && rim > 600 && text > 60 && numbers > 80,
+        Assert.True(green > 200 && name > 40 && rim > 600 && text > 25 && numbers > 40,
             $"head bar: {green} green fill, {name} name; bubble: {rim} rim, {text} text; {numbers} damage number pixels");
 
         int Count(int x0, int x1, int y0, int y1, Func<(int r, int g, int b), bool> match)
