@@ -3,7 +3,7 @@ namespace Engine.Desktop;
 /// <summary>The GLSL 330 programs behind the registry's built-in shaders.</summary>
 public static class BuiltInPrograms
 {
-    const string Vertex = """
+    internal const string Vertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -171,7 +171,7 @@ public static class BuiltInPrograms
         void main() { finalColor = toon(); }
         """;
 
-    static readonly ShaderProgram[] Scene =
+    internal static readonly ShaderProgram[] Scene =
     [
         new("unlit", Vertex, UnlitOpaque, Blend: false),
         new("lit", Vertex, Lit, Blend: false, Lighting: true),

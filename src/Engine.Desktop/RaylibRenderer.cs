@@ -147,6 +147,7 @@ public sealed partial class RaylibRenderer : IDisposable
         meshes.Clear();
         textures.Clear();
         programs.Clear();
+        FreeInstanceBuffer();
         Raylib.CloseWindow();
         IsOpen = false;
     }

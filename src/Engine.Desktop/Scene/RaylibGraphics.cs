@@ -21,7 +21,27 @@ public sealed class RaylibGraphics : IGraphics
     readonly (Vector3, float, Vector3)[] points = new (Vector3, float, Vector3)[4];
     bool frameOpen;
 
+    readonly DrawBatcher batcher = new();
+
     public RaylibRenderer Renderer => renderer;
+
+    /// <summary>Whether draws sharing a mesh and a material group become one instanced draw (on by default);
+    /// off, every command is its own draw.</summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>Commands drawn as part of instanced draws since this back-end was made.</summary>
+    public long InstancedCommands => batcher.InstancedCommands;
+
+    void DrawEach(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (ref readonly var c in commands)
+        {
+            if (c.Skin is { } skin)
+                renderer.DrawSkinned(c.Mesh, c.SubMesh, c.Material, c.Model, skin);
+            else
+                renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
+        }
+    }
     public RenderList LastList => list;
 
     /// <summary>Screen text for the next frame, pixels from the top-left corner.</summary>
@@ -51,13 +71,10 @@ public sealed class RaylibGraphics : IGraphics
             var bg = cam.BackgroundColor;
             renderer.BeginPass(cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg,
                 sky: cam.ClearFlags == CameraClearFlags.Skybox);
-            foreach (ref readonly var c in pass.Commands)
-            {
-                if (c.Skin is { } skin)
-                    renderer.DrawSkinned(c.Mesh, c.SubMesh, c.Material, c.Model, skin);
-                else
-                    renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
-            }
+            if (Batching)
+                batcher.Draw(renderer, pass.Commands);
+            else
+                DrawEach(pass.Commands);
             renderer.DrawDebugLines(debugLines);
             renderer.EndPass();
         }
@@ -73,6 +90,7 @@ public sealed class RaylibGraphics : IGraphics
             return;
         frameOpen = false;
         renderer.EndFrame();
+        batcher.EndFrame();
         RenderTexture.TickPool();
     }
 
