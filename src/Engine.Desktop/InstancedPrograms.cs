@@ -29,7 +29,10 @@ static class InstancedPrograms
         {
             uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
             tint = vertexColor * instanceColor;
-            worldNormal = normalize(transpose(inverse(mat3(instanceModel))) * vertexNormal);
+            // The cofactor matrix is the inverse transpose times the determinant: the same direction, far cheaper.
+            mat3 m = mat3(instanceModel);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            worldNormal = normalize(cofactor * vertexNormal) * sign(dot(m[0], cofactor[0]));
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
             worldPos = world.xyz;
             gl_Position = matProjection * matView * world;
