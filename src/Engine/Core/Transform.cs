@@ -24,7 +24,7 @@ public sealed partial class Transform : Component
     void Changed() => changedAt = ++ChangeStamp;
 
     /// <summary>Whether this transform or one above it changed after the given stamp.</summary>
-    internal bool ChangedSince(long stamp)
+    public bool ChangedSince(long stamp)
     {
         for (var t = this; t is not null; t = t.parentRef)
             if (t.changedAt > stamp) return true;

@@ -23,6 +23,7 @@ public partial class UIWidget
 
     public void RemoveFromPanel()
     {
+        Touch();
         if (panel != null)
         {
             panel.RemoveWidget(this);
@@ -92,8 +93,20 @@ public partial class UIWidget
     {
         if (panel == null) return false;
         var t = transform;
-        var ws = t.lossyScale;
-        if (ws.X == 0f || ws.Y == 0f || ws.Z == 0f)
+        var panelT = panel.transform;
+        // Placement is worked out again only when this transform, one above it or the panel's changed.
+        bool placed = mPlacedStamp == Transform.ChangeStamp && ReferenceEquals(mPlacedPanel, panelT)
+            || mPlacedStamp >= 0 && ReferenceEquals(mPlacedPanel, panelT) && !t.ChangedSince(mPlacedStamp) && !panelT.ChangedSince(mPlacedStamp);
+        if (!placed)
+        {
+            placementWalks++;
+            var ws = t.lossyScale;
+            mZeroScale = ws.X == 0f || ws.Y == 0f || ws.Z == 0f;
+            mToPanel = LocalToPanel(t, panelT, panelWorldToLocal);
+            mPlacedStamp = Transform.ChangeStamp;
+            mPlacedPanel = panelT;
+        }
+        if (mZeroScale)
         {
             // A widget collapsed to zero scale rebuilds once, then waits to be scaled up again.
             if (alreadysZero) return false;
@@ -105,7 +118,7 @@ public partial class UIWidget
         if (mIsVisibleByAlpha && a < 0.001f && mIsVisibleByAlpha) { mIsVisibleByAlpha = false; mChanged = true; }
         else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; }
 
-        var toPanel = LocalToPanel(t, panel.transform, panelWorldToLocal);
+        var toPanel = mToPanel;
         if (mChanged)
         {
             mChanged = false;
@@ -135,6 +148,17 @@ public partial class UIWidget
     }
 
     internal bool wasMoved => mMoved;
+
+    long mPlacedStamp = -1;
+    Transform? mPlacedPanel;
+    bool mZeroScale;
+    Matrix4x4 mToPanel;
+
+    /// <summary>Times any widget worked out its world scale and panel matrix (a walk up its parents).</summary>
+    internal static long placementWalks;
+
+    /// <summary>Forgets the placement worked out last, so the next update walks the parents again.</summary>
+    internal void ForgetPlacement() => mPlacedStamp = -1;
 
     /// <summary>Widget space to panel space: the local matrices up to the panel, else through world space.</summary>
     static Matrix4x4 LocalToPanel(Transform t, Transform panelT, in Matrix4x4 panelWorldToLocal)

@@ -15,6 +15,7 @@ public partial class UIPanel
     public void AddWidget(UIWidget w)
     {
         if (widgets.Contains(w)) return;
+        Touch();
         // Keep the list ordered by depth; equal depths keep their arrival order.
         int i = widgets.Count;
         while (i > 0 && widgets[i - 1].depth > w.depth) i--;
@@ -25,6 +26,7 @@ public partial class UIPanel
     public void RemoveWidget(UIWidget w)
     {
         if (!widgets.Remove(w)) return;
+        Touch();
         if (w.drawCall != null)
         {
             w.drawCall.isDirty = true;
@@ -34,6 +36,7 @@ public partial class UIPanel
 
     internal void SetDirtyFor(UIWidget w)
     {
+        Touch();
         if (w.drawCall != null) w.drawCall.isDirty = true;
         else mRebuild = true;
     }
@@ -47,7 +50,11 @@ public partial class UIPanel
         widgets.AddRange(sorted);
     }
 
-    public void RebuildAllDrawCalls() => mRebuild = true;
+    public void RebuildAllDrawCalls()
+    {
+        mRebuild = true;
+        Touch();
+    }
 
     public void AddRenderCallback(Action<Material?> callback)
     {
@@ -102,6 +109,9 @@ public partial class UIPanel
     {
         if (mLayer != gameObject.layer) { mLayer = gameObject.layer; mRebuild = true; }
         UpdateClipState();
+        // Nothing moved and no widget or panel changed since the last update: the geometry, the draw
+        // calls and their clip parameters are still what that update left.
+        if (!mRebuild && mIdleKey == IdleKey.Now) return;
         UpdateWidgets(frame);
         if (mRebuild)
         {
@@ -124,7 +134,10 @@ public partial class UIPanel
             if (mRebuild) { mRebuild = false; FillAllDrawCalls(); }
         }
         UpdateDrawCalls();
+        mIdleKey = IdleKey.Now;
     }
+
+    IdleKey mIdleKey = new(-1, -1, 0, 0);
 
     void UpdateWidgets(int frame)
     {

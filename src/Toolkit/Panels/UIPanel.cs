@@ -41,6 +41,7 @@ public partial class UIPanel : UIRect
         {
             if (mDepth == value) return;
             mDepth = value;
+            Touch();
             SortPanels();
         }
     }
@@ -53,6 +54,7 @@ public partial class UIPanel : UIRect
             float v = Math.Clamp(value, 0f, 1f);
             if (mAlpha == v) return;
             mAlpha = v;
+            Touch();
             mAlphaFrameID = -1;
             foreach (var w in widgets) w.MarkAsChanged();
             InvalidateChildPanels();
@@ -67,6 +69,7 @@ public partial class UIPanel : UIRect
             value ??= "Default";
             if (mSortingLayerName == value) return;
             mSortingLayerName = value;
+            Touch();
             SortPanels();
         }
     }
@@ -79,6 +82,7 @@ public partial class UIPanel : UIRect
         {
             if (mUseSortingOrder == value) return;
             mUseSortingOrder = value;
+            Touch();
             SortPanels();
         }
     }
@@ -90,6 +94,7 @@ public partial class UIPanel : UIRect
         {
             if (mSortingOrder == value) return;
             mSortingOrder = value;
+            Touch();
             SortPanels();
         }
     }
@@ -163,6 +168,7 @@ public partial class UIPanel : UIRect
 
     protected override void OnDisable()
     {
+        Touch();
         foreach (var dc in drawCalls) UIDrawCall.Destroy(dc);
         drawCalls.Clear();
         mList.Remove(this);
