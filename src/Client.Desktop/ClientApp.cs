@@ -82,10 +82,10 @@ public static class ClientApp
         using var renderer = new RaylibRenderer();
         if (!renderer.Open(new WindowOptions("Game Client", options.Width, options.Height)))
             return 1;
-        renderer.SetTargetFps(options.Unpaced ? 0 : 60);
+        renderer.FollowFrameRate(options.Unpaced);
         if (RaylibAudio.Open())
             EngineLoop.Audio = RaylibAudio.Player!;
-        var graphics = new RaylibGraphics(renderer);
+        var graphics = new RaylibGraphics(renderer) { SkipUnshownFrames = true };
         EngineLoop.Graphics = graphics;
         Input.Source = new RaylibInput();
         AppUtil.DesktopClipboard = Raylib_cs.Raylib.SetClipboardText;
@@ -96,6 +96,7 @@ public static class ClientApp
         var last = clock.Elapsed;
         for (long frame = 0; !stopRequested() && !Application.HasQuit && !renderer.CloseRequested; frame++)
         {
+            renderer.FollowFrameRate(options.Unpaced);
             var now = clock.Elapsed;
             EngineLoop.Step((float)(now - last).TotalSeconds);
             last = now;

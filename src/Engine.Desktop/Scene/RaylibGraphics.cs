@@ -47,9 +47,20 @@ public sealed class RaylibGraphics : IGraphics
     /// <summary>Screen text for the next frame, pixels from the top-left corner.</summary>
     public void DrawLabel(string text, int x, int y, int size, Vector4 color) => labels.Add((text, x, y, size, color));
 
+    /// <summary>When set, frames of a minimised or hidden window draw nothing (the game still steps).</summary>
+    public bool SkipUnshownFrames { get; set; }
+
+    bool skipped;
+
     public void Render()
     {
         Present();
+        if (SkipUnshownFrames && !renderer.IsShown)
+        {
+            labels.Clear();
+            skipped = true;
+            return;
+        }
         renderer.UpdateScreen();
         list.Build();
         renderer.BeginFrame();
@@ -86,6 +97,13 @@ public sealed class RaylibGraphics : IGraphics
     /// <summary>Shows the frame drawn by the last <see cref="Render"/>; nothing when none is open.</summary>
     public void Present()
     {
+        if (skipped)
+        {
+            skipped = false;
+            renderer.SkipFrame();
+            RenderTexture.TickPool();
+            return;
+        }
         if (!frameOpen)
             return;
         frameOpen = false;

@@ -149,8 +149,8 @@ public abstract partial class UIRect : Behaviour
         if (!mAnchorsCached) ResetAnchors();
         if (updateAnchors == AnchorUpdate.OnUpdate && mUpdateFrame != Time.frameCount && isAnchored && !AnchorsStill())
         {
-            UpdateAnchors();
             RememberAnchors();
+            UpdateAnchors();
         }
         OnUpdate();
     }

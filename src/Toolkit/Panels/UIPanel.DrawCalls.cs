@@ -109,9 +109,11 @@ public partial class UIPanel
     {
         if (mLayer != gameObject.layer) { mLayer = gameObject.layer; mRebuild = true; }
         UpdateClipState();
-        // Nothing moved and no widget or panel changed since the last update: the geometry, the draw
-        // calls and their clip parameters are still what that update left.
-        if (!mRebuild && mIdleKey == IdleKey.Now) return;
+        // Nothing moved and no widget or panel changed since the last update began: the geometry, the
+        // draw calls and their clip parameters are still what that update left. (A change the update
+        // itself makes, such as a label resizing to its text, earns the panel one more update.)
+        var key = IdleKey.Now;
+        if (!mRebuild && mIdleKey == key) return;
         UpdateWidgets(frame);
         if (mRebuild)
         {
@@ -134,7 +136,7 @@ public partial class UIPanel
             if (mRebuild) { mRebuild = false; FillAllDrawCalls(); }
         }
         UpdateDrawCalls();
-        mIdleKey = IdleKey.Now;
+        mIdleKey = key;
     }
 
     IdleKey mIdleKey = new(-1, -1, 0, 0);
