@@ -7,6 +7,10 @@ using Engine.Desktop;
 // Run: xvfb-run -a dotnet bench/RenderTiming/bin/Release/net10.0/RenderTiming.dll [frames]
 // With "skinned" first: 50 skinned characters against the same meshes drawn static (see SkinTimingScene).
 const int Count = 2000;
+// With "empty SECONDS": only an empty window clearing and presenting at 60 frames per second, the
+// reference the idle client's CPU is measured against (see bench/idle-cpu).
+if (args.Length > 0 && args[0] == "empty")
+    return EmptyWindow.Run(args.Length > 1 && double.TryParse(args[1], out double s) ? s : 15);
 bool skinning = args.Length > 0 && args[0] == "skinned";
 if (skinning) args = args[1..];
 int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 300;

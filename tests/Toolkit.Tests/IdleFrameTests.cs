@@ -89,6 +89,27 @@ public class IdleFrameTests : UITestBase
         Assert.Equal(casts, UICamera.castCount);
     }
 
+    sealed class Spinner : Behaviour
+    {
+        protected override void Update() => transform.localRotation *= System.Numerics.Quaternion.CreateFromYawPitchRoll(0.1f, 0, 0);
+    }
+
+    [Fact]
+    public void SomethingMovingOutsideTheInterfaceLeavesItsWidgetsAlone()
+    {
+        var (button, _, _) = Window();
+        new GameObject("Spinner").AddComponent<Spinner>();
+        Step(2);
+        long walks = UIWidget.placementWalks, transforms = Transform.ChangeStamp;
+        Step(100);
+        Assert.True(Transform.ChangeStamp - transforms >= 100);
+        Assert.Equal(0, UIWidget.placementWalks - walks);
+        // A widget of the interface that moves is still placed again.
+        button.transform.localPosition += new Vector3(1, 0, 0);
+        Step();
+        Assert.Equal(1, UIWidget.placementWalks - walks);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -39,7 +39,7 @@ public partial class UIWidget : UIRect
         set
         {
             changed = value;
-            if (value) Touch();
+            if (value) { Touch(); panel?.WidgetsChanged(); }
         }
     }
     internal bool mIsVisibleByAlpha = true;
@@ -110,6 +110,7 @@ public partial class UIWidget : UIRect
             if (mDepth == value) return;
             mDepth = value;
             Touch();
+            panel?.WidgetsChanged();
             panel?.SortWidgets();
             panel?.RebuildAllDrawCalls();
         }

@@ -19,7 +19,7 @@ public partial class UIPanel
         {
             if (mClipping == value) return;
             mClipping = value;
-            Touch();
+            PanelChanged();
             mClipCount = -1;
             InvalidateClipCounts();
             mRebuild = true;
@@ -34,7 +34,7 @@ public partial class UIPanel
         {
             if (mClipRange == value) return;
             mClipRange = value;
-            Touch();
+            PanelChanged();
             onClipMove?.Invoke(this);
         }
     }
@@ -46,7 +46,7 @@ public partial class UIPanel
         {
             if (mClipOffset == value) return;
             mClipOffset = value;
-            Touch();
+            PanelChanged();
             onClipMove?.Invoke(this);
         }
     }
@@ -56,7 +56,7 @@ public partial class UIPanel
         get => mClipSoftness;
         set
         {
-            if (mClipSoftness != value) Touch();
+            if (mClipSoftness != value) PanelChanged();
             mClipSoftness = value;
         }
     }
@@ -64,7 +64,7 @@ public partial class UIPanel
     public Texture? clipTexture
     {
         get => mClipTexture;
-        set { if (mClipTexture != value) { mClipTexture = value; mRebuild = true; Touch(); } }
+        set { if (mClipTexture != value) { mClipTexture = value; mRebuild = true; PanelChanged(); } }
     }
 
     public bool hasClipping => mClipping is UIDrawCall.Clipping.SoftClip or UIDrawCall.Clipping.TextureMask;

@@ -15,7 +15,7 @@ public partial class UIPanel
     public void AddWidget(UIWidget w)
     {
         if (widgets.Contains(w)) return;
-        Touch();
+        WidgetsChanged();
         // Keep the list ordered by depth; equal depths keep their arrival order.
         int i = widgets.Count;
         while (i > 0 && widgets[i - 1].depth > w.depth) i--;
@@ -26,7 +26,7 @@ public partial class UIPanel
     public void RemoveWidget(UIWidget w)
     {
         if (!widgets.Remove(w)) return;
-        Touch();
+        WidgetsChanged();
         if (w.drawCall != null)
         {
             w.drawCall.isDirty = true;
@@ -36,7 +36,7 @@ public partial class UIPanel
 
     internal void SetDirtyFor(UIWidget w)
     {
-        Touch();
+        WidgetsChanged();
         if (w.drawCall != null) w.drawCall.isDirty = true;
         else mRebuild = true;
     }
@@ -53,7 +53,7 @@ public partial class UIPanel
     public void RebuildAllDrawCalls()
     {
         mRebuild = true;
-        Touch();
+        WidgetsChanged();
     }
 
     public void AddRenderCallback(Action<Material?> callback)
@@ -109,11 +109,19 @@ public partial class UIPanel
     {
         if (mLayer != gameObject.layer) { mLayer = gameObject.layer; mRebuild = true; }
         UpdateClipState();
-        // Nothing moved and no widget or panel changed since the last update began: the geometry, the
-        // draw calls and their clip parameters are still what that update left. (A change the update
-        // itself makes, such as a label resizing to its text, earns the panel one more update.)
-        var key = IdleKey.Now;
-        if (!mRebuild && mIdleKey == key) return;
+        // Nothing under the panel moved and none of its widgets or any panel changed since the last
+        // update began: the geometry, the draw calls and their clip parameters are still what that
+        // update left. (A change the update itself makes, such as a label resizing to its text, earns
+        // the panel one more update.)
+        long stamp = Transform.ChangeStamp;
+        var seen = (panelVersion, Screen.width, Screen.height);
+        bool still = !mRebuild && !mWidgetsChanged && mSeen == seen && (mSeenStamp == stamp || mSeenStamp >= 0 && !MovedSince(mSeenStamp));
+        mWidgetsChanged = false;
+        if (still)
+        {
+            mSeenStamp = stamp;
+            return;
+        }
         UpdateWidgets(frame);
         if (mRebuild)
         {
@@ -136,10 +144,9 @@ public partial class UIPanel
             if (mRebuild) { mRebuild = false; FillAllDrawCalls(); }
         }
         UpdateDrawCalls();
-        mIdleKey = key;
+        mSeenStamp = stamp;
+        mSeen = seen;
     }
-
-    IdleKey mIdleKey = new(-1, -1, 0, 0);
 
     void UpdateWidgets(int frame)
     {

@@ -41,7 +41,7 @@ public partial class UIPanel : UIRect
         {
             if (mDepth == value) return;
             mDepth = value;
-            Touch();
+            PanelChanged();
             SortPanels();
         }
     }
@@ -54,7 +54,7 @@ public partial class UIPanel : UIRect
             float v = Math.Clamp(value, 0f, 1f);
             if (mAlpha == v) return;
             mAlpha = v;
-            Touch();
+            PanelChanged();
             mAlphaFrameID = -1;
             foreach (var w in widgets) w.MarkAsChanged();
             InvalidateChildPanels();
@@ -69,7 +69,7 @@ public partial class UIPanel : UIRect
             value ??= "Default";
             if (mSortingLayerName == value) return;
             mSortingLayerName = value;
-            Touch();
+            PanelChanged();
             SortPanels();
         }
     }
@@ -82,7 +82,7 @@ public partial class UIPanel : UIRect
         {
             if (mUseSortingOrder == value) return;
             mUseSortingOrder = value;
-            Touch();
+            PanelChanged();
             SortPanels();
         }
     }
@@ -94,7 +94,7 @@ public partial class UIPanel : UIRect
         {
             if (mSortingOrder == value) return;
             mSortingOrder = value;
-            Touch();
+            PanelChanged();
             SortPanels();
         }
     }
@@ -168,7 +168,7 @@ public partial class UIPanel : UIRect
 
     protected override void OnDisable()
     {
-        Touch();
+        PanelChanged();
         foreach (var dc in drawCalls) UIDrawCall.Destroy(dc);
         drawCalls.Clear();
         mList.Remove(this);
