@@ -80,13 +80,12 @@ public class IdleFrameTests : UITestBase
         Assert.Equal(transforms, Transform.ChangeStamp);
         Assert.Equal(button.gameObject, UICamera.hoveredObject);
 
-        // A change wakes the update and the cast up again, once.
+        // A new text is still laid out, and, changing nothing that can be hit, casts no ray.
         label.text = "busy";
+        Assert.True(label.isChanged);
         Step();
-        Assert.True(UIWidget.placementWalks > walks || UICamera.castCount > casts);
-        casts = UICamera.castCount;
-        Step(10);
-        Assert.Equal(casts, UICamera.castCount);
+        Assert.False(label.isChanged);
+        Assert.Equal(0, UICamera.castCount - casts);
     }
 
     sealed class Spinner : Behaviour
@@ -98,12 +97,18 @@ public class IdleFrameTests : UITestBase
     public void SomethingMovingOutsideTheInterfaceLeavesItsWidgetsAlone()
     {
         var (button, _, _) = Window();
-        new GameObject("Spinner").AddComponent<Spinner>();
+        input.MoveMouse(ScreenOf(button.transform.position));
+        // A spinning object with a collider on a layer the interface's camera does not see.
+        var spinner = new GameObject("Spinner");
+        spinner.AddComponent<Spinner>();
+        spinner.AddComponent<BoxCollider>();
         Step(2);
-        long walks = UIWidget.placementWalks, transforms = Transform.ChangeStamp;
+        long walks = UIWidget.placementWalks, transforms = Transform.ChangeStamp, casts = UICamera.castCount;
         Step(100);
         Assert.True(Transform.ChangeStamp - transforms >= 100);
         Assert.Equal(0, UIWidget.placementWalks - walks);
+        Assert.Equal(0, UICamera.castCount - casts);
+        Assert.Equal(button.gameObject, UICamera.hoveredObject);
         // A widget of the interface that moves is still placed again.
         button.transform.localPosition += new Vector3(1, 0, 0);
         Step();

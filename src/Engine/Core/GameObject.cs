@@ -49,8 +49,9 @@ public sealed partial class GameObject : EngineObject
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "layer must be 0 to 31");
             if (layerValue == value) return;
+            Physics.CollidersChanged(layerValue);
             layerValue = value;
-            Physics.CollidersChanged();
+            Physics.CollidersChanged(value);
         }
     }
 

@@ -12,6 +12,16 @@ public abstract partial class UIRect
 
     internal static void Touch() => changeVersion++;
 
+    /// <summary>Bumped by the changes the UI ray cast's choice depends on beyond colliders and transforms:
+    /// a widget's depth, visibility, panel or enabled state, any panel's clipping, depth or enabling.</summary>
+    internal static long hitVersion;
+
+    internal static void HitChanged()
+    {
+        hitVersion++;
+        changeVersion++;
+    }
+
     /// <summary>The state an idle frame compares: transforms, widgets and panels, and the screen size.</summary>
     internal readonly record struct IdleKey(long Transforms, long Rects, int Width, int Height)
     {

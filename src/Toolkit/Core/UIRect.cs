@@ -56,7 +56,7 @@ public abstract partial class UIRect : Behaviour
     {
         mParentFound = false;
         mAnchorsCached = false;
-        Touch();
+        HitChanged();
     }
 
     /// <summary>Corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -131,7 +131,7 @@ public abstract partial class UIRect : Behaviour
     protected override void OnEnable()
     {
         mAnchorsCached = false;
-        Touch();
+        HitChanged();
         if (mStarted && updateAnchors == AnchorUpdate.OnEnable) UpdateAnchors();
     }
 

@@ -16,6 +16,7 @@ public partial class UIWidget
                 mParentFound = false;
                 panel.AddWidget(this);
                 mChanged = true;
+                HitChanged();
             }
         }
         return panel;
@@ -23,7 +24,7 @@ public partial class UIWidget
 
     public void RemoveFromPanel()
     {
-        Touch();
+        HitChanged();
         if (panel != null)
         {
             panel.RemoveWidget(this);
@@ -76,6 +77,7 @@ public partial class UIWidget
     {
         if (mIsVisibleByAlpha == visibleByAlpha && mIsVisibleByPanel == visibleByPanel) return false;
         mChanged = true;
+        HitChanged();
         mIsVisibleByAlpha = visibleByAlpha;
         mIsVisibleByPanel = visibleByPanel;
         return true;
@@ -115,8 +117,8 @@ public partial class UIWidget
         else alreadysZero = false;
 
         float a = CalculateFinalAlpha(frame);
-        if (mIsVisibleByAlpha && a < 0.001f && mIsVisibleByAlpha) { mIsVisibleByAlpha = false; mChanged = true; }
-        else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; }
+        if (mIsVisibleByAlpha && a < 0.001f && mIsVisibleByAlpha) { mIsVisibleByAlpha = false; mChanged = true; HitChanged(); }
+        else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; HitChanged(); }
 
         var toPanel = mToPanel;
         if (mChanged)

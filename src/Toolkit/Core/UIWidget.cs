@@ -109,7 +109,7 @@ public partial class UIWidget : UIRect
         {
             if (mDepth == value) return;
             mDepth = value;
-            Touch();
+            HitChanged();
             panel?.WidgetsChanged();
             panel?.SortWidgets();
             panel?.RebuildAllDrawCalls();

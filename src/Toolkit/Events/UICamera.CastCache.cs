@@ -8,12 +8,12 @@ public sealed partial class UICamera
     /// <summary>UI ray casts made so far (each call of <see cref="Raycast"/>).</summary>
     internal static long castCount;
 
-    // What the last mouse cast saw and found: a still pointer over an unchanged interface and world hits the same object.
+    // What the last mouse cast saw and found: a still pointer over unchanged widgets, colliders and
+    // cameras hits the same object.
     static bool mCastValid;
     static Vector2 mCastPos;
-    static UIRect.IdleKey mCastKey;
-    static long mCastColliders;
-    static int mCastCameras;
+    static (long Hits, long Colliders, int Cameras, int Width, int Height) mCastKey;
+    static long mCastStamp;
     static GameObject? mCastHit;
     static UICamera? mCastCamera;
 
@@ -24,13 +24,30 @@ public sealed partial class UICamera
         mCastCamera = null;
     }
 
+    static (long, long, int, int, int) CastKey()
+    {
+        int mask = 0;
+        foreach (var uic in mList)
+            if (uic.isActiveAndEnabled && uic.cachedCamera is { } cam) mask |= cam.CullingMask & uic.eventReceiverMask;
+        return (UIRect.hitVersion, Physics.ColliderVersionOf(mask), mList.Count, Screen.width, Screen.height);
+    }
+
+    static bool CamerasMovedSince(long stamp)
+    {
+        if (stamp == Transform.ChangeStamp) return false;
+        foreach (var uic in mList)
+            if (uic.cachedCamera is { } cam && cam.transform.ChangedSince(stamp)) return true;
+        return false;
+    }
+
     /// <summary>The object under the mouse: cast again when the pointer moved, pressed or released, or a
-    /// widget, panel, collider or transform changed since the last cast; otherwise the last hit.</summary>
+    /// widget, collider or camera changed since the last cast; otherwise the last hit.</summary>
     static GameObject? MouseHit(Vector2 pos, bool buttonChanged)
     {
-        var key = UIRect.IdleKey.Now;
-        if (mCastValid && !buttonChanged && pos == mCastPos && key == mCastKey && mCastColliders == Physics.ColliderVersion && mCastCameras == mList.Count)
+        var key = CastKey();
+        if (mCastValid && !buttonChanged && pos == mCastPos && key == mCastKey && !CamerasMovedSince(mCastStamp))
         {
+            mCastStamp = Transform.ChangeStamp;
             if (mCastHit != null && mCastCamera != null)
             {
                 current = mCastCamera;
@@ -42,8 +59,7 @@ public sealed partial class UICamera
         mCastValid = true;
         mCastPos = pos;
         mCastKey = key;
-        mCastColliders = Physics.ColliderVersion;
-        mCastCameras = mList.Count;
+        mCastStamp = Transform.ChangeStamp;
         mCastHit = found ? hit : null;
         mCastCamera = found ? current : null;
         return mCastHit;

@@ -139,14 +139,14 @@ public sealed partial class UICamera : Behaviour
     protected override void OnEnable()
     {
         if (!mList.Contains(this)) mList.Add(this);
-        UIRect.Touch();
+        UIRect.HitChanged();
         mList.Sort((a, b) => (b.cachedCamera?.Depth ?? 0).CompareTo(a.cachedCamera?.Depth ?? 0));
     }
 
     protected override void OnDisable()
     {
         mList.Remove(this);
-        UIRect.Touch();
+        UIRect.HitChanged();
     }
 
     /// <summary>Forgets all pointer state and cameras; tests start from a known state.</summary>

@@ -14,7 +14,7 @@ public partial class UIPanel
 
     void PanelChanged()
     {
-        Touch();
+        HitChanged();
         panelVersion++;
     }
 
