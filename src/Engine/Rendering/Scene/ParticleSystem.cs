@@ -122,7 +122,7 @@ public sealed class ParticleSystem : Behaviour
             tris[t] = v; tris[t + 1] = v + 1; tris[t + 2] = v + 2;
             tris[t + 3] = v + 2; tris[t + 4] = v + 3; tris[t + 5] = v;
         }
-        mesh.OverwriteDynamic(verts.AsSpan(0, n * 4), uvs.AsSpan(0, n * 4), cols.AsSpan(0, n * 4), tris.AsSpan(0, n * 6));
+        mesh.SetGeometry(verts.AsSpan(0, n * 4), uvs.AsSpan(0, n * 4), cols.AsSpan(0, n * 4), tris.AsSpan(0, n * 6));
     }
 
     Vector3[] verts = [];
