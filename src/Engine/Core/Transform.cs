@@ -21,15 +21,27 @@ public sealed partial class Transform : Component
     /// <summary>The stamp of this transform's own last change (a world placement changes with any ancestor's).</summary>
     internal long changedAt;
 
-    void Changed() => changedAt = ++ChangeStamp;
+    // The latest stamp of this transform's or an ancestor's change, pushed down on every change so that
+    // asking whether a world placement changed needs no walk up the parents.
+    long placementChangedAt;
+
+    void Changed()
+    {
+        changedAt = placementChangedAt = ++ChangeStamp;
+        if (children.Count > 0) MarkBelow(this, changedAt);
+    }
+
+    static void MarkBelow(Transform t, long stamp)
+    {
+        foreach (var child in t.children)
+        {
+            child.placementChangedAt = stamp;
+            if (child.children.Count > 0) MarkBelow(child, stamp);
+        }
+    }
 
     /// <summary>Whether this transform or one above it changed after the given stamp.</summary>
-    public bool ChangedSince(long stamp)
-    {
-        for (var t = this; t is not null; t = t.parentRef)
-            if (t.changedAt > stamp) return true;
-        return false;
-    }
+    public bool ChangedSince(long stamp) => placementChangedAt > stamp;
 
     public Transform? parent
     {

@@ -159,6 +159,23 @@ public partial class UIWidget
     /// <summary>Times any widget worked out its world scale and panel matrix (a walk up its parents).</summary>
     internal static long placementWalks;
 
+    long mClipStamp = -1;
+    (UIPanel?, long, int, int, Pivot) mClipKey;
+    bool mInsideClip;
+
+    /// <summary>Whether the widget overlaps the clip areas of its panel and the panels above: worked out
+    /// again only when it, the panel or a panel's clipping moved or changed, or its size or pivot did.</summary>
+    internal bool IsInsideClip(UIPanel p)
+    {
+        var key = (p, UIPanel.panelVersion, mWidth, mHeight, mPivot);
+        if (mClipStamp >= 0 && key == mClipKey && !transform.ChangedSince(mClipStamp) && !p.transform.ChangedSince(mClipStamp))
+            return mInsideClip;
+        mInsideClip = p.IsVisible(this);
+        mClipStamp = Transform.ChangeStamp;
+        mClipKey = key;
+        return mInsideClip;
+    }
+
     /// <summary>Forgets the placement worked out last, so the next update walks the parents again.</summary>
     internal void ForgetPlacement() => mPlacedStamp = -1;
 

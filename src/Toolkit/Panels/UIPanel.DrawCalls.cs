@@ -156,7 +156,7 @@ public partial class UIPanel
         {
             var w = widgets[i];
             if (w.panel != this || !w.enabled) continue;
-            bool vis = !clipped || IsVisible(w);
+            bool vis = !clipped || w.IsInsideClip(this);
             w.UpdateVisibility(w.CalculateFinalAlpha(frame) > 0.001f, vis);
             if (!w.UpdateGeometry(frame, w2l)) continue;
             if (mRebuild) continue;

@@ -6,7 +6,7 @@ public partial class UIPanel
 {
     /// <summary>Bumped by a change of any panel's own state (depth, alpha, sorting, clipping, enabling):
     /// clipping and alpha reach into the panels below, so every panel updates after one.</summary>
-    static long panelVersion;
+    internal static long panelVersion;
 
     bool mWidgetsChanged = true;
     long mSeenStamp = -1;
