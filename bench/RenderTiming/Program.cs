@@ -1,11 +1,16 @@
 using Engine.Desktop;
 
-// Draws 2,000 textured cubes for 300 frames twice: through the engine (renderers, materials,
-// cameras, render list, our back-end) and through direct Raylib.DrawMesh calls with the same
-// mesh and one material. Prints CPU time per frame for both and their ratio.
+// Draws 2,000 textured cubes for 300 frames: through the engine (renderers, materials, cameras,
+// render list, our back-end, which merges them into instanced draws), through the engine with every
+// renderer its own draw, through direct Raylib.DrawMesh calls with the same mesh and one material,
+// and as one hand-written instanced draw of the same matrices. Prints CPU time per frame and ratios.
 // Run: xvfb-run -a dotnet bench/RenderTiming/bin/Release/net10.0/RenderTiming.dll [frames]
 // With "skinned" first: 50 skinned characters against the same meshes drawn static (see SkinTimingScene).
 const int Count = 2000;
+// With "empty SECONDS": only an empty window clearing and presenting at 60 frames per second, the
+// reference the idle client's CPU is measured against (see bench/idle-cpu).
+if (args.Length > 0 && args[0] == "empty")
+    return EmptyWindow.Run(args.Length > 1 && double.TryParse(args[1], out double s) ? s : 15);
 bool skinning = args.Length > 0 && args[0] == "skinned";
 if (skinning) args = args[1..];
 int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 300;
@@ -32,12 +37,18 @@ if (!scene.Open())
     return 1;
 // Alternated and best of two each, since other work on the machine makes single runs noisy.
 var engine = scene.Measure("engine", frames, scene.EngineFrame, scene.EnginePresent);
+var separate = scene.Measure("engine, a draw per renderer", frames, scene.SeparateFrame, scene.EnginePresent);
 var direct = scene.Measure("direct", frames, scene.DirectFrame, scene.DirectPresent);
+var instanced = scene.Measure("hand-written instanced", frames, scene.InstancedFrame, scene.DirectPresent);
 engine = Best(engine, scene.Measure("engine", frames, scene.EngineFrame, scene.EnginePresent));
+separate = Best(separate, scene.Measure("engine, a draw per renderer", frames, scene.SeparateFrame, scene.EnginePresent));
 direct = Best(direct, scene.Measure("direct", frames, scene.DirectFrame, scene.DirectPresent));
-Console.WriteLine($"engine path issued {scene.EngineDraws} draws per frame");
+instanced = Best(instanced, scene.Measure("hand-written instanced", frames, scene.InstancedFrame, scene.DirectPresent));
+Console.WriteLine($"engine path issued {scene.EngineDraws} draw commands per frame");
 scene.Close();
 Console.WriteLine($"ratio engine/direct: submit {engine.Submit / direct.Submit:F2}x, frame {engine.Frame / direct.Frame:F2}x, process CPU {engine.Cpu / direct.Cpu:F2}x");
+Console.WriteLine($"ratio a-draw-per-renderer/engine: submit {separate.Submit / engine.Submit:F2}x, frame {separate.Frame / engine.Frame:F2}x, process CPU {separate.Cpu / engine.Cpu:F2}x");
+Console.WriteLine($"ratio engine/hand-written instanced: submit {engine.Submit / instanced.Submit:F2}x, frame {engine.Frame / instanced.Frame:F2}x, process CPU {engine.Cpu / instanced.Cpu:F2}x");
 return 0;
 
 static (double Submit, double Frame, double Cpu) Best((double Submit, double Frame, double Cpu) a, (double Submit, double Frame, double Cpu) b) =>

@@ -32,7 +32,18 @@ sealed partial class TimingScene
 
     void TearDownEngine() => EngineLoop.Reset();
 
-    public void EngineFrame() => EngineLoop.Step(1f / 60f);
+    public void EngineFrame()
+    {
+        graphics.Batching = true;
+        EngineLoop.Step(1f / 60f);
+    }
+
+    /// <summary>The engine path with every renderer its own draw, as before batching.</summary>
+    public void SeparateFrame()
+    {
+        graphics.Batching = false;
+        EngineLoop.Step(1f / 60f);
+    }
 
     public void EnginePresent() => graphics.Present();
 

@@ -88,10 +88,10 @@ public static class ClientApp
         if (!renderer.Open(new WindowOptions("Game Client", options.Width, options.Height)))
             return 1;
         StartupReport.WindowOpened();
-        renderer.SetTargetFps(options.Unpaced ? 0 : 60);
+        renderer.FollowFrameRate(options.Unpaced);
         if (RaylibAudio.Open())
             EngineLoop.Audio = RaylibAudio.Player!;
-        var graphics = new RaylibGraphics(renderer);
+        var graphics = new RaylibGraphics(renderer) { SkipUnshownFrames = true };
         EngineLoop.Graphics = graphics;
         var input = new RaylibInput();
         if (options.InputScript is { } scriptFile)
@@ -120,6 +120,7 @@ public static class ClientApp
         var last = clock.Elapsed;
         for (long frame = 0; !stopRequested() && !Application.HasQuit && !renderer.CloseRequested; frame++)
         {
+            renderer.FollowFrameRate(options.Unpaced);
             var now = clock.Elapsed;
             EngineLoop.Step((float)(now - last).TotalSeconds);
             last = now;

@@ -171,7 +171,7 @@ public static class BuiltInPrograms
         void main() { finalColor = toon(); }
         """;
 
-    static readonly ShaderProgram[] Scene =
+    internal static readonly ShaderProgram[] Scene =
     [
         new("unlit", Vertex, UnlitOpaque, Blend: false),
         new("lit", Vertex, Lit, Blend: false, Lighting: true),

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>Compiled programs by name, each with a raylib material that carries it, and its uniform locations.</summary>
-sealed unsafe class GpuPrograms
+sealed unsafe partial class GpuPrograms
 {
     public sealed class Program(ShaderProgram source, Raylib_cs.Material material)
     {
@@ -38,7 +38,11 @@ sealed unsafe class GpuPrograms
     public IEnumerable<Program> Loaded => loaded.Values;
 
     /// <summary>Adds a program for shaders registered later; compiled on first use.</summary>
-    public void Add(ShaderProgram program) => sources[program.Name] = program;
+    public void Add(ShaderProgram program)
+    {
+        sources[program.Name] = program;
+        instanced.Remove(program.Name);
+    }
 
     public bool Has(string name) => sources.ContainsKey(name);
 
@@ -74,6 +78,7 @@ sealed unsafe class GpuPrograms
             Raylib.MemFree(p.Material.Maps);
         }
         loaded.Clear();
+        instanced.Clear();
     }
 
     internal static Action<string, string> Log { get; set; } = (level, text) =>

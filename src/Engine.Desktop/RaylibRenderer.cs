@@ -91,6 +91,7 @@ public sealed partial class RaylibRenderer : IDisposable
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
+        targetFps = 0;
         IsOpen = true;
         return true;
     }
@@ -98,6 +99,7 @@ public sealed partial class RaylibRenderer : IDisposable
     /// <summary>Caps the frame rate (0: as fast as possible).</summary>
     public void SetTargetFps(int fps)
     {
+        targetFps = fps;
         if (IsOpen)
             Raylib.SetTargetFPS(fps);
     }
@@ -147,6 +149,7 @@ public sealed partial class RaylibRenderer : IDisposable
         meshes.Clear();
         textures.Clear();
         programs.Clear();
+        FreeInstanceBuffer();
         Raylib.CloseWindow();
         IsOpen = false;
     }

@@ -122,4 +122,38 @@ public class TransformTests : EngineFixture
         Assert.Null(a.parent);
         Assert.Single(Errors);
     }
+
+    [Fact]
+    public void APlacementChangesWithItsOwnAndItsAncestorsChangesOnly()
+    {
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid").transform;
+        var leaf = new GameObject("leaf").transform;
+        var other = new GameObject("other").transform;
+        mid.SetParent(root, false);
+        leaf.SetParent(mid, false);
+        long stamp = Transform.ChangeStamp;
+        Assert.False(leaf.ChangedSince(stamp));
+
+        other.localPosition = Vector3.One;
+        Assert.False(leaf.ChangedSince(stamp));
+        root.localRotation = Quaternion.CreateFromYawPitchRoll(1, 0, 0);
+        Assert.True(leaf.ChangedSince(stamp));
+        Assert.True(mid.ChangedSince(stamp));
+
+        stamp = Transform.ChangeStamp;
+        leaf.localScale = new Vector3(2);
+        Assert.False(mid.ChangedSince(stamp));
+        Assert.True(leaf.ChangedSince(stamp));
+
+        // Moved under another parent, the subtree's placement changed; later changes of the old parent do not reach it.
+        stamp = Transform.ChangeStamp;
+        mid.SetParent(other, true);
+        Assert.True(leaf.ChangedSince(stamp));
+        stamp = Transform.ChangeStamp;
+        root.localPosition = new Vector3(5, 0, 0);
+        Assert.False(leaf.ChangedSince(stamp));
+        other.localPosition = Vector3.Zero;
+        Assert.True(leaf.ChangedSince(stamp));
+    }
 }

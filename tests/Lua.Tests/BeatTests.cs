@@ -40,6 +40,33 @@ public class BeatTests : IDisposable
     }
 
     [Fact]
+    public void FiringBeatsAllocatesNoManagedMemory()
+    {
+        f.State.DoString("""
+            local n = 0
+            UpdateBeat:Add(function() n = n + 1 end)
+            LateUpdateBeat:Add(function() n = n + 1 end)
+            FixedUpdateBeat:Add(function() n = n + 1 end)
+            function Count() return n end
+            """);
+        for (int i = 0; i < 10; i++)
+        {
+            beats.FixedUpdate();
+            beats.Update();
+            beats.LateUpdate();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            beats.FixedUpdate();
+            beats.Update();
+            beats.LateUpdate();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(330.0, f.Eval("Count()"));
+    }
+
+    [Fact]
     public void AddingAndRemovingWhileFiring()
     {
         f.State.DoString("""

@@ -21,15 +21,46 @@ public sealed class RaylibGraphics : IGraphics
     readonly (Vector3, float, Vector3)[] points = new (Vector3, float, Vector3)[4];
     bool frameOpen;
 
+    readonly DrawBatcher batcher = new();
+
     public RaylibRenderer Renderer => renderer;
+
+    /// <summary>Whether draws sharing a mesh and a material group become one instanced draw (on by default);
+    /// off, every command is its own draw.</summary>
+    public bool Batching { get; set; } = true;
+
+    /// <summary>Commands drawn as part of instanced draws since this back-end was made.</summary>
+    public long InstancedCommands => batcher.InstancedCommands;
+
+    void DrawEach(ReadOnlySpan<DrawCommand> commands)
+    {
+        foreach (ref readonly var c in commands)
+        {
+            if (c.Skin is { } skin)
+                renderer.DrawSkinned(c.Mesh, c.SubMesh, c.Material, c.Model, skin);
+            else
+                renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
+        }
+    }
     public RenderList LastList => list;
 
     /// <summary>Screen text for the next frame, pixels from the top-left corner.</summary>
     public void DrawLabel(string text, int x, int y, int size, Vector4 color) => labels.Add((text, x, y, size, color));
 
+    /// <summary>When set, frames of a minimised or hidden window draw nothing (the game still steps).</summary>
+    public bool SkipUnshownFrames { get; set; }
+
+    bool skipped;
+
     public void Render()
     {
         Present();
+        if (SkipUnshownFrames && !renderer.IsShown)
+        {
+            labels.Clear();
+            skipped = true;
+            return;
+        }
         renderer.UpdateScreen();
         list.Build();
         renderer.BeginFrame();
@@ -58,13 +89,10 @@ public sealed class RaylibGraphics : IGraphics
             }
             renderer.BeginPass(blurred ?? cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg,
                 sky: cam.ClearFlags == CameraClearFlags.Skybox);
-            foreach (ref readonly var c in pass.Commands)
-            {
-                if (c.Skin is { } skin)
-                    renderer.DrawSkinned(c.Mesh, c.SubMesh, c.Material, c.Model, skin);
-                else
-                    renderer.Draw(c.Mesh, c.SubMesh, c.Material, c.Model);
-            }
+            if (Batching)
+                batcher.Draw(renderer, pass.Commands);
+            else
+                DrawEach(pass.Commands);
             renderer.DrawProjectors(cam);
             renderer.DrawDebugLines(debugLines);
             renderer.EndPass();
@@ -83,10 +111,18 @@ public sealed class RaylibGraphics : IGraphics
     /// <summary>Shows the frame drawn by the last <see cref="Render"/>; nothing when none is open.</summary>
     public void Present()
     {
+        if (skipped)
+        {
+            skipped = false;
+            renderer.SkipFrame();
+            RenderTexture.TickPool();
+            return;
+        }
         if (!frameOpen)
             return;
         frameOpen = false;
         renderer.EndFrame();
+        batcher.EndFrame();
         RenderTexture.TickPool();
     }
 

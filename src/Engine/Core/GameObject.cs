@@ -48,7 +48,10 @@ public sealed partial class GameObject : EngineObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), "layer must be 0 to 31");
+            if (layerValue == value) return;
+            Physics.CollidersChanged(layerValue);
             layerValue = value;
+            Physics.CollidersChanged(value);
         }
     }
 

@@ -16,20 +16,51 @@ public sealed partial class Transform : Component
 
     /// <summary>Bumped by every change of any transform's local values or parent (64-bit, so it never wraps);
     /// lets caches of world placements (the physics world) skip their check when nothing moved.</summary>
-    public static long ChangeStamp { get; private set; }
+    public static long ChangeStamp
+    {
+        get
+        {
+            // Every stamp a caller can later ask about passes through here.
+            observedStamp = stamp;
+            return stamp;
+        }
+    }
+
+    static long stamp;
+    static long observedStamp;
 
     /// <summary>The stamp of this transform's own last change (a world placement changes with any ancestor's).</summary>
     internal long changedAt;
 
-    void Changed() => changedAt = ++ChangeStamp;
+    // The latest stamp of this transform's or an ancestor's change, pushed down on every change so that
+    // asking whether a world placement changed needs no walk up the parents.
+    long placementChangedAt;
+
+    void Changed()
+    {
+        // Marked after the last stamp anyone read: the subtree was marked then too (see MarkBelow).
+        bool marked = placementChangedAt > observedStamp;
+        changedAt = placementChangedAt = ++stamp;
+        if (!marked && children.Count > 0) MarkBelow(this, stamp);
+    }
+
+    // A child already marked after the last stamp anyone read has its whole subtree marked after it too
+    // (it was marked by a push like this one), so no question about an earlier stamp can tell the
+    // difference: an animated chain of bones is pushed down once per read, not once per bone.
+    static void MarkBelow(Transform t, long at)
+    {
+        var list = t.children;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var child = list[i];
+            if (child.placementChangedAt > observedStamp) continue;
+            child.placementChangedAt = at;
+            if (child.children.Count > 0) MarkBelow(child, at);
+        }
+    }
 
     /// <summary>Whether this transform or one above it changed after the given stamp.</summary>
-    internal bool ChangedSince(long stamp)
-    {
-        for (var t = this; t is not null; t = t.parentRef)
-            if (t.changedAt > stamp) return true;
-        return false;
-    }
+    public bool ChangedSince(long stamp) => placementChangedAt > stamp;
 
     public Transform? parent
     {

@@ -33,20 +33,31 @@ internal sealed class Bvh
     int[] order = [];
     int nodes;
 
-    public int Count => order.Length;
+    int count;
+    float[] centers = [];
+    readonly Stack<(int node, int first, int count)> pending = new();
+
+    public int Count => count;
 
     public void Build(ReadOnlySpan<Vector3> mins, ReadOnlySpan<Vector3> maxs)
     {
         int n = mins.Length;
-        order = new int[n];
+        count = n;
+        // The world rebuilds its tree now and then: keep the arrays while they are large enough.
+        if (order.Length < n || order.Length > 4 * n + 16)
+            order = new int[n];
         for (int i = 0; i < n; i++) order[i] = i;
         int capacity = Math.Max(1, 2 * n);
-        nodeMin = new Vector3[capacity];
-        nodeMax = new Vector3[capacity];
-        nodeFirst = new int[capacity];
-        nodeCount = new int[capacity];
+        if (nodeMin.Length < capacity || nodeMin.Length > 4 * capacity + 16)
+        {
+            nodeMin = new Vector3[capacity];
+            nodeMax = new Vector3[capacity];
+            nodeFirst = new int[capacity];
+            nodeCount = new int[capacity];
+        }
         nodes = 1;
-        var centers = new float[n * 3];
+        if (centers.Length < n * 3 || centers.Length > 12 * n + 48)
+            centers = new float[n * 3];
         for (int i = 0; i < n; i++)
         {
             var c = (mins[i] + maxs[i]) * 0.5f;
@@ -60,7 +71,8 @@ internal sealed class Bvh
             return;
         }
         // Iterative split with an explicit stack so deep trees cannot overflow the call stack.
-        var stack = new Stack<(int node, int first, int count)>();
+        var stack = pending;
+        stack.Clear();
         stack.Push((0, 0, n));
         while (stack.Count > 0)
         {
@@ -146,7 +158,7 @@ internal sealed class Bvh
     /// <summary>Walks the boxes the ray enters before its far limit, nearer child first.</summary>
     public void Raycast<T>(Vector3 origin, Vector3 direction, float maxT, ref T visitor) where T : struct, IBvhRayVisitor
     {
-        if (order.Length == 0) return;
+        if (count == 0) return;
         var inv = new Vector3(SafeInverse(direction.X), SafeInverse(direction.Y), SafeInverse(direction.Z));
         // Nodes wait on the stack with the distance at which the ray enters them, so a node the ray has
         // been cut short of is dropped without a second box test.
@@ -199,7 +211,7 @@ internal sealed class Bvh
 
     public void Overlap<T>(Vector3 min, Vector3 max, ref T visitor) where T : struct, IBvhBoxVisitor
     {
-        if (order.Length == 0) return;
+        if (count == 0) return;
         Span<int> stack = stackalloc int[64];
         int sp = 0;
         stack[sp++] = 0;

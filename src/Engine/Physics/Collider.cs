@@ -64,6 +64,7 @@ public abstract class Collider : Behaviour
     internal void Place()
     {
         var t = transform;
+        var (oldWorld, oldMin, oldMax) = (toWorld, boundsMin, boundsMax);
         placedAt = Transform.ChangeStamp;
         worldPosition = t.position;
         worldRotation = t.rotation;
@@ -72,6 +73,9 @@ public abstract class Collider : Behaviour
         if (!Matrix4x4.Invert(toWorld, out toLocal)) toLocal = Matrix4x4.Identity;
         ComputeBounds(out boundsMin, out boundsMax);
         PhysicsWorld.Placed(this);
+        // Read again without moving (a rebuilt tree reads every collider): nothing a cached result depends on changed.
+        if (toWorld != oldWorld || boundsMin != oldMin || boundsMax != oldMax)
+            Physics.CollidersChanged(gameObject.layer);
     }
 
     internal abstract void ComputeBounds(out Vector3 min, out Vector3 max);

@@ -41,6 +41,7 @@ internal static class PhysicsWorld
         colliders.Add(c);
         c.Place();
         structureDirty = true;
+        Physics.CollidersChanged(c.gameObject.layer);
     }
 
     public static void Remove(Collider c)
@@ -53,12 +54,14 @@ internal static class PhysicsWorld
         colliders.RemoveAt(last);
         c.worldIndex = -1;
         structureDirty = true;
+        Physics.CollidersChanged(c.gameObject.layer);
     }
 
     public static void ShapeChanged(Collider c)
     {
         c.placedAt = -1;
         if (c.worldIndex >= 0) shapesChanged = true;
+        Physics.CollidersChanged(c.gameObject.layer);
     }
 
     public static void SyncIfAuto()

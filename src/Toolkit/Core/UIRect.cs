@@ -56,6 +56,7 @@ public abstract partial class UIRect : Behaviour
     {
         mParentFound = false;
         mAnchorsCached = false;
+        HitChanged();
     }
 
     /// <summary>Corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
@@ -79,12 +80,13 @@ public abstract partial class UIRect : Behaviour
     /// <summary>Re-reads the anchor targets and applies the anchors at once.</summary>
     public void ResetAnchors()
     {
-        mAnchorsCached = true;
         leftAnchor.rect = leftAnchor.target == null ? null : leftAnchor.target.gameObject.GetComponent<UIRect>();
         rightAnchor.rect = rightAnchor.target == null ? null : rightAnchor.target.gameObject.GetComponent<UIRect>();
         bottomAnchor.rect = bottomAnchor.target == null ? null : bottomAnchor.target.gameObject.GetComponent<UIRect>();
         topAnchor.rect = topAnchor.target == null ? null : topAnchor.target.gameObject.GetComponent<UIRect>();
         ParentHasChanged();
+        // After the parent reset, which clears it: otherwise every update read the targets again.
+        mAnchorsCached = true;
     }
 
     public void ResetAndUpdateAnchors()
@@ -129,6 +131,7 @@ public abstract partial class UIRect : Behaviour
     protected override void OnEnable()
     {
         mAnchorsCached = false;
+        HitChanged();
         if (mStarted && updateAnchors == AnchorUpdate.OnEnable) UpdateAnchors();
     }
 
@@ -144,7 +147,11 @@ public abstract partial class UIRect : Behaviour
     protected override void Update()
     {
         if (!mAnchorsCached) ResetAnchors();
-        if (updateAnchors == AnchorUpdate.OnUpdate && mUpdateFrame != Time.frameCount) UpdateAnchors();
+        if (updateAnchors == AnchorUpdate.OnUpdate && mUpdateFrame != Time.frameCount && isAnchored && !AnchorsStill())
+        {
+            RememberAnchors();
+            UpdateAnchors();
+        }
         OnUpdate();
     }
 

@@ -16,6 +16,7 @@ public partial class UIWidget
                 mParentFound = false;
                 panel.AddWidget(this);
                 mChanged = true;
+                HitChanged();
             }
         }
         return panel;
@@ -23,6 +24,7 @@ public partial class UIWidget
 
     public void RemoveFromPanel()
     {
+        HitChanged();
         if (panel != null)
         {
             panel.RemoveWidget(this);
@@ -75,6 +77,7 @@ public partial class UIWidget
     {
         if (mIsVisibleByAlpha == visibleByAlpha && mIsVisibleByPanel == visibleByPanel) return false;
         mChanged = true;
+        HitChanged();
         mIsVisibleByAlpha = visibleByAlpha;
         mIsVisibleByPanel = visibleByPanel;
         return true;
@@ -92,8 +95,20 @@ public partial class UIWidget
     {
         if (panel == null) return false;
         var t = transform;
-        var ws = t.lossyScale;
-        if (ws.X == 0f || ws.Y == 0f || ws.Z == 0f)
+        var panelT = panel.transform;
+        // Placement is worked out again only when this transform, one above it or the panel's changed.
+        bool placed = mPlacedStamp == Transform.ChangeStamp && ReferenceEquals(mPlacedPanel, panelT)
+            || mPlacedStamp >= 0 && ReferenceEquals(mPlacedPanel, panelT) && !t.ChangedSince(mPlacedStamp) && !panelT.ChangedSince(mPlacedStamp);
+        if (!placed)
+        {
+            placementWalks++;
+            var ws = t.lossyScale;
+            mZeroScale = ws.X == 0f || ws.Y == 0f || ws.Z == 0f;
+            mToPanel = LocalToPanel(t, panelT, panelWorldToLocal);
+            mPlacedStamp = Transform.ChangeStamp;
+            mPlacedPanel = panelT;
+        }
+        if (mZeroScale)
         {
             // A widget collapsed to zero scale rebuilds once, then waits to be scaled up again.
             if (alreadysZero) return false;
@@ -102,10 +117,10 @@ public partial class UIWidget
         else alreadysZero = false;
 
         float a = CalculateFinalAlpha(frame);
-        if (mIsVisibleByAlpha && a < 0.001f && mIsVisibleByAlpha) { mIsVisibleByAlpha = false; mChanged = true; }
-        else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; }
+        if (mIsVisibleByAlpha && a < 0.001f && mIsVisibleByAlpha) { mIsVisibleByAlpha = false; mChanged = true; HitChanged(); }
+        else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; HitChanged(); }
 
-        var toPanel = LocalToPanel(t, panel.transform, panelWorldToLocal);
+        var toPanel = mToPanel;
         if (mChanged)
         {
             mChanged = false;
@@ -135,6 +150,34 @@ public partial class UIWidget
     }
 
     internal bool wasMoved => mMoved;
+
+    long mPlacedStamp = -1;
+    Transform? mPlacedPanel;
+    bool mZeroScale;
+    Matrix4x4 mToPanel;
+
+    /// <summary>Times any widget worked out its world scale and panel matrix (a walk up its parents).</summary>
+    internal static long placementWalks;
+
+    long mClipStamp = -1;
+    (UIPanel?, long, int, int, Pivot) mClipKey;
+    bool mInsideClip;
+
+    /// <summary>Whether the widget overlaps the clip areas of its panel and the panels above: worked out
+    /// again only when it, the panel or a panel's clipping moved or changed, or its size or pivot did.</summary>
+    internal bool IsInsideClip(UIPanel p)
+    {
+        var key = (p, UIPanel.panelVersion, mWidth, mHeight, mPivot);
+        if (mClipStamp >= 0 && key == mClipKey && !transform.ChangedSince(mClipStamp) && !p.transform.ChangedSince(mClipStamp))
+            return mInsideClip;
+        mInsideClip = p.IsVisible(this);
+        mClipStamp = Transform.ChangeStamp;
+        mClipKey = key;
+        return mInsideClip;
+    }
+
+    /// <summary>Forgets the placement worked out last, so the next update walks the parents again.</summary>
+    internal void ForgetPlacement() => mPlacedStamp = -1;
 
     /// <summary>Widget space to panel space: the local matrices up to the panel, else through world space.</summary>
     static Matrix4x4 LocalToPanel(Transform t, Transform panelT, in Matrix4x4 panelWorldToLocal)

@@ -31,7 +31,17 @@ public partial class UIWidget : UIRect
     public readonly UIGeometry geometry = new();
     public bool fillGeometry = true;
 
-    protected bool mChanged = true;
+    bool changed = true;
+    /// <summary>Set when the geometry must be rebuilt; setting it also tells idle checks that something changed.</summary>
+    protected bool mChanged
+    {
+        get => changed;
+        set
+        {
+            changed = value;
+            if (value) { Touch(); panel?.WidgetsChanged(); }
+        }
+    }
     internal bool mIsVisibleByAlpha = true;
     internal bool mIsVisibleByPanel = true;
     internal bool mIsInFront = true;
@@ -99,6 +109,8 @@ public partial class UIWidget : UIRect
         {
             if (mDepth == value) return;
             mDepth = value;
+            HitChanged();
+            panel?.WidgetsChanged();
             panel?.SortWidgetsLater();
             panel?.RebuildAllDrawCalls();
         }

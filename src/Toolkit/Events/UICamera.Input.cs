@@ -45,8 +45,7 @@ public sealed partial class UICamera
         }
         lastEventPosition = pos;
 
-        GameObject? under = null;
-        if (!Raycast(pos, out under)) under = fallThrough;
+        var under = MouseHit(pos, anyPressed || anyReleased);
         if (under == null) under = fallThrough;
         for (int i = 0; i < 3; i++) mMouse[i].current = under;
 

@@ -15,6 +15,7 @@ public sealed partial class UICamera
     public static bool Raycast(Vector2 screenPos, out GameObject? hit)
     {
         hit = null;
+        castCount++;
         foreach (var uic in mList)
         {
             if (!uic.isActiveAndEnabled) continue;

@@ -139,10 +139,15 @@ public sealed partial class UICamera : Behaviour
     protected override void OnEnable()
     {
         if (!mList.Contains(this)) mList.Add(this);
+        UIRect.HitChanged();
         mList.Sort((a, b) => (b.cachedCamera?.Depth ?? 0).CompareTo(a.cachedCamera?.Depth ?? 0));
     }
 
-    protected override void OnDisable() => mList.Remove(this);
+    protected override void OnDisable()
+    {
+        mList.Remove(this);
+        UIRect.HitChanged();
+    }
 
     /// <summary>Forgets all pointer state and cameras; tests start from a known state.</summary>
     public static void ResetStatics()
@@ -160,5 +165,6 @@ public sealed partial class UICamera : Behaviour
         currentScheme = ControlScheme.Mouse; currentKey = KeyCode.None; popupRedirect = null; onScreenResize = null;
         lastWorldPosition = default; lastWorldRay = default; lastEventPosition = default;
         mTooltipTime = 0; mTooltipCandidate = null; mLastProcessedFrame = -1; mLastScreenSize = default;
+        ForgetLastCast();
     }
 }

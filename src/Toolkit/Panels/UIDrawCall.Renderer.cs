@@ -13,6 +13,8 @@ public sealed partial class UIDrawCall
     Vector3[] mVertexArray = [];
     Vector2[] mUvArray = [];
     Vector4[] mColorArray = [];
+    bool mPlaced;
+    Matrix4x4 mPlacedFrom;
 
     /// <summary>The hidden object whose renderer draws the batch, on the panel's layer with its world pose.</summary>
     public GameObject? renderObject => mObject;
@@ -30,15 +32,22 @@ public sealed partial class UIDrawCall
             mMesh = new Mesh { Name = "UIDrawCall" };
             filter.SharedMesh = mMesh;
             mUploadedVersion = -1;
+            mPlaced = false;
         }
         if (!mObject.activeSelf) mObject.SetActive(true);
         if (mObject.layer != layer) mObject.layer = layer;
-        if (Matrix4x4.Decompose(localToWorld, out var scale, out var rotation, out var position))
+        // Placed again only when the panel moved: reading the pose back walks the object's parents.
+        if (!mPlaced || mPlacedFrom != localToWorld)
         {
-            var t = mObject.transform;
-            if (t.position != position) t.position = position;
-            if (t.rotation != rotation) t.rotation = rotation;
-            if (t.localScale != scale) t.localScale = scale;
+            mPlaced = true;
+            mPlacedFrom = localToWorld;
+            if (Matrix4x4.Decompose(localToWorld, out var scale, out var rotation, out var position))
+            {
+                var t = mObject.transform;
+                if (t.position != position) t.position = position;
+                if (t.rotation != rotation) t.rotation = rotation;
+                if (t.localScale != scale) t.localScale = scale;
+            }
         }
         if (mUploadedVersion != mGeometryVersion) UploadMesh();
         if (mRenderer!.SharedMaterial != mMaterial) mRenderer.SharedMaterial = mMaterial;
@@ -59,12 +68,7 @@ public sealed partial class UIDrawCall
         verts.CopyTo(mVertexArray);
         uvs.CopyTo(0, mUvArray, 0, Math.Min(n, uvs.Count));
         for (int i = 0; i < n && i < cols.Count; i++) mColorArray[i] = cols[i];
-        var mesh = mMesh!;
-        mesh.Clear();
-        mesh.Vertices = mVertexArray;
-        mesh.Uv = mUvArray;
-        mesh.ColorData = mColorArray;
-        mesh.Triangles = indices.ToArray();
+        mMesh!.SetGeometry(mVertexArray, mUvArray, mColorArray, indices);
     }
 
     void HideRenderer()

@@ -19,6 +19,7 @@ public partial class UIPanel
         {
             if (mClipping == value) return;
             mClipping = value;
+            PanelChanged();
             mClipCount = -1;
             InvalidateClipCounts();
             mRebuild = true;
@@ -33,6 +34,7 @@ public partial class UIPanel
         {
             if (mClipRange == value) return;
             mClipRange = value;
+            PanelChanged();
             onClipMove?.Invoke(this);
         }
     }
@@ -44,6 +46,7 @@ public partial class UIPanel
         {
             if (mClipOffset == value) return;
             mClipOffset = value;
+            PanelChanged();
             onClipMove?.Invoke(this);
         }
     }
@@ -51,13 +54,17 @@ public partial class UIPanel
     public Vector2 clipSoftness
     {
         get => mClipSoftness;
-        set => mClipSoftness = value;
+        set
+        {
+            if (mClipSoftness != value) PanelChanged();
+            mClipSoftness = value;
+        }
     }
 
     public Texture? clipTexture
     {
         get => mClipTexture;
-        set { if (mClipTexture != value) { mClipTexture = value; mRebuild = true; } }
+        set { if (mClipTexture != value) { mClipTexture = value; mRebuild = true; PanelChanged(); } }
     }
 
     public bool hasClipping => mClipping is UIDrawCall.Clipping.SoftClip or UIDrawCall.Clipping.TextureMask;

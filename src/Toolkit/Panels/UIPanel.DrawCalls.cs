@@ -15,6 +15,7 @@ public partial class UIPanel
     public void AddWidget(UIWidget w)
     {
         if (widgets.Contains(w)) return;
+        WidgetsChanged();
         // Keep the list ordered by depth; equal depths keep their arrival order.
         int i = widgets.Count;
         while (i > 0 && widgets[i - 1].depth > w.depth) i--;
@@ -25,6 +26,7 @@ public partial class UIPanel
     public void RemoveWidget(UIWidget w)
     {
         if (!widgets.Remove(w)) return;
+        WidgetsChanged();
         if (w.drawCall != null)
         {
             w.drawCall.isDirty = true;
@@ -34,6 +36,7 @@ public partial class UIPanel
 
     internal void SetDirtyFor(UIWidget w)
     {
+        WidgetsChanged();
         if (w.drawCall != null) w.drawCall.isDirty = true;
         else mRebuild = true;
     }
@@ -59,7 +62,11 @@ public partial class UIPanel
     /// <summary>Sorts the widgets before the next batching instead of at once: many depth changes in one frame sort once.</summary>
     internal void SortWidgetsLater() => mSortWidgets = true;
 
-    public void RebuildAllDrawCalls() => mRebuild = true;
+    public void RebuildAllDrawCalls()
+    {
+        mRebuild = true;
+        WidgetsChanged();
+    }
 
     public void AddRenderCallback(Action<Material?> callback)
     {
@@ -114,6 +121,19 @@ public partial class UIPanel
     {
         if (mLayer != gameObject.layer) { mLayer = gameObject.layer; mRebuild = true; }
         UpdateClipState();
+        // Nothing under the panel moved and none of its widgets or any panel changed since the last
+        // update began: the geometry, the draw calls and their clip parameters are still what that
+        // update left. (A change the update itself makes, such as a label resizing to its text, earns
+        // the panel one more update.)
+        long stamp = Transform.ChangeStamp;
+        var seen = (panelVersion, Screen.width, Screen.height);
+        bool still = !mRebuild && !mWidgetsChanged && mSeen == seen && (mSeenStamp == stamp || mSeenStamp >= 0 && !MovedSince(mSeenStamp));
+        mWidgetsChanged = false;
+        if (still)
+        {
+            mSeenStamp = stamp;
+            return;
+        }
         UpdateWidgets(frame);
         if (mRebuild)
         {
@@ -136,6 +156,8 @@ public partial class UIPanel
             if (mRebuild) { mRebuild = false; FillAllDrawCalls(); }
         }
         UpdateDrawCalls();
+        mSeenStamp = stamp;
+        mSeen = seen;
     }
 
     void UpdateWidgets(int frame)
@@ -146,7 +168,7 @@ public partial class UIPanel
         {
             var w = widgets[i];
             if (w.panel != this || !w.enabled) continue;
-            bool vis = !clipped || IsVisible(w);
+            bool vis = !clipped || w.IsInsideClip(this);
             w.UpdateVisibility(w.CalculateFinalAlpha(frame) > 0.001f, vis);
             if (!w.UpdateGeometry(frame, w2l)) continue;
             if (mRebuild) continue;

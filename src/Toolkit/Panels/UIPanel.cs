@@ -41,6 +41,7 @@ public partial class UIPanel : UIRect
         {
             if (mDepth == value) return;
             mDepth = value;
+            PanelChanged();
             SortPanels();
         }
     }
@@ -53,6 +54,7 @@ public partial class UIPanel : UIRect
             float v = Math.Clamp(value, 0f, 1f);
             if (mAlpha == v) return;
             mAlpha = v;
+            PanelChanged();
             mAlphaFrameID = -1;
             foreach (var w in widgets) w.MarkAsChanged();
             InvalidateChildPanels();
@@ -67,6 +69,7 @@ public partial class UIPanel : UIRect
             value ??= "Default";
             if (mSortingLayerName == value) return;
             mSortingLayerName = value;
+            PanelChanged();
             SortPanels();
         }
     }
@@ -79,6 +82,7 @@ public partial class UIPanel : UIRect
         {
             if (mUseSortingOrder == value) return;
             mUseSortingOrder = value;
+            PanelChanged();
             SortPanels();
         }
     }
@@ -90,6 +94,7 @@ public partial class UIPanel : UIRect
         {
             if (mSortingOrder == value) return;
             mSortingOrder = value;
+            PanelChanged();
             SortPanels();
         }
     }
@@ -163,6 +168,7 @@ public partial class UIPanel : UIRect
 
     protected override void OnDisable()
     {
+        PanelChanged();
         foreach (var dc in drawCalls) UIDrawCall.Destroy(dc);
         drawCalls.Clear();
         mList.Remove(this);

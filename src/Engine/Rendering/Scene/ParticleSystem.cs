@@ -97,10 +97,15 @@ public sealed class ParticleSystem : Behaviour
     void BuildMesh()
     {
         int n = particles.Count;
-        var verts = new Vector3[n * 4];
-        var uvs = new Vector2[n * 4];
-        var cols = new Vector4[n * 4];
-        var tris = new int[n * 6];
+        // Scratch kept between frames: the quads are rebuilt every frame.
+        if (verts.Length < n * 4)
+        {
+            int size = Math.Max(n, verts.Length / 2);
+            verts = new Vector3[size * 4];
+            uvs = new Vector2[size * 4];
+            cols = new Vector4[size * 4];
+            tris = new int[size * 6];
+        }
         float h = startSize * 0.5f;
         for (int i = 0; i < n; i++)
         {
@@ -117,10 +122,11 @@ public sealed class ParticleSystem : Behaviour
             tris[t] = v; tris[t + 1] = v + 1; tris[t + 2] = v + 2;
             tris[t + 3] = v + 2; tris[t + 4] = v + 3; tris[t + 5] = v;
         }
-        mesh.Clear();
-        mesh.Vertices = verts;
-        mesh.Uv = uvs;
-        mesh.ColorData = cols;
-        mesh.Triangles = tris;
+        mesh.SetGeometry(verts.AsSpan(0, n * 4), uvs.AsSpan(0, n * 4), cols.AsSpan(0, n * 4), tris.AsSpan(0, n * 6));
     }
+
+    Vector3[] verts = [];
+    Vector2[] uvs = [];
+    Vector4[] cols = [];
+    int[] tris = [];
 }

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Engine;
+using Toolkit;
+
+namespace Toolkit.Tests;
+
+/// <summary>Frames in which nothing changes: no widget walks its parents, the UI camera casts no ray,
+/// and hover still follows a widget that moves under a still pointer.</summary>
+public class IdleFrameTests : UITestBase
+{
+    readonly ScriptedInput input = new();
+    Camera cam = null!;
+
+    public IdleFrameTests() => Input.Source = input;
+
+    public override void Dispose()
+    {
+        Input.Source = null;
+        base.Dispose();
+    }
+
+    (UISprite Button, UISprite Back, UILabel Label) Window()
+    {
+        var root = new GameObject("UI Root") { layer = 5 };
+        root.AddComponent<UIRoot>();
+        root.AddComponent<UIPanel>();
+        var camGo = new GameObject("Camera") { layer = 5 };
+        camGo.transform.position = new Vector3(0, 0, -1);
+        cam = camGo.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.OrthographicSize = 1f;
+        cam.NearClipPlane = 0.1f;
+        cam.FarClipPlane = 10f;
+        cam.CullingMask = 1 << 5;
+        camGo.AddComponent<UICamera>();
+        var atlas = MakeAtlas(root, Data("a", 0, 0, 10, 10));
+        var back = AddSprite(root, atlas, "a", 400, 300, 0);
+        back.gameObject.layer = 5;
+        UITools.AddWidgetCollider(back.gameObject);
+        // A clipped inner panel with an anchored sprite and a label, so every kind of per-frame work is present.
+        var inner = new GameObject("Inner") { layer = 5 };
+        inner.transform.SetParent(root.transform, false);
+        var panel = inner.AddComponent<UIPanel>();
+        panel.clipping = UIDrawCall.Clipping.SoftClip;
+        panel.baseClipRegion = new Vector4(0, 0, 300, 200);
+        var button = AddSprite(inner, atlas, "a", 100, 40, 1);
+        button.gameObject.layer = 5;
+        button.transform.localPosition = new Vector3(100, 50, 0);
+        UITools.AddWidgetCollider(button.gameObject);
+        var anchored = AddSprite(inner, atlas, "a", 20, 20, 2);
+        anchored.SetAnchor(back.gameObject, 10, 10, -370, -270);
+        var labelGo = new GameObject("Label") { layer = 5 };
+        labelGo.transform.SetParent(inner.transform, false);
+        var label = labelGo.AddComponent<UILabel>();
+        label.text = "idle";
+        Step(3);
+        return (button, back, label);
+    }
+
+    Vector2 ScreenOf(Vector3 world)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+
+    [Fact]
+    public void UnchangedFramesDoNoGeometryWorkAndCastNoRay()
+    {
+        var (button, _, label) = Window();
+        input.MoveMouse(ScreenOf(button.transform.position));
+        Step(2);
+        Assert.Equal(button.gameObject, UICamera.hoveredObject);
+
+        long walks = UIWidget.placementWalks, casts = UICamera.castCount;
+        long rects = UIRect.changeVersion, transforms = Transform.ChangeStamp;
+        Step(100);
+        Assert.Equal(0, UIWidget.placementWalks - walks);
+        Assert.Equal(0, UICamera.castCount - casts);
+        Assert.Equal(rects, UIRect.changeVersion);
+        Assert.Equal(transforms, Transform.ChangeStamp);
+        Assert.Equal(button.gameObject, UICamera.hoveredObject);
+
+        // A new text is still laid out, and, changing nothing that can be hit, casts no ray.
+        label.text = "busy";
+        Assert.True(label.isChanged);
+        Step();
+        Assert.False(label.isChanged);
+        Assert.Equal(0, UICamera.castCount - casts);
+    }
+
+    sealed class Spinner : Behaviour
+    {
+        protected override void Update() => transform.localRotation *= System.Numerics.Quaternion.CreateFromYawPitchRoll(0.1f, 0, 0);
+    }
+
+    [Fact]
+    public void SomethingMovingOutsideTheInterfaceLeavesItsWidgetsAlone()
+    {
+        var (button, _, _) = Window();
+        input.MoveMouse(ScreenOf(button.transform.position));
+        // A spinning object with a collider on a layer the interface's camera does not see.
+        var spinner = new GameObject("Spinner");
+        spinner.AddComponent<Spinner>();
+        spinner.AddComponent<BoxCollider>();
+        Step(2);
+        long walks = UIWidget.placementWalks, transforms = Transform.ChangeStamp, casts = UICamera.castCount;
+        Step(100);
+        Assert.True(Transform.ChangeStamp - transforms >= 100);
+        Assert.Equal(0, UIWidget.placementWalks - walks);
+        Assert.Equal(0, UICamera.castCount - casts);
+        Assert.Equal(button.gameObject, UICamera.hoveredObject);
+        // A widget of the interface that moves is still placed again.
+        button.transform.localPosition += new Vector3(1, 0, 0);
+        Step();
+        Assert.Equal(1, UIWidget.placementWalks - walks);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void HoverFollowsAWidgetMovingUnderAStillPointer(bool removeInstead)
+    {
+        var (button, back, _) = Window();
+        input.MoveMouse(ScreenOf(button.transform.position));
+        Step(2);
+        Assert.Equal(button.gameObject, UICamera.hoveredObject);
+
+        if (removeInstead)
+            button.gameObject.SetActive(false);
+        else
+            button.transform.localPosition += new Vector3(-250, 0, 0);
+        Step();
+        Assert.Equal(back.gameObject, UICamera.hoveredObject);
+        if (removeInstead)
+            button.gameObject.SetActive(true);
+        else
+            button.transform.localPosition += new Vector3(250, 0, 0);
+        Step();
+        Assert.Equal(button.gameObject, UICamera.hoveredObject);
+    }
+
+    [Fact]
+    public void APressUnderAStillPointerStillCasts()
+    {
+        var (button, _, _) = Window();
+        input.MoveMouse(ScreenOf(button.transform.position));
+        Step(2);
+        long casts = UICamera.castCount;
+        input.Hold(KeyCode.Mouse0);
+        Step();
+        input.Release(KeyCode.Mouse0);
+        Step();
+        Assert.Equal(2, UICamera.castCount - casts);
+    }
+}
