@@ -77,6 +77,14 @@ public sealed class SampleTouchScreenTests : IDisposable
     }
 
     [DisplayFact]
+    public async Task AClickOnTheWalkerReachesItThroughTheSceneRouterAndItSaysSomething()
+    {
+        // The camera rig keeps the walker just below the window's middle, clear of the interface.
+        var output = await Run(280, ["240 660 500 1", "243 660 500 0"]);
+        Assert.Contains("HeadTexts: clicked, says ", output);
+    }
+
+    [DisplayFact]
     public async Task ADragUpTheListScrollsItToLaterRows()
     {
         // From the list's bottom (1170, 470) up 360 pixels in 30 steps, then let go.

@@ -59,10 +59,16 @@ local function build(walker)
     HeadTexts.bar, HeadTexts.walker, HeadTexts.hud = bar, walker, hud
     HeadTexts.bubbles = hud:Find("HeadBar/Bubbles")
     HeadTexts.hits = hud:Find("Hits")
-    -- The click reaches the bar's click area through the UI camera; the scene click router will take
-    -- clicks on the walker itself.
+    -- A click on the walker reaches it through the scene camera's click router: a box over its body.
+    local camera = GameObject.Find("Main Camera")
+    if camera ~= nil and SceneUICamera.Instance == nil then camera:AddComponent("SceneUICamera") end
+    local body = GameObject.New("HudClickBody")
+    body.transform.parent = walker.transform
+    body.transform.localPosition = Vector3.New(0, 0.9, 0)
+    body.transform.localScale = Vector3.New(0.8, 1.8, 0.8)
+    body:AddComponent("BoxCollider")
     local said = 0
-    UIEventLuaListener.GetChildClick(hud, "HeadBar/ClickArea", GlobalCallback.Add(function()
+    CameraUtil.AddClickCallable(body, GlobalCallback.Add(function()
         said = said % #lines + 1
         HeadTexts.Say(lines[said])
         print("HeadTexts: clicked, says " .. lines[said])
