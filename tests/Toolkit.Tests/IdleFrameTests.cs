@@ -6,37 +6,11 @@ namespace Toolkit.Tests;
 
 /// <summary>Frames in which nothing changes: no widget walks its parents, the UI camera casts no ray,
 /// and hover still follows a widget that moves under a still pointer.</summary>
-public class IdleFrameTests : UITestBase
+public class IdleFrameTests : PointerTestBase
 {
-    readonly ScriptedInput input = new();
-    Camera cam = null!;
-
-    public IdleFrameTests() => Input.Source = input;
-
-    public override void Dispose()
-    {
-        Input.Source = null;
-        base.Dispose();
-    }
-
     (UISprite Button, UISprite Back, UILabel Label) Window()
     {
-        var root = new GameObject("UI Root") { layer = 5 };
-        root.AddComponent<UIRoot>();
-        root.AddComponent<UIPanel>();
-        var camGo = new GameObject("Camera") { layer = 5 };
-        camGo.transform.position = new Vector3(0, 0, -1);
-        cam = camGo.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 1f;
-        cam.NearClipPlane = 0.1f;
-        cam.FarClipPlane = 10f;
-        cam.CullingMask = 1 << 5;
-        camGo.AddComponent<UICamera>();
-        var atlas = MakeAtlas(root, Data("a", 0, 0, 10, 10));
-        var back = AddSprite(root, atlas, "a", 400, 300, 0);
-        back.gameObject.layer = 5;
-        UITools.AddWidgetCollider(back.gameObject);
+        var (root, atlas, back) = PointerRoot();
         // A clipped inner panel with an anchored sprite and a label, so every kind of per-frame work is present.
         var inner = new GameObject("Inner") { layer = 5 };
         inner.transform.SetParent(root.transform, false);

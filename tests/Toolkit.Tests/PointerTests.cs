@@ -5,38 +5,11 @@ using Toolkit;
 namespace Toolkit.Tests;
 
 /// <summary>The UI camera driven by real input through an orthographic camera and box colliders.</summary>
-public class PointerTests : UITestBase
+public class PointerTests : PointerTestBase
 {
-    readonly ScriptedInput input = new();
-    Camera cam = null!;
-
-    public PointerTests() => Input.Source = input;
-
-    public override void Dispose()
-    {
-        Input.Source = null;
-        base.Dispose();
-    }
-
     (GameObject root, UISprite button, UISprite back) Window()
     {
-        var root = new GameObject("UI Root") { layer = 5 };
-        root.AddComponent<UIRoot>();
-        root.AddComponent<UIPanel>();
-        var camGo = new GameObject("Camera") { layer = 5 };
-        camGo.transform.position = new Vector3(0, 0, -1);
-        cam = camGo.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 1f;
-        cam.NearClipPlane = 0.1f;
-        cam.FarClipPlane = 10f;
-        cam.Depth = 1;
-        cam.CullingMask = 1 << 5;
-        camGo.AddComponent<UICamera>();
-        var atlas = MakeAtlas(root, Data("a", 0, 0, 10, 10));
-        var back = AddSprite(root, atlas, "a", 400, 300, 0);
-        back.gameObject.layer = 5;
-        UITools.AddWidgetCollider(back.gameObject);
+        var (root, atlas, back) = PointerRoot(1);
         var button = AddSprite(root, atlas, "a", 100, 40, 1);
         button.gameObject.layer = 5;
         button.transform.localPosition = new Vector3(100, 50, 0);
