@@ -51,6 +51,21 @@ sealed class HostFixture : IDisposable
 
     public void Script(string path, string text) => Write(Path.Combine(Source, "lua", path), text);
 
+    /// <summary>The sample's bundle sources and list, and the named scripts of its "Game" folder, as they stand.</summary>
+    public void UseSample(params string[] gameScripts)
+    {
+        var sample = Path.Combine(RepoRoot, "samples/demo");
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(sample, "bundles"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(Source, Path.GetRelativePath(sample, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.Copy(Path.Combine(sample, "bundles.json"), Path.Combine(Source, "bundles.json"));
+        foreach (var name in gameScripts)
+            Script($"Game/{name}.lua", File.ReadAllText(Path.Combine(sample, $"lua/Game/{name}.lua")));
+    }
+
     public void Builtin(string path, string text) => Write(Path.Combine(Source, "builtin", path), text);
 
     public void SourceFile(string path, string text) => Write(Path.Combine(Source, path), text);

@@ -13,16 +13,7 @@ public sealed class SampleClickFxTests : IDisposable
 
     public SampleClickFxTests()
     {
-        var sample = Path.Combine(HostFixture.RepoRoot, "samples/demo");
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(sample, "bundles"), "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(f.Source, Path.GetRelativePath(sample, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        File.Copy(Path.Combine(sample, "bundles.json"), Path.Combine(f.Source, "bundles.json"));
-        foreach (var name in new[] { "Window", "Controls", "Lists", "ClickFx", "Pools" })
-            f.Script($"Game/{name}.lua", File.ReadAllText(Path.Combine(sample, $"lua/Game/{name}.lua")));
+        f.UseSample("Window", "Controls", "Lists", "ClickFx", "Pools");
         f.Script("Game/Main.lua", """
             GlobalCallback = require("common/game/GlobalCallback")
             function Main(counter)

@@ -16,18 +16,10 @@ public sealed class SampleWindowTests : IDisposable
     public SampleWindowTests()
     {
         var sample = Path.Combine(HostFixture.RepoRoot, "samples/demo");
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(sample, "bundles"), "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(f.Source, Path.GetRelativePath(sample, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-        File.Copy(Path.Combine(sample, "bundles.json"), Path.Combine(f.Source, "bundles.json"));
+        f.UseSample("Window", "Controls", "Lists");
         Directory.CreateDirectory(Path.Combine(f.Source, "builtin", "Sounds"));
         foreach (var sound in new[] { "buttonclick.wav", "toggleclick.wav" })
             File.Copy(Path.Combine(sample, "builtin/Sounds", sound), Path.Combine(f.Source, "builtin/Sounds", sound));
-        foreach (var script in new[] { "Window", "Controls", "Lists" })
-            f.Script($"Game/{script}.lua", File.ReadAllText(Path.Combine(sample, $"lua/Game/{script}.lua")));
         f.Script("Game/Main.lua", """
             GlobalCallback = require("common/game/GlobalCallback")
             function Main(counter) require("Game/Window").Open() end

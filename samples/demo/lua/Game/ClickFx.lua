@@ -52,19 +52,7 @@ end
 
 -- Opens once the sample window is there, under the window's interface root.
 function ClickFx.Open(window)
-    local loaded
-    loaded = GlobalCallback.Add(function()
-        GlobalCallback.RemNOCallback(loaded)
-        local waiting
-        waiting = function()
-            if window.root ~= nil then
-                UpdateBeat:Remove(waiting)
-                open(window.root)
-            end
-        end
-        UpdateBeat:Add(waiting)
-    end)
-    AssetUtil.LoadAssetBundle("ui_clickfx", loaded, 0)
+    window.OpenWith("ui_clickfx", open)
 end
 
 return ClickFx

@@ -36,19 +36,7 @@ end
 
 -- Opens once the sample window is there; the strip hangs under the window's interface root.
 function Widgets.Open(window)
-    local loaded
-    loaded = GlobalCallback.Add(function()
-        GlobalCallback.RemNOCallback(loaded)
-        local waiting
-        waiting = function()
-            if window.root ~= nil then
-                UpdateBeat:Remove(waiting)
-                open(window.root)
-            end
-        end
-        UpdateBeat:Add(waiting)
-    end)
-    AssetUtil.LoadAssetBundle("ui_widgets", loaded, 0)
+    window.OpenWith("ui_widgets", open)
 end
 
 return Widgets

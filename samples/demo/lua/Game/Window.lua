@@ -45,4 +45,21 @@ function Window.Open()
     AssetUtil.LoadAssetBundle("ui_main", loaded, 0)
 end
 
+-- Loads a bundle, then waits for the window and calls open with the window's interface root.
+function Window.OpenWith(bundle, open)
+    local loaded
+    loaded = GlobalCallback.Add(function()
+        GlobalCallback.RemNOCallback(loaded)
+        local waiting
+        waiting = function()
+            if Window.root ~= nil then
+                UpdateBeat:Remove(waiting)
+                open(Window.root)
+            end
+        end
+        UpdateBeat:Add(waiting)
+    end)
+    AssetUtil.LoadAssetBundle(bundle, loaded, 0)
+end
+
 return Window
