@@ -5,29 +5,10 @@ using ContentBuilder;
 namespace Client.Desktop.Tests;
 
 /// <summary>The desktop client as its own process on the sample's built content.</summary>
-public sealed partial class ClientProcessTests : IDisposable
+public sealed partial class ClientProcessTests() : ClientRunTest("gc-process-")
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "gc-process-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(root, true); }
-        catch (IOException) { }
-    }
-
     [LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Kill(int pid, int signal);
-
-    static string RepoRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "GameClient.slnx")))
-                    return dir.FullName;
-            throw new DirectoryNotFoundException("repository root not found");
-        }
-    }
 
     [Theory]
     [InlineData(15)] // SIGTERM: kill, a system shutdown

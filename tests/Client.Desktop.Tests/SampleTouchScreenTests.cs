@@ -6,27 +6,8 @@ using ContentBuilder;
 namespace Client.Desktop.Tests;
 
 /// <summary>The sample in a real window driven by a file of pointer events: its touch controls walk and cast.</summary>
-public sealed class SampleTouchScreenTests : IDisposable
+public sealed class SampleTouchScreenTests() : ClientRunTest("gc-touch-")
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "gc-touch-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(root, true); }
-        catch (IOException) { }
-    }
-
-    static string RepoRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "GameClient.slnx")))
-                    return dir.FullName;
-            throw new DirectoryNotFoundException("repository root not found");
-        }
-    }
-
     async Task<string> Run(int frames, IEnumerable<string> pointer)
     {
         var content = Path.Combine(root, "content");

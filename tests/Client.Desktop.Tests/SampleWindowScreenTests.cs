@@ -5,27 +5,8 @@ using Engine;
 namespace Client.Desktop.Tests;
 
 /// <summary>The desktop client in a real window on the sample's built content: its window shows on screen.</summary>
-public sealed class SampleWindowScreenTests : IDisposable
+public sealed class SampleWindowScreenTests() : ClientRunTest("gc-window-")
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "gc-window-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(root, true); }
-        catch (IOException) { }
-    }
-
-    static string RepoRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "GameClient.slnx")))
-                    return dir.FullName;
-            throw new DirectoryNotFoundException("repository root not found");
-        }
-    }
-
     [DisplayFact]
     public async Task TheUpdateProgressBarShowsFullOnceTheOfferedUpdateIsDone()
     {

@@ -11,27 +11,8 @@ namespace Client.Desktop.Tests;
 /// The desktop client killed at random moments while the sample downloads its update from a slow server
 /// on 127.0.0.1: the cache never holds a bundle that is not whole and checked, and the next start finishes.
 /// </summary>
-public sealed class UpdateCrashTests : IDisposable
+public sealed class UpdateCrashTests() : ClientRunTest("gc-crash-")
 {
-    readonly string root = Path.Combine(Path.GetTempPath(), "gc-crash-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try { Directory.Delete(root, true); }
-        catch (IOException) { }
-    }
-
-    static string RepoRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "GameClient.slnx")))
-                    return dir.FullName;
-            throw new DirectoryNotFoundException("repository root not found");
-        }
-    }
-
     internal static void CopyTree(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
