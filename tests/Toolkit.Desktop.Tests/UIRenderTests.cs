@@ -123,19 +123,7 @@ public class UIRenderTests : IDisposable
         Assert.True(renderer.Open(new WindowOptions("ui tests", W, H, Resizable: false, VSync: false, Hidden: true)));
         EngineLoop.Graphics = new RaylibGraphics(renderer);
         UIShaders.EnsureRegistered();
-        var root = new GameObject("UI Root") { layer = 5 };
-        root.AddComponent<UIRoot>().manualHeight = H;
-        var camGo = new GameObject("Camera") { layer = 5 };
-        camGo.transform.SetParent(root.transform, false);
-        camGo.transform.localPosition = new Vector3(0, 0, -100);
-        var cam = camGo.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 1f;
-        cam.NearClipPlane = 0.01f;
-        cam.FarClipPlane = 10f;
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0, 0, 0, 1);
-        cam.CullingMask = 1 << 5;
+        var (root, camGo, cam) = BlackRoot();
 
         // The mask's left half is opaque, its right half clear; it covers the panel's 120×120 clip area.
         var mask = new Texture2D(16, 16);
@@ -181,11 +169,9 @@ public class UIRenderTests : IDisposable
         Dissolved(0.5f, 0.15f, 0.85f, true, setEdge: false);
     }
 
-    void Dissolved(float progress, float minLeft, float maxLeft, bool edge, bool setEdge = true)
+    /// <summary>A UI root of the window's height seen by an orthographic UI-layer camera that clears to black.</summary>
+    static (GameObject Root, GameObject CamGo, Camera Cam) BlackRoot()
     {
-        EngineLoop.Reset();
-        EngineLoop.Graphics = new RaylibGraphics(renderer);
-        UIShaders.EnsureRegistered();
         var root = new GameObject("UI Root") { layer = 5 };
         root.AddComponent<UIRoot>().manualHeight = H;
         var camGo = new GameObject("Camera") { layer = 5 };
@@ -199,6 +185,15 @@ public class UIRenderTests : IDisposable
         cam.ClearFlags = CameraClearFlags.SolidColor;
         cam.BackgroundColor = new Color(0, 0, 0, 1);
         cam.CullingMask = 1 << 5;
+        return (root, camGo, cam);
+    }
+
+    void Dissolved(float progress, float minLeft, float maxLeft, bool edge, bool setEdge = true)
+    {
+        EngineLoop.Reset();
+        EngineLoop.Graphics = new RaylibGraphics(renderer);
+        UIShaders.EnsureRegistered();
+        var (root, camGo, cam) = BlackRoot();
         root.AddComponent<UIPanel>();
         var go = new GameObject("Burning") { layer = 5 };
         go.transform.SetParent(root.transform, false);
