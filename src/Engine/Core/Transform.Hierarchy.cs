@@ -97,13 +97,16 @@ public sealed partial class Transform
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        // Walked over the path's characters: lookups run per frame and would each allocate their parts.
+        var whole = path.AsSpan();
+        foreach (var range in whole.Split('/'))
         {
+            var part = whole[range];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var c in t.children)
             {
-                if (c.gameObject.Name == part)
+                if (part.SequenceEqual(c.gameObject.Name))
                 {
                     next = c;
                     break;

@@ -12,7 +12,7 @@ public sealed partial class Mesh
     public BoneWeight[] BoneWeights
     {
         get => Readable((BoneWeight[])boneWeights.Clone());
-        set { boneWeights = CheckLength(value); Changed(); }
+        set { Trim(); boneWeights = CheckLength(value); Changed(); }
     }
 
     /// <summary>Per bone: mesh space to that bone's space at bind time (the inverse of the bone's pose then,
@@ -27,7 +27,7 @@ public sealed partial class Mesh
     public Vector4[] Tangents
     {
         get => Readable((Vector4[])tangents.Clone());
-        set { tangents = CheckLength(value); Changed(); }
+        set { Trim(); tangents = CheckLength(value); Changed(); }
     }
 
     public ReadOnlySpan<BoneWeight> BoneWeightData => boneWeights;
@@ -53,8 +53,10 @@ public sealed partial class Mesh
     /// <summary>Replaces positions and normals in place without reallocating (the skinned copy each frame).</summary>
     internal void OverwriteSkinned(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normalsIn, Vector3 min, Vector3 max)
     {
+        Trim();
         if (vertices.Length != positions.Length) vertices = new Vector3[positions.Length];
         positions.CopyTo(vertices);
+        vertexCount = positions.Length;
         if (normalsIn.Length == positions.Length)
         {
             if (normals.Length != normalsIn.Length) normals = new Vector3[normalsIn.Length];

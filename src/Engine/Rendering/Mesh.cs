@@ -12,6 +12,10 @@ public sealed partial class Mesh : EngineObject
     Vector2[] uv2 = [];
     Vector4[] colors = [];
     int[][] subMeshes = [[]];
+    // Geometry set each frame keeps its arrays as capacity: the vertices in use, and the indices in use
+    // of the single sub-mesh (-1 when the index array is exactly the sub-mesh).
+    int vertexCount;
+    int dynamicIndexCount = -1;
     int version;
     Vector3 boundsMin;
     Vector3 boundsMax;
@@ -21,14 +25,16 @@ public sealed partial class Mesh : EngineObject
     /// <summary>Bumped on every change; back-ends compare it with what they uploaded.</summary>
     public int Version => version;
     public bool IsReadable { get; private set; } = true;
-    public int VertexCount => vertices.Length;
+    public int VertexCount => vertexCount;
 
     public Vector3[] Vertices
     {
-        get => Readable((Vector3[])vertices.Clone());
+        get => Readable(vertices.AsSpan(0, vertexCount).ToArray());
         set
         {
+            Trim();
             vertices = (Vector3[])value.Clone();
+            vertexCount = vertices.Length;
             Changed();
             RecalculateBounds();
         }
@@ -36,35 +42,40 @@ public sealed partial class Mesh : EngineObject
 
     public Vector3[] Normals
     {
-        get => Readable((Vector3[])normals.Clone());
-        set { normals = CheckLength(value); Changed(); }
+        get => Readable(InUse(normals).ToArray());
+        set { Trim(); normals = CheckLength(value); Changed(); }
     }
 
     public Vector2[] Uv
     {
-        get => Readable((Vector2[])uv.Clone());
-        set { uv = CheckLength(value); Changed(); }
+        get => Readable(InUse(uv).ToArray());
+        set { Trim(); uv = CheckLength(value); Changed(); }
     }
 
     public Vector2[] Uv2
     {
-        get => Readable((Vector2[])uv2.Clone());
-        set { uv2 = CheckLength(value); Changed(); }
+        get => Readable(InUse(uv2).ToArray());
+        set { Trim(); uv2 = CheckLength(value); Changed(); }
     }
 
     /// <summary>Vertex colours as RGBA in 0..1.</summary>
     public Vector4[] ColorData
     {
-        get => Readable((Vector4[])colors.Clone());
-        set { colors = CheckLength(value); Changed(); }
+        get => Readable(InUse(colors).ToArray());
+        set { Trim(); colors = CheckLength(value); Changed(); }
     }
 
     /// <summary>All sub-meshes' indices in order; setting makes a single sub-mesh.</summary>
     public int[] Triangles
     {
-        get => Readable(subMeshes.SelectMany(t => t).ToArray());
+        get
+        {
+            Trim();
+            return Readable(subMeshes.SelectMany(t => t).ToArray());
+        }
         set
         {
+            Trim();
             subMeshes = [CheckIndices(value)];
             Changed();
         }
@@ -76,6 +87,7 @@ public sealed partial class Mesh : EngineObject
         set
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
+            Trim();
             var resized = new int[value][];
             for (int i = 0; i < value; i++)
                 resized[i] = i < subMeshes.Length ? subMeshes[i] : [];
@@ -87,6 +99,7 @@ public sealed partial class Mesh : EngineObject
     public void SetTriangles(int[] triangles, int subMesh)
     {
         CheckSubMesh(subMesh);
+        Trim();
         subMeshes[subMesh] = CheckIndices(triangles);
         Changed();
     }
@@ -94,16 +107,18 @@ public sealed partial class Mesh : EngineObject
     public int[] GetTriangles(int subMesh)
     {
         CheckSubMesh(subMesh);
-        return Readable((int[])subMeshes[subMesh].Clone());
+        return Readable(SubMeshIndices(subMesh).ToArray());
     }
 
     /// <summary>A separate mesh with the same data.</summary>
     public Mesh Copy()
     {
+        Trim();
         var copy = new Mesh
         {
             Name = Name,
             vertices = (Vector3[])vertices.Clone(),
+            vertexCount = vertexCount,
             normals = (Vector3[])normals.Clone(),
             uv = (Vector2[])uv.Clone(),
             uv2 = (Vector2[])uv2.Clone(),
@@ -119,6 +134,8 @@ public sealed partial class Mesh : EngineObject
     public void Clear()
     {
         vertices = [];
+        vertexCount = 0;
+        dynamicIndexCount = -1;
         normals = [];
         uv = [];
         uv2 = [];
@@ -145,13 +162,14 @@ public sealed partial class Mesh : EngineObject
 
     public void RecalculateBounds()
     {
-        if (vertices.Length == 0)
+        var inUse = vertices.AsSpan(0, vertexCount);
+        if (inUse.Length == 0)
         {
             boundsMin = boundsMax = Vector3.Zero;
             return;
         }
-        Vector3 min = vertices[0], max = vertices[0];
-        foreach (var v in vertices)
+        Vector3 min = inUse[0], max = inUse[0];
+        foreach (var v in inUse)
         {
             min = Vector3.Min(min, v);
             max = Vector3.Max(max, v);
@@ -163,6 +181,7 @@ public sealed partial class Mesh : EngineObject
     /// <summary>Smooth normals: each vertex gets the normalised sum of its triangles' face normals.</summary>
     public void RecalculateNormals()
     {
+        Trim();
         var sum = new Vector3[vertices.Length];
         foreach (var tris in subMeshes)
         {
@@ -192,11 +211,31 @@ public sealed partial class Mesh : EngineObject
     }
 
     // Back-end access, regardless of readability.
-    public ReadOnlySpan<Vector3> VertexData => vertices;
-    public ReadOnlySpan<Vector3> NormalData => normals;
-    public ReadOnlySpan<Vector2> UvData => uv;
-    public ReadOnlySpan<Vector4> ColorSpan => colors;
-    public ReadOnlySpan<int> SubMeshIndices(int subMesh) => subMeshes[subMesh];
+    public ReadOnlySpan<Vector3> VertexData => vertices.AsSpan(0, vertexCount);
+    public ReadOnlySpan<Vector3> NormalData => InUse(normals);
+    public ReadOnlySpan<Vector2> UvData => InUse(uv);
+    public ReadOnlySpan<Vector4> ColorSpan => InUse(colors);
+    public ReadOnlySpan<int> SubMeshIndices(int subMesh) =>
+        subMesh == 0 && dynamicIndexCount >= 0 ? subMeshes[0].AsSpan(0, dynamicIndexCount) : subMeshes[subMesh];
+
+    // A per-vertex array is empty (none) or holds at least the vertices in use.
+    Span<T> InUse<T>(T[] values) => values.Length == 0 ? [] : values.AsSpan(0, vertexCount);
+
+    // Back to arrays of exactly the geometry before any change other than a whole new geometry.
+    void Trim()
+    {
+        if (dynamicIndexCount >= 0)
+        {
+            subMeshes[0] = subMeshes[0].AsSpan(0, dynamicIndexCount).ToArray();
+            dynamicIndexCount = -1;
+        }
+        if (vertices.Length == vertexCount) return;
+        vertices = vertices.AsSpan(0, vertexCount).ToArray();
+        normals = InUse(normals).ToArray();
+        uv = InUse(uv).ToArray();
+        uv2 = InUse(uv2).ToArray();
+        colors = InUse(colors).ToArray();
+    }
 
     void Changed() => version++;
 
@@ -209,8 +248,8 @@ public sealed partial class Mesh : EngineObject
 
     T[] CheckLength<T>(T[] value)
     {
-        if (value.Length != 0 && value.Length != vertices.Length)
-            throw new ArgumentException($"mesh '{Name}': {value.Length} values for {vertices.Length} vertices");
+        if (value.Length != 0 && value.Length != vertexCount)
+            throw new ArgumentException($"mesh '{Name}': {value.Length} values for {vertexCount} vertices");
         return (T[])value.Clone();
     }
 
@@ -220,8 +259,8 @@ public sealed partial class Mesh : EngineObject
             throw new ArgumentException($"mesh '{Name}': index count {triangles.Length} is not a multiple of 3");
         foreach (var i in triangles)
         {
-            if ((uint)i >= (uint)vertices.Length)
-                throw new ArgumentOutOfRangeException(nameof(triangles), $"mesh '{Name}': index {i} out of {vertices.Length} vertices");
+            if ((uint)i >= (uint)vertexCount)
+                throw new ArgumentOutOfRangeException(nameof(triangles), $"mesh '{Name}': index {i} out of {vertexCount} vertices");
         }
         return (int[])triangles.Clone();
     }

@@ -33,8 +33,11 @@ public abstract partial class UIRect : Behaviour
     public abstract float CalculateFinalAlpha(int frameID);
 
     public bool isFullyAnchored => leftAnchor.target != null && rightAnchor.target != null && topAnchor.target != null && bottomAnchor.target != null;
-    public virtual bool isAnchoredHorizontally => leftAnchor.target != null || rightAnchor.target != null;
-    public virtual bool isAnchoredVertically => bottomAnchor.target != null || topAnchor.target != null;
+    public virtual bool isAnchoredHorizontally => Targets(leftAnchor) || Targets(rightAnchor);
+    public virtual bool isAnchoredVertically => Targets(bottomAnchor) || Targets(topAnchor);
+
+    // The "!= null" of an anchor's target without the operator: asked of every widget every frame.
+    static bool Targets(AnchorPoint a) => a.target is { IsAlive: true };
     public bool isAnchored => isAnchoredHorizontally || isAnchoredVertically;
 
     /// <summary>The nearest rect above this one.</summary>

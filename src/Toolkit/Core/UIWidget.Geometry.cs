@@ -57,7 +57,7 @@ public partial class UIWidget
     protected override void OnUpdate()
     {
         var p = transform.parent;
-        if (p != mLastParent)
+        if (!ReferenceEquals(p, mLastParent) && p != mLastParent)
         {
             mLastParent = p;
             ParentHasChanged();

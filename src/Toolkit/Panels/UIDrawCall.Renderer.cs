@@ -59,16 +59,22 @@ public sealed partial class UIDrawCall
     {
         mUploadedVersion = mGeometryVersion;
         int n = verts.Count;
-        if (mVertexArray.Length != n)
+        // Kept as capacity: a batch whose size changes (a number joining or leaving) allocates only to grow.
+        if (mVertexArray.Length < n)
         {
-            mVertexArray = new Vector3[n];
-            mUvArray = new Vector2[n];
-            mColorArray = new Vector4[n];
+            int size = Math.Max(n, mVertexArray.Length + mVertexArray.Length / 2);
+            mVertexArray = new Vector3[size];
+            mUvArray = new Vector2[size];
+            mColorArray = new Vector4[size];
         }
         verts.CopyTo(mVertexArray);
-        uvs.CopyTo(0, mUvArray, 0, Math.Min(n, uvs.Count));
-        for (int i = 0; i < n && i < cols.Count; i++) mColorArray[i] = cols[i];
-        mMesh!.SetGeometry(mVertexArray, mUvArray, mColorArray, indices);
+        int nu = Math.Min(n, uvs.Count);
+        uvs.CopyTo(0, mUvArray, 0, nu);
+        Array.Clear(mUvArray, nu, n - nu);
+        int nc = Math.Min(n, cols.Count);
+        for (int i = 0; i < nc; i++) mColorArray[i] = cols[i];
+        Array.Clear(mColorArray, nc, n - nc);
+        mMesh!.SetGeometry(mVertexArray.AsSpan(0, n), mUvArray.AsSpan(0, n), mColorArray.AsSpan(0, n), indices);
     }
 
     void HideRenderer()

@@ -77,6 +77,16 @@ public sealed partial class UIDrawCall
         }
         else dc = new UIDrawCall();
         mActiveList.Add(dc);
+        Reuse(dc, panel, mat, tex, shader);
+        dc.mBuiltClipCount = -1;
+        return dc;
+    }
+
+    /// <summary>Sets an active draw call up for a new batch of the panel, keeping its lists and renderer.</summary>
+    public static UIDrawCall Reuse(UIDrawCall dc, UIPanel panel, Material? mat, Texture? tex, Shader? shader)
+    {
+        // The built material stays while it was made from the same material, texture and shader.
+        if (dc.baseMaterial != mat || dc.mainTexture != tex || dc.shader != shader) dc.mBuiltClipCount = -1;
         dc.manager = panel;
         dc.panel = panel;
         dc.baseMaterial = mat;
@@ -86,7 +96,6 @@ public sealed partial class UIDrawCall
         dc.depthEnd = int.MinValue;
         dc.isDirty = false;
         dc.onRender = null;
-        dc.mBuiltClipCount = -1;
         return dc;
     }
 

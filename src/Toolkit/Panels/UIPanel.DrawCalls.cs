@@ -180,8 +180,12 @@ public partial class UIPanel
     /// <summary>Throws away the draw calls and batches every visible widget again.</summary>
     public void FillAllDrawCalls()
     {
-        foreach (var old in drawCalls) UIDrawCall.Destroy(old);
+        // The old batches are taken again in order, with their lists and renderers, so that a widget
+        // joining or leaving the panel allocates nothing; those left over are given back at the end.
+        spareDrawCalls.Clear();
+        spareDrawCalls.AddRange(drawCalls);
         drawCalls.Clear();
+        int spare = 0;
         if (mSortWidgets) SortWidgets();
 
         Material? mat = null;
@@ -202,7 +206,7 @@ public partial class UIPanel
             {
                 if (dc != null) FinishDrawCall(dc, count);
                 mat = wm; tex = wt; sdr = ws;
-                dc = UIDrawCall.Create(this, mat, tex, sdr);
+                dc = spare < spareDrawCalls.Count ? UIDrawCall.Reuse(spareDrawCalls[spare++], this, mat, tex, sdr) : UIDrawCall.Create(this, mat, tex, sdr);
                 dc.depthStart = w.depth;
                 drawCalls.Add(dc);
                 count = 0;
@@ -216,7 +220,11 @@ public partial class UIPanel
         }
         if (dc != null) FinishDrawCall(dc, count);
         widgetsInDrawCall.Clear();
+        for (int i = spare; i < spareDrawCalls.Count; i++) UIDrawCall.Destroy(spareDrawCalls[i]);
+        spareDrawCalls.Clear();
     }
+
+    static readonly List<UIDrawCall> spareDrawCalls = new();
 
     void FinishDrawCall(UIDrawCall dc, int count)
     {
@@ -257,11 +265,19 @@ public partial class UIPanel
     {
         // A list the cache does not replace is kept with its old contents; start it empty.
         dc.verts.Clear(); dc.uvs.Clear(); dc.cols.Clear();
-        CachedGeometries.PullFromCachedGeometries(count, ref dc.verts, ref dc.uvs, ref dc.cols);
+        // A fresh draw call takes lists from the cache; its own lists then stay and grow by half again
+        // at least, so a batch whose size goes up and down by a widget reallocates rarely.
+        if (dc.verts.Capacity == 0) CachedGeometries.PullFromCachedGeometries(count, ref dc.verts, ref dc.uvs, ref dc.cols);
+        Fit(dc.verts, count); Fit(dc.uvs, count); Fit(dc.cols, count);
         foreach (var w in widgetsInDrawCall) w.WriteToBuffers(dc.verts, dc.uvs, dc.cols);
         widgetsInDrawCall.Clear();
         dc.clipCount = clipCount;
         dc.UpdateGeometry();
+    }
+
+    static void Fit<T>(List<T> list, int n)
+    {
+        if (list.Capacity < n) list.Capacity = Math.Max(n, list.Capacity + list.Capacity / 2);
     }
 
     /// <summary>Render order, layer, clip parameters and the panel's transform on every draw call.</summary>

@@ -44,6 +44,24 @@ public sealed class DynamicFont
     /// <summary>Raised after the atlas had to be cleared: every glyph rectangle is stale.</summary>
     public event Action? textureRebuilt;
 
+    // Labels listen through a set: one of hundreds enabled or disabled then allocates nothing, where an
+    // event copies its whole invocation list at every change.
+    readonly HashSet<UILabel> labels = new(ReferenceEqualityComparer.Instance);
+    readonly List<UILabel> labelsToTell = [];
+
+    internal void Listen(UILabel label) => labels.Add(label);
+    internal void Unlisten(UILabel label) => labels.Remove(label);
+
+    void TellRebuilt()
+    {
+        // A label's change may enable or disable others; tell the ones listening when it happened.
+        labelsToTell.Clear();
+        labelsToTell.AddRange(labels);
+        foreach (var l in labelsToTell) l.OnFontRebuilt();
+        labelsToTell.Clear();
+        textureRebuilt?.Invoke();
+    }
+
     static long Key(int ch, int size) => ((long)size << 32) | (uint)ch;
 
     float Scale(int size) => StbTrueType.stbtt_ScaleForPixelHeight(info, size);
@@ -76,7 +94,7 @@ public sealed class DynamicFont
             Clear();
             if (!Rasterise(ch, size, out glyph)) return false;
             glyphs[Key(ch, size)] = glyph;
-            textureRebuilt?.Invoke();
+            TellRebuilt();
             return true;
         }
         glyphs[Key(ch, size)] = glyph;

@@ -77,15 +77,15 @@ public partial class UILabel : UIWidget
         set
         {
             if (mFont == value) return;
-            if (mFont != null) mFont.textureRebuilt -= OnFontRebuilt;
+            mFont?.Unlisten(this);
             RemoveFromPanel();
             mFont = value;
-            if (mFont != null && isActiveAndEnabled) mFont.textureRebuilt += OnFontRebuilt;
+            if (mFont != null && isActiveAndEnabled) mFont.Listen(this);
             MarkAsChanged();
         }
     }
 
-    void OnFontRebuilt() { shouldBeProcessed = true; MarkAsChanged(); }
+    internal void OnFontRebuilt() { shouldBeProcessed = true; MarkAsChanged(); }
 
     public string text
     {
@@ -261,13 +261,13 @@ public partial class UILabel : UIWidget
     {
         base.OnEnable();
         var f = trueTypeFont;
-        if (f != null) { f.textureRebuilt -= OnFontRebuilt; f.textureRebuilt += OnFontRebuilt; }
+        f?.Listen(this);
     }
 
     protected override void OnDisable()
     {
         var f = trueTypeFont;
-        if (f != null) f.textureRebuilt -= OnFontRebuilt;
+        f?.Unlisten(this);
         base.OnDisable();
     }
 }

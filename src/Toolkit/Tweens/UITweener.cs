@@ -34,7 +34,7 @@ public abstract class UITweener : Behaviour
     float mDuration;
     float mAmountPerDelta = 1000f;
     float mFactor;
-    List<EventDelegate>? mTemp;
+    List<EventDelegate>? mTemp, mTempKept;
 
     /// <summary>The key-framed default: (0, 0) leaving with slope 1, (1, 1) arriving with slope 0.</summary>
     public static float DefaultCurve(float t) => -t * t * t + t * t + t;
@@ -105,11 +105,14 @@ public abstract class UITweener : Behaviour
                 current = this;
                 if (onFinished.Count > 0)
                 {
-                    // Entries may add or remove entries while the list runs; run a copy.
-                    mTemp = new List<EventDelegate>(onFinished);
+                    // Entries may add or remove entries while the list runs; run a copy, kept for the next end
+                    // (this tweener's end cannot run inside itself, see current).
+                    mTemp = mTempKept ??= new List<EventDelegate>();
+                    mTemp.AddRange(onFinished);
                     onFinished.Clear();
                     EventDelegate.Execute(mTemp);
                     foreach (var d in mTemp) if (!d.oneShot && !onFinished.Contains(d)) onFinished.Add(d);
+                    mTemp.Clear();
                     mTemp = null;
                 }
                 if (eventReceiver != null && !string.IsNullOrEmpty(callWhenFinished)

@@ -137,6 +137,27 @@ public sealed class HeadBarTests : IDisposable
     }
 
     [Fact]
+    public void After_still_frames_the_bar_follows_a_move_through_a_parent_and_a_camera_swap()
+    {
+        var ground = new GameObject("ground").transform;
+        avatar.SetParent(ground, true);
+        Place(4);
+        f.Host.Frames(3);
+        Assert.Equal(405, Depth("lb_playername_player"));
+        // The character's parent carries it away; its own transform is untouched.
+        ground.position = new Vector3(0, 0, 2);
+        f.Host.Frames(1);
+        Assert.Equal(605, Depth("lb_playername_player"));
+        // Another camera that itself never moved, farther away.
+        var other = new GameObject("other camera").transform;
+        other.position = new Vector3(0, 0, -4);
+        f.Host.Frames(2);
+        bar.controllerCameraTrans = other;
+        f.Host.Frames(1);
+        Assert.Equal(1005, Depth("lb_playername_player"));
+    }
+
+    [Fact]
     public void A_missing_widget_is_logged_at_every_depth_update()
     {
         Place(9);

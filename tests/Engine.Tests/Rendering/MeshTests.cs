@@ -48,4 +48,47 @@ public class MeshTests
         Assert.Throws<InvalidOperationException>(() => mesh.Vertices);
         Assert.Equal(4, mesh.VertexData.Length);
     }
+
+    static Vector3[] Quads(int n) => Enumerable.Range(0, n * 4).Select(i => new Vector3(i, i % 4, 0)).ToArray();
+    static int[] QuadIndices(int n) => Enumerable.Range(0, n).SelectMany(q => new[] { q * 4, q * 4 + 1, q * 4 + 2, q * 4 + 2, q * 4 + 3, q * 4 }).ToArray();
+
+    [Fact]
+    public void GeometrySetAgainSmallerReadsBackOnlyWhatIsInUse()
+    {
+        var mesh = new Mesh();
+        mesh.SetGeometry(Quads(5), new Vector2[20], Enumerable.Repeat(Vector4.One, 20).ToArray(), QuadIndices(5));
+        var three = Quads(3);
+        mesh.SetGeometry(three, new Vector2[12], Enumerable.Repeat(new Vector4(0.5f), 12).ToArray(), QuadIndices(3));
+
+        Assert.Equal(12, mesh.VertexCount);
+        Assert.Equal(three, mesh.Vertices);
+        Assert.Equal(three, mesh.VertexData.ToArray());
+        Assert.Equal(12, mesh.Uv.Length);
+        Assert.All(mesh.ColorData, c => Assert.Equal(new Vector4(0.5f), c));
+        Assert.Equal(QuadIndices(3), mesh.Triangles);
+        Assert.Equal(QuadIndices(3), mesh.GetTriangles(0));
+        Assert.Equal(18, mesh.SubMeshIndices(0).Length);
+        // The box covers the quads in use, not the ones left in the kept arrays.
+        Assert.Equal(new Vector3(11, 3, 0), mesh.Extent.Max);
+
+        // Other changes check against the vertices in use and keep the geometry whole.
+        Assert.Throws<ArgumentException>(() => mesh.Uv = new Vector2[20]);
+        mesh.Normals = Enumerable.Repeat(Vector3.UnitZ, 12).ToArray();
+        mesh.SetTriangles([0, 1, 2], 0);
+        Assert.Equal([0, 1, 2], mesh.Triangles);
+        Assert.Equal(three, mesh.Vertices);
+        Assert.Equal(12, mesh.UvData.Length);
+        var copy = mesh.Copy();
+        Assert.Equal(12, copy.VertexCount);
+        Assert.Equal(three, copy.Vertices);
+        Assert.Equal(12, copy.NormalData.Length);
+
+        // Growing again past the first size.
+        mesh.SetGeometry(Quads(7), [], [], QuadIndices(7));
+        Assert.Equal(28, mesh.VertexCount);
+        Assert.Empty(mesh.UvData.ToArray());
+        Assert.Empty(mesh.NormalData.ToArray());
+        Assert.Equal(Quads(7), mesh.Vertices);
+        Assert.Equal(QuadIndices(7), mesh.Triangles);
+    }
 }

@@ -30,6 +30,8 @@ public class HeadUIController : Behaviour
     // Whether the bar has been placed since Init: until then the move test would keep a bar over a
     // standing character, seen by a still camera, where its template put it.
     bool placed;
+    long lookedAt = -1;
+    Transform? lookedAvatar, lookedCamera;
 
     static Transform? RigCamera => CameraController.Instance is { } rig && rig.camTransform != null ? rig.camTransform : null;
 
@@ -79,6 +81,17 @@ public class HeadUIController : Behaviour
         if (hp != avatarHp) avatarHp = hp;
         // A dead character's bar keeps its last place and depths.
         if (avatarHp <= 0 || avatarTrans == null || controllerCameraTrans == null) return;
+        // Neither the character nor the camera moved since the last look: nothing to compare.
+        long stamp = Transform.ChangeStamp;
+        if (placed && ReferenceEquals(avatarTrans, lookedAvatar) && ReferenceEquals(controllerCameraTrans, lookedCamera)
+            && !avatarTrans.ChangedSince(lookedAt) && !controllerCameraTrans.ChangedSince(lookedAt))
+        {
+            lookedAt = stamp;
+            return;
+        }
+        lookedAt = stamp;
+        lookedAvatar = avatarTrans;
+        lookedCamera = controllerCameraTrans;
         var avatarPos = avatarTrans.position;
         var camPos = controllerCameraTrans.position;
         var camRot = controllerCameraTrans.eulerAngles;
