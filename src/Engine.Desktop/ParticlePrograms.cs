@@ -7,73 +7,43 @@ namespace Engine.Desktop;
 /// </summary>
 public static class ParticlePrograms
 {
-    const string Plain = """
+    // The interface's clip coordinates, taken from the world position: the interface's clip fragments then
+    // serve particles as they are (the coordinates are linear in position, so per-vertex is exact).
+    const string ClipVertex = """
         #version 330
-        in vec2 uv;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, uv) * _Color * tint;
-        }
-        """;
-
-    const string Clip1 = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        in vec3 worldPos;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform vec4 _MainTex_ST;
         uniform vec4 _ClipRange0;
-        uniform vec4 _ClipArgs0;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, uv) * _Color * tint;
-            vec2 clip0 = worldPos.xy * _ClipRange0.zw + _ClipRange0.xy;
-            vec2 f = (vec2(1.0) - abs(clip0)) * _ClipArgs0.xy;
-            c.a *= clamp(min(f.x, f.y), 0.0, 1.0);
-            finalColor = c;
-        }
-        """;
-
-    const string Clip2 = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        in vec3 worldPos;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
-        uniform vec4 _ClipRange0;
-        uniform vec4 _ClipArgs0;
         uniform vec4 _ClipRange1;
-        uniform vec4 _ClipArgs1;
-        out vec4 finalColor;
+        out vec2 uv;
+        out vec4 tint;
+        out vec2 clip0;
+        out vec2 clip1;
         void main()
         {
-            vec4 c = texture(texture0, uv) * _Color * tint;
-            vec2 clip0 = worldPos.xy * _ClipRange0.zw + _ClipRange0.xy;
-            vec2 clip1 = worldPos.xy * _ClipRange1.zw + _ClipRange1.xy;
-            vec2 f0 = (vec2(1.0) - abs(clip0)) * _ClipArgs0.xy;
-            vec2 f1 = (vec2(1.0) - abs(clip1)) * _ClipArgs1.xy;
-            c.a *= clamp(min(min(f0.x, f0.y), min(f1.x, f1.y)), 0.0, 1.0);
-            finalColor = c;
+            uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+            tint = vertexColor;
+            vec2 world = (matModel * vec4(vertexPosition, 1.0)).xy;
+            clip0 = world * _ClipRange0.zw + _ClipRange0.xy;
+            clip1 = world * _ClipRange1.zw + _ClipRange1.xy;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    static ShaderProgram Make(string name, string fragment, bool additive) =>
-        new(name, BuiltInPrograms.Vertex, fragment, Blend: true, DepthWrite: false, Cull: false, Additive: additive);
+    static ShaderProgram Make(string name, string vertex, string fragment, bool additive) =>
+        new(name, vertex, fragment, Blend: true, DepthWrite: false, Cull: false, Additive: additive);
 
     public static IEnumerable<ShaderProgram> All =>
     [
-        Make("particles-additive", Plain, true),
-        Make("particles-additive-clip1", Clip1, true),
-        Make("particles-additive-clip2", Clip2, true),
-        Make("particles-alpha", Plain, false),
-        Make("particles-alpha-clip1", Clip1, false),
-        Make("particles-alpha-clip2", Clip2, false),
+        Make("particles-additive", BuiltInPrograms.Vertex, BuiltInPrograms.Unlit, true),
+        Make("particles-additive-clip1", ClipVertex, UIPrograms.Clip1, true),
+        Make("particles-additive-clip2", ClipVertex, UIPrograms.Clip2, true),
+        Make("particles-alpha", BuiltInPrograms.Vertex, BuiltInPrograms.Unlit, false),
+        Make("particles-alpha-clip1", ClipVertex, UIPrograms.Clip1, false),
+        Make("particles-alpha-clip2", ClipVertex, UIPrograms.Clip2, false),
     ];
 }

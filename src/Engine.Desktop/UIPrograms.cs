@@ -30,7 +30,7 @@ public static class UIPrograms
         }
         """;
 
-    const string Clip1 = """
+    internal const string Clip1 = """
         #version 330
         in vec2 uv;
         in vec4 tint;
@@ -81,7 +81,7 @@ public static class UIPrograms
         }
         """;
 
-    const string Clip2 = """
+    internal const string Clip2 = """
         #version 330
         in vec2 uv;
         in vec4 tint;

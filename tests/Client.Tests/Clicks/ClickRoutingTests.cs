@@ -149,9 +149,9 @@ public sealed class ClickRoutingTests : IDisposable
     {
         var router = Cameras();
         var made = new Dictionary<string, GameObject>();
-        foreach (var spec in things)
+        foreach (var thing in things)
         {
-            var p = spec.Split(':');
+            var p = thing.Split(':');
             var go = Thing(p[0], float.Parse(p[1]), float.Parse(p[2]), p.Length > 3 ? int.Parse(p[3]) : 0);
             if (p.Length > 4) go.tag = p[4];
             made[p[0]] = go;

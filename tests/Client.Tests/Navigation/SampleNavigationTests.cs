@@ -15,7 +15,8 @@ public sealed class SampleNavigationTests : IDisposable
         var sample = Path.Combine(HostFixture.RepoRoot, "samples/demo");
         foreach (var file in Directory.GetFiles(Path.Combine(sample, "bundles/navdemo")))
             f.SourceFile("bundles/navdemo/" + Path.GetFileName(file), File.ReadAllText(file));
-        f.Script("Game/NavDemo.lua", File.ReadAllText(Path.Combine(sample, "lua/Game/NavDemo.lua")));
+        foreach (var name in new[] { "NavDemo", "SceneClicks" })
+            f.Script($"Game/{name}.lua", File.ReadAllText(Path.Combine(sample, $"lua/Game/{name}.lua")));
         f.Script("Game/Main.lua", """
             GlobalCallback = require("common/game/GlobalCallback")
             function Main(counter)

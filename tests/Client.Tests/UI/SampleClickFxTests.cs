@@ -13,7 +13,7 @@ public sealed class SampleClickFxTests : IDisposable
 
     public SampleClickFxTests()
     {
-        f.UseSample("Window", "Controls", "Lists", "ClickFx", "Pools");
+        f.UseSample("Window", "Controls", "Lists", "ClickFx", "Pools", "SceneClicks");
         f.Script("Game/Main.lua", """
             GlobalCallback = require("common/game/GlobalCallback")
             function Main(counter)

@@ -4,8 +4,7 @@
 local ClickFx = {}
 
 local function route(root)
-    local camera = GameObject.Find("Main Camera")
-    if camera ~= nil and SceneUICamera.Instance == nil then camera:AddComponent("SceneUICamera") end
+    require("Game/SceneClicks").Ensure()
     -- The ground answers presses through an invisible flat collider over it.
     local ground = GameObject.Find("Ground")
     if ground ~= nil then

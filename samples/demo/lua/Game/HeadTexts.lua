@@ -60,8 +60,7 @@ local function build(walker)
     HeadTexts.bubbles = hud:Find("HeadBar/Bubbles")
     HeadTexts.hits = hud:Find("Hits")
     -- A click on the walker reaches it through the scene camera's click router: a box over its body.
-    local camera = GameObject.Find("Main Camera")
-    if camera ~= nil and SceneUICamera.Instance == nil then camera:AddComponent("SceneUICamera") end
+    require("Game/SceneClicks").Ensure()
     local body = GameObject.New("HudClickBody")
     body.transform.parent = walker.transform
     body.transform.localPosition = Vector3.New(0, 0.9, 0)

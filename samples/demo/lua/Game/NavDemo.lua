@@ -71,10 +71,7 @@ local function place()
         print("NavDemo: the yard has no navigation")
         return
     end
-    local camera = GameObject.Find("Main Camera")
-    if camera ~= nil and camera:GetComponent("SceneUICamera") == nil then
-        Util.AddComponent(camera, "Client", "SceneUICamera")
-    end
+    require("Game/SceneClicks").Ensure()
     -- The yard in one-metre tiles, a checker of two greys.
     local half = yard.size / 2
     for i = 0, yard.size - 1 do
