@@ -57,9 +57,7 @@ static class StartupReport
         }
         if (++settled < SettledFrames)
             return;
-        reported = true;
-        Log.Info($"first complete screen after {candidate:F0} ms (frame {candidateFrame}; window {Show(window)}, "
-            + $"first frame {Show(firstFrame)}, Lua running {Show(luaRunning)})");
+        Report("");
     }
 
     /// <summary>When the run ends before a settled run of frames: what was reached, so the log always says.</summary>
@@ -67,13 +65,16 @@ static class StartupReport
     {
         if (reported)
             return;
+        Report($"; settled {settled} frames when the run ended");
+    }
+
+    static void Report(string tail)
+    {
         reported = true;
-        if (candidate < 0)
-            Log.Info($"first complete screen not reached in {frames} frames (window {Show(window)}, "
-                + $"first frame {Show(firstFrame)}, Lua running {Show(luaRunning)})");
-        else
-            Log.Info($"first complete screen after {candidate:F0} ms (frame {candidateFrame}; window {Show(window)}, "
-                + $"first frame {Show(firstFrame)}, Lua running {Show(luaRunning)}; settled {settled} frames when the run ended)");
+        var times = $"window {Show(window)}, first frame {Show(firstFrame)}, Lua running {Show(luaRunning)}";
+        Log.Info(candidate < 0
+            ? $"first complete screen not reached in {frames} frames ({times})"
+            : $"first complete screen after {candidate:F0} ms (frame {candidateFrame}; {times}{tail})");
     }
 
     static string Show(double ms) => ms < 0 ? "-" : $"{ms:F0} ms";
