@@ -4,8 +4,6 @@ using Engine;
 
 namespace Benchmarks;
 
-public enum HudKind { None, Bars, BarsAndNumbers }
-
 /// <summary>
 /// One frame of the HUD scene against the same frame without HUD, each case with its own scene: with
 /// nothing moving (only the numbers fly) and with the camera orbiting (every bar is placed and re-depthed);
@@ -23,13 +21,13 @@ public class HudFrameBench
     HudScene scene = null!;
 
     [GlobalSetup]
-    public void Setup() => scene = new HudScene(Hud != HudKind.None, numbers: Hud == HudKind.BarsAndNumbers);
+    public void Setup() => scene = HudScene.Of(Hud);
 
     [GlobalCleanup]
     public void Cleanup() => EngineLoop.Reset();
 
     [Benchmark]
-    public void Frame() => scene.Frame(CameraMoving, Hud == HudKind.BarsAndNumbers);
+    public void Frame() => scene.Frame(CameraMoving, Hud.HasNumbers());
 }
 
 /// <summary>

@@ -6,19 +6,25 @@ using Engine.Desktop;
 // and as one hand-written instanced draw of the same matrices. Prints CPU time per frame and ratios.
 // Run: xvfb-run -a dotnet bench/RenderTiming/bin/Release/net10.0/RenderTiming.dll [frames]
 // With "skinned" first: 50 skinned characters against the same meshes drawn static (see SkinTimingScene).
+// With "hud" first: the HUD benchmark's 200 characters drawn at 1280x720 without HUD, with head bars, and
+// with bars and 50 damage numbers a second, camera still and orbiting, with ratios to no HUD (see HudTiming):
+//   xvfb-run -a -s "-screen 0 1280x800x24" dotnet bench/RenderTiming/bin/Release/net10.0/RenderTiming.dll hud [frames]
 const int Count = 2000;
 // With "empty SECONDS": only an empty window clearing and presenting at 60 frames per second, the
 // reference the idle client's CPU is measured against (see bench/idle-cpu).
 if (args.Length > 0 && args[0] == "empty")
     return EmptyWindow.Run(args.Length > 1 && double.TryParse(args[1], out double s) ? s : 15);
 bool skinning = args.Length > 0 && args[0] == "skinned";
-if (skinning) args = args[1..];
+bool hud = args.Length > 0 && args[0] == "hud";
+if (skinning || hud) args = args[1..];
 int frames = args.Length > 0 && int.TryParse(args[0], out int f) ? f : 300;
 if (!X11.CanOpenDisplay())
 {
     Console.WriteLine("RenderTiming needs an X display: run it under xvfb-run -a");
     return 1;
 }
+if (hud)
+    return HudTiming.Run(frames);
 if (skinning)
 {
     var skin = new SkinTimingScene();

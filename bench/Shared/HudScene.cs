@@ -6,11 +6,19 @@ using Toolkit;
 
 namespace BenchScenes;
 
+public enum HudKind { None, Bars, BarsAndNumbers }
+
+static class HudKinds
+{
+    public static bool HasNumbers(this HudKind kind) => kind == HudKind.BarsAndNumbers;
+}
+
 /// <summary>
 /// The world the head texts live in: 200 characters (a body renderer and a head point each) seen by the
 /// rig's camera, and an interface root with its UI camera, the common HUD panel and an open window of 400
 /// sprites and 40 labels. With the HUD, each character also has a head bar (two labels, four sprites) and
-/// a damage component, and numbers arrive at 50 a second spread over the characters.
+/// a damage component, and numbers arrive at 50 a second spread over the characters. The interface is laid
+/// out as the client's: a root scaled to 720 design pixels on its own layer, seen only by its camera.
 /// </summary>
 sealed class HudScene
 {
@@ -24,25 +32,39 @@ sealed class HudScene
     int next;
     readonly string[] texts = new string[1000];
 
-    public HudScene(bool hud, bool longFlights = false, bool numbers = true)
+    const int UILayer = 5;
+
+    /// <summary>The scene of one case: no HUD, the bars alone, or the bars with numbers flying.</summary>
+    public static HudScene Of(HudKind kind, IGraphics? graphics = null) =>
+        new(kind != HudKind.None, numbers: kind.HasNumbers(), graphics: graphics);
+
+    /// <param name="graphics">The back-end that draws the scene; none for the headless frame.</param>
+    public HudScene(bool hud, bool longFlights = false, bool numbers = true, IGraphics? graphics = null)
     {
         EngineLoop.Reset();
+        if (graphics != null) EngineLoop.Graphics = graphics;
         Log.EchoToConsole = false;
         UIShaders.EnsureRegistered();
         var main = new GameObject("Main Camera") { tag = Tags.MainCamera };
         var cam = main.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.CullingMask = ~(1 << UILayer);
         camera = main.transform;
         Orbit(0);
         var rig = new GameObject("rig").AddComponent<CameraController>();
         rig.cam = cam;
         rig.camTransform = camera;
         new GameObject("spawner").AddComponent<SpawnManager>();
+        new GameObject("Light").AddComponent<Light>();
 
+        // Placed where the client's interface root stands, which the damage numbers' placement counts on.
         var ui = new GameObject("UI") { tag = Tags.UIManager };
+        ui.transform.position = new Vector3(100, 100, 0);
+        ui.AddComponent<UIRoot>().manualHeight = 720;
         ui.AddComponent<UIPanel>();
         var atlas = ui.AddComponent<UIAtlas>();
         var mat = new Material(Shader.Find("Unlit/Transparent Colored"));
-        mat.MainTexture = new Texture2D(64, 64);
+        mat.MainTexture = Box();
         atlas.spriteMaterial = mat;
         var d = new UISpriteData { name = "box" };
         d.SetRect(0, 0, 64, 64);
@@ -50,10 +72,19 @@ sealed class HudScene
         atlas.spriteList.Add(d);
         var uiCam = new GameObject("Camera");
         uiCam.transform.SetParent(ui.transform, false);
-        uiCam.AddComponent<Camera>().Orthographic = true;
+        uiCam.transform.localPosition = new Vector3(0, 0, -100);
+        var uiCamera = uiCam.AddComponent<Camera>();
+        uiCamera.Orthographic = true;
+        uiCamera.OrthographicSize = 1;
+        uiCamera.NearClipPlane = -10;
+        uiCamera.FarClipPlane = 10;
+        uiCamera.Depth = 2;
+        uiCamera.CullingMask = 1 << UILayer;
+        uiCamera.ClearFlags = CameraClearFlags.Depth;
         uiCam.AddComponent<UICamera>();
         var hudPanel = new GameObject("HudPanel");
         hudPanel.transform.SetParent(uiCam.transform, false);
+        hudPanel.transform.localPosition = new Vector3(0, 0, 100);
         hudPanel.AddComponent<UIPanel>().depth = 10;
         var window = new GameObject("Window");
         window.transform.SetParent(ui.transform, false);
@@ -66,14 +97,16 @@ sealed class HudScene
             var a = GameObject.CreatePrimitive(PrimitiveType.Cube);
             a.Name = "avatar" + i;
             a.transform.position = new Vector3(i % 20 - 10, 0, i / 20);
+            a.transform.localScale = new Vector3(0.5f, 1.5f, 0.5f);
             var head = new GameObject("head");
             head.transform.SetParent(a.transform, false);
-            head.transform.localPosition = new Vector3(0, 2, 0);
+            head.transform.localPosition = new Vector3(0, 2 / 1.5f, 0);
             head.AddComponent<CharacterSkeletonConfig>();
             avatars.Add(a.transform);
         }
         if (!hud)
         {
+            GObjectDespawner.SetLayerRecursively(ui, UILayer);
             Settle();
             return;
         }
@@ -90,6 +123,7 @@ sealed class HudScene
             flight.posDur = 0.0005f;
             flight.scaleVec = new Vector2(1.2f, 1.2f);
         }
+        template.layer = UILayer;
         template.SetActive(false);
         pool.CreatePrefabPool(new TemplatePool(template.transform) { preloadAmount = 60 });
         template.transform.SetParent(pool.transform, true);
@@ -117,6 +151,7 @@ sealed class HudScene
             hits.Add(h.transform);
         }
         for (int i = 0; i < texts.Length; i++) texts[i] = i.ToString();
+        GObjectDespawner.SetLayerRecursively(ui, UILayer);
         Settle();
         if (!numbers) return;
         // Numbers in flight at the steady rate before measuring.
@@ -124,6 +159,22 @@ sealed class HudScene
         int flying = hits.Sum(h => h.gameObject.GetComponent<HUDText_Damage_Normal>()!.mDic.Count);
         if (flying < 100) throw new InvalidOperationException($"only {flying} numbers in flight");
         Console.WriteLine($"// {flying} damage numbers in flight");
+    }
+
+    // Opaque with a darker frame, so that the sprites show when the scene is drawn.
+    static Texture2D Box()
+    {
+        var t = new Texture2D(64, 64);
+        var px = new byte[64 * 64 * 4];
+        for (int i = 0; i < 64 * 64; i++)
+        {
+            int x = i % 64, y = i / 64;
+            byte v = (byte)(x < 8 || y < 8 || x >= 56 || y >= 56 ? 60 : 200);
+            (px[i * 4], px[i * 4 + 1], px[i * 4 + 2], px[i * 4 + 3]) = (v, v, v, 255);
+        }
+        t.LoadRawTextureData(px);
+        t.Apply();
+        return t;
     }
 
     static UISprite Sprite(Transform parent, UIAtlas atlas, Vector3 at, int depth)

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using BenchScenes;
+using Engine;
+using Engine.Desktop;
+
+/// <summary>
+/// The HUD benchmark's scene drawn at 1280x720: 200 characters, with no HUD, with head bars, and with bars
+/// and 50 damage numbers a second, each with the camera still and orbiting. Every case gets a fresh scene;
+/// the cases alternate and each keeps the best of two runs.
+/// </summary>
+static class HudTiming
+{
+    readonly record struct Figures(double Submit, double Frame, double Cpu, double Bytes)
+    {
+        public static Figures Best(Figures a, Figures b) =>
+            new(Math.Min(a.Submit, b.Submit), Math.Min(a.Frame, b.Frame), Math.Min(a.Cpu, b.Cpu), Math.Min(a.Bytes, b.Bytes));
+    }
+
+    public static int Run(int frames)
+    {
+        var renderer = new RaylibRenderer();
+        if (!renderer.Open(new WindowOptions("HudTiming", 1280, 720, Resizable: false, VSync: false)))
+            return 1;
+        var cases = new List<(HudKind Kind, bool Moving)>();
+        foreach (bool moving in (bool[])[false, true])
+            foreach (var kind in Enum.GetValues<HudKind>())
+                cases.Add((kind, moving));
+        var best = new Dictionary<(HudKind, bool), Figures>();
+        for (int round = 0; round < 2; round++)
+            foreach (var c in cases)
+            {
+                var f = Measure(renderer, c.Kind, c.Moving, frames);
+                best[c] = best.TryGetValue(c, out var b) ? Figures.Best(b, f) : f;
+            }
+        EngineLoop.Reset();
+        renderer.Close();
+        Console.WriteLine("best of two:");
+        foreach (var c in cases)
+        {
+            var f = best[c];
+            Console.WriteLine($"  {Name(c.Kind, c.Moving),-32} main thread {f.Submit:F3} ms, frame {f.Frame:F3} ms, process CPU {f.Cpu:F3} ms, {f.Bytes:F0} B");
+        }
+        foreach (bool moving in (bool[])[false, true])
+        {
+            var none = best[(HudKind.None, moving)];
+            foreach (var kind in (HudKind[])[HudKind.Bars, HudKind.BarsAndNumbers])
+            {
+                var f = best[(kind, moving)];
+                Console.WriteLine($"ratio {Name(kind, moving)} / no HUD: main thread {f.Submit / none.Submit:F2}x, frame {f.Frame / none.Frame:F2}x, process CPU {f.Cpu / none.Cpu:F2}x");
+            }
+        }
+        return 0;
+    }
+
+    static string Name(HudKind kind, bool moving) => (kind switch
+    {
+        HudKind.None => "no HUD",
+        HudKind.Bars => "bars",
+        _ => "bars and numbers",
+    }) + (moving ? ", camera orbiting" : ", camera still");
+
+    static Figures Measure(RaylibRenderer renderer, HudKind kind, bool moving, int frames)
+    {
+        var graphics = new RaylibGraphics(renderer);
+        var scene = HudScene.Of(kind, graphics);
+        bool numbers = kind.HasNumbers();
+        for (int i = 0; i < 30; i++)
+        {
+            scene.Frame(moving, numbers);
+            graphics.Present();
+        }
+        var process = Process.GetCurrentProcess();
+        var cpu0 = process.TotalProcessorTime;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var wall = Stopwatch.StartNew();
+        double submit = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            scene.Frame(moving, numbers);
+            submit += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            graphics.Present();
+        }
+        double frameMs = wall.Elapsed.TotalMilliseconds / frames;
+        int uiDraws = Toolkit.UIPanel.list.Sum(p => p.drawCalls.Count);
+        double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
+        process.Refresh();
+        var f = new Figures(submit / frames, frameMs, (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, bytes);
+        Console.WriteLine($"{Name(kind, moving)}: {frames} frames: main thread {f.Submit:F3} ms/frame (update and draw, before the swap), " +
+            $"frame {f.Frame:F3} ms incl. present, process CPU {f.Cpu:F3} ms/frame, main thread allocated {f.Bytes:F0} B/frame; {uiDraws} interface draw calls");
+        EngineLoop.Reset();
+        return f;
+    }
+}
