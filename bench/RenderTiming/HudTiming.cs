@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using BenchScenes;
 using Engine;
 using Engine.Desktop;
@@ -6,14 +7,31 @@ using Engine.Desktop;
 /// <summary>
 /// The HUD benchmark's scene drawn at 1280x720: 200 characters, with no HUD, with head bars, and with bars
 /// and 50 damage numbers a second, each with the camera still and orbiting. Every case gets a fresh scene;
-/// the cases alternate and each keeps the best of two runs.
+/// the cases alternate and each keeps the best of two runs. Under Xvfb the GL driver runs on the CPU, much
+/// of it on the main thread, so the main thread's time there also holds the driver's work per draw.
 /// </summary>
-static class HudTiming
+static partial class HudTiming
 {
-    readonly record struct Figures(double Submit, double Frame, double Cpu, double Bytes)
+    readonly record struct Figures(double Submit, double MainCpu, double Frame, double Cpu, double Bytes)
     {
         public static Figures Best(Figures a, Figures b) =>
-            new(Math.Min(a.Submit, b.Submit), Math.Min(a.Frame, b.Frame), Math.Min(a.Cpu, b.Cpu), Math.Min(a.Bytes, b.Bytes));
+            new(Math.Min(a.Submit, b.Submit), Math.Min(a.MainCpu, b.MainCpu), Math.Min(a.Frame, b.Frame), Math.Min(a.Cpu, b.Cpu), Math.Min(a.Bytes, b.Bytes));
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds, Nanoseconds;
+    }
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static partial int ClockGetTime(int clock, out TimeSpec time);
+
+    // CPU time of the calling thread, which waits in the driver do not count.
+    static double ThreadCpuMs()
+    {
+        const int ThreadCpuClock = 3;
+        return ClockGetTime(ThreadCpuClock, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : double.NaN;
     }
 
     public static int Run(int frames)
@@ -38,7 +56,7 @@ static class HudTiming
         foreach (var c in cases)
         {
             var f = best[c];
-            Console.WriteLine($"  {Name(c.Kind, c.Moving),-32} main thread {f.Submit:F3} ms, frame {f.Frame:F3} ms, process CPU {f.Cpu:F3} ms, {f.Bytes:F0} B");
+            Console.WriteLine($"  {Name(c.Kind, c.Moving),-34} main thread {f.Submit:F3} ms (CPU {f.MainCpu:F3} ms), frame {f.Frame:F3} ms, process CPU {f.Cpu:F3} ms, {f.Bytes:F0} B");
         }
         foreach (bool moving in (bool[])[false, true])
         {
@@ -46,7 +64,7 @@ static class HudTiming
             foreach (var kind in (HudKind[])[HudKind.Bars, HudKind.BarsAndNumbers])
             {
                 var f = best[(kind, moving)];
-                Console.WriteLine($"ratio {Name(kind, moving)} / no HUD: main thread {f.Submit / none.Submit:F2}x, frame {f.Frame / none.Frame:F2}x, process CPU {f.Cpu / none.Cpu:F2}x");
+                Console.WriteLine($"ratio {Name(kind, moving)} / no HUD: main thread {f.Submit / none.Submit:F2}x (CPU {f.MainCpu / none.MainCpu:F2}x), frame {f.Frame / none.Frame:F2}x, process CPU {f.Cpu / none.Cpu:F2}x");
             }
         }
         return 0;
@@ -72,6 +90,7 @@ static class HudTiming
         var process = Process.GetCurrentProcess();
         var cpu0 = process.TotalProcessorTime;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        double main0 = ThreadCpuMs();
         var wall = Stopwatch.StartNew();
         double submit = 0;
         for (int i = 0; i < frames; i++)
@@ -82,12 +101,13 @@ static class HudTiming
             graphics.Present();
         }
         double frameMs = wall.Elapsed.TotalMilliseconds / frames;
-        int uiDraws = Toolkit.UIPanel.list.Sum(p => p.drawCalls.Count);
+        double mainCpu = (ThreadCpuMs() - main0) / frames;
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
+        int uiDraws = Toolkit.UIPanel.list.Sum(p => p.drawCalls.Count);
         process.Refresh();
-        var f = new Figures(submit / frames, frameMs, (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, bytes);
+        var f = new Figures(submit / frames, mainCpu, frameMs, (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, bytes);
         Console.WriteLine($"{Name(kind, moving)}: {frames} frames: main thread {f.Submit:F3} ms/frame (update and draw, before the swap), " +
-            $"frame {f.Frame:F3} ms incl. present, process CPU {f.Cpu:F3} ms/frame, main thread allocated {f.Bytes:F0} B/frame; {uiDraws} interface draw calls");
+            $"main-thread CPU {f.MainCpu:F3} ms/frame (swap included), frame {f.Frame:F3} ms incl. present, process CPU {f.Cpu:F3} ms/frame, main thread allocated {f.Bytes:F0} B/frame; {uiDraws} interface draw calls");
         EngineLoop.Reset();
         return f;
     }
