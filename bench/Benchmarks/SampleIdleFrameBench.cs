@@ -11,7 +11,7 @@ namespace Benchmarks;
 /// <summary>
 /// Headless frames of the sample game as the client runs it: the built content in out/demo (./run builds
 /// it), no servers. Each case starts the sample in a state of its own, runs it until everything it opens
-/// is open, warms up and measures 1,800 frames, printing µs and bytes per frame, split into what ran
+/// is open, warms up over 12,000 frames and measures 3,600 more, printing µs and bytes per frame, split into what ran
 /// inside the sample's Lua (the beats and every call native code makes back into Lua, with what the
 /// bindings allocate for it: the strings Lua passes, the objects it asks for) and what is left to the
 /// engine, the toolkit and the host. "WithLuaBeats" fires the beats as the client does;
@@ -21,7 +21,7 @@ namespace Benchmarks;
 public class SampleIdleFrameBench
 {
     const float Dt = 1f / 60f;
-    const int Warm = 1800, Measured = 1800;
+    const int Warm = 12000, Measured = 3600;
 
     string? data;
 
@@ -154,10 +154,13 @@ public class SampleIdleFrameBench
         Directory.CreateDirectory(data);
         var driver = StartSample(data);
         driver.Fire = luaBeats;
-        for (int i = 0; i < Warm; i++) EngineLoop.Step(Dt);
-        // Methods hot in the frame are recompiled on a background thread; let it catch up.
-        Thread.Sleep(500);
-        for (int i = 0; i < 60; i++) EngineLoop.Step(Dt);
+        // The frame keeps getting faster for a few minutes of game time (code recompiled on background
+        // threads, LuaJIT's traces): the warm-up runs 200 s of it, with pauses for the background work.
+        for (int round = 0; round < 4; round++)
+        {
+            for (int i = 0; i < Warm / 4; i++) EngineLoop.Step(Dt);
+            Thread.Sleep(300);
+        }
 
         var us = new double[Measured];
         LuaMeter.Bytes = LuaMeter.Ticks = 0;
