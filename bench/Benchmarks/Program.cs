@@ -1,4 +1,4 @@
 using BenchmarkDotNet.Running;
 
 // `bench/run [filter]` runs them with LuaJIT preloaded; see bench/README.md.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(Benchmarks.FrameBenchmark).Assembly).Run(args);

@@ -89,6 +89,50 @@ public class IdleFrameTests : PointerTestBase
         Assert.Equal(1, UIWidget.placementWalks - walks);
     }
 
+    [Fact]
+    public void SteadyAnimatedFramesAllocateNothing()
+    {
+        var (button, back, label) = Window();
+        input.MoveMouse(ScreenOf(button.transform.position));
+        // A filled sprite, a sliding sprite, a label whose number changes as damage numbers do, and an
+        // effect that bursts, dies out and bursts again (its quads go down to none in between).
+        var inner = button.transform.parent!.gameObject;
+        var filled = AddSprite(inner, back.atlas!, "a", 50, 50, 3);
+        filled.type = UIBasicSprite.Type.Filled;
+        var slider = AddSprite(inner, back.atlas!, "a", 20, 20, 4);
+        var fx = new GameObject("Burst") { layer = 5 };
+        fx.transform.SetParent(inner.transform, false);
+        var ps = fx.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.2f;
+        ps.startLifetime = 0.3f;
+        ps.emissionRate = 120;
+        ps.maxParticles = 30;
+        string[] numbers = ["7", "1234", "56!", "98765"];
+        int frame = 0;
+        void Frames(int n)
+        {
+            for (int i = 0; i < n; i++, frame++)
+            {
+                filled.fillAmount = 0.5f + 0.4f * MathF.Sin(frame * 0.1f);
+                slider.transform.localPosition = new Vector3(frame % 60, 0, 0);
+                if (frame % 10 == 0) label.text = numbers[frame / 10 % numbers.Length];
+                if (ps.isStopped) ps.Play(false);
+                Step();
+            }
+        }
+        // Every size the geometry takes has been reached, and the frame's code has run often enough.
+        Frames(300);
+        long walks = UIWidget.placementWalks;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The frames did the work: widgets placed again, quads rebuilt, texts laid out.
+        Assert.True(UIWidget.placementWalks - walks >= 100);
+        Assert.Equal(numbers[399 / 10 % numbers.Length], label.processedText);
+        Assert.Equal(button.gameObject, UICamera.hoveredObject);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -33,10 +33,12 @@ public sealed class HttpNet : BaseNet
     /// <summary>Main thread: hands every finished request to Lua; they wait while the dispatcher is missing.</summary>
     public void Update()
     {
-        if (mEvents.Count == 0 || NetLua.Target is not { Ready: true } lua)
-            return;
-        mEvents.Drain(state => Deliver(lua, state));
+        if (mEvents.Count != 0 && NetLua.Target is { Ready: true } lua)
+            Drain(lua);
     }
+
+    // Apart from Update: the lambda's captured target would cost an allocation on every frame.
+    void Drain(INetCallbacks lua) => mEvents.Drain(state => Deliver(lua, state));
 
     static void Deliver(INetCallbacks lua, RequestState state)
     {

@@ -135,7 +135,8 @@ public sealed class SocketClient
     {
         if (NetLua.Target is not { Ready: true } lua)
             return;
-        mEvents.Drain(e => lua.Call(connectCallback, e.code, e.value));
+        if (mEvents.Count != 0)
+            DeliverEvents(lua);
         if (!IsConnected || dataLen <= 0 || outStream is not { } stream)
             return;
         memStream.Seek(0, SeekOrigin.End);
@@ -171,6 +172,9 @@ public sealed class SocketClient
             Queue(SocketEvent.OnRecvException, e.Message);
         }
     }
+
+    // Apart from Update: the lambda's captured target would cost an allocation on every frame.
+    void DeliverEvents(INetCallbacks lua) => mEvents.Drain(e => lua.Call(connectCallback, e.code, e.value));
 
     public void TCPRequest(uint actionId, uint msgId, byte[] buffer)
     {

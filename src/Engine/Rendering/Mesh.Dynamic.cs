@@ -15,10 +15,11 @@ public sealed partial class Mesh
         int n = positions.Length;
         Fit(ref vertices, n);
         positions.CopyTo(vertices);
-        if (uvs.Length == 0) uv = [];
-        else { Fit(ref uv, n); uvs.CopyTo(uv); }
-        if (colorsIn.Length == 0) colors = [];
-        else { Fit(ref colors, n); colorsIn.CopyTo(colors); }
+        // An empty geometry keeps the uv and colour capacity too: with no vertices in use, none shows.
+        if (uvs.Length != 0) { Fit(ref uv, n); uvs.CopyTo(uv); }
+        else if (n != 0) uv = [];
+        if (colorsIn.Length != 0) { Fit(ref colors, n); colorsIn.CopyTo(colors); }
+        else if (n != 0) colors = [];
         vertexCount = n;
         normals = [];
         uv2 = [];

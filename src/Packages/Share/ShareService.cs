@@ -47,9 +47,13 @@ public sealed class ShareService : Behaviour
 
     protected override void Update()
     {
-        if (answering.Count == 0)
-            return;
-        int frame = Time.frameCount;
+        if (answering.Count != 0)
+            Answer(Time.frameCount);
+    }
+
+    // Apart from Update: its lambdas' captured frame would cost an allocation on every frame.
+    void Answer(int frame)
+    {
         var due = answering.FindAll(a => a.Frame < frame);
         answering.RemoveAll(a => a.Frame < frame);
         foreach (var (reqID, platform, _) in due)

@@ -27,10 +27,13 @@ public sealed class AnchorPoint
     public void Set(float rel, int abs) { relative = rel; absolute = abs; }
 
     /// <summary>The target's four sides (left, top, right, bottom midpoints) in the space of <paramref name="relativeTo"/>.</summary>
-    internal Vector3[]? GetSides(Transform relativeTo)
+    /// <returns>The four sides in <paramref name="sides"/>, or empty when the target is no rectangle.</returns>
+    internal ReadOnlySpan<Vector3> GetSides(Transform relativeTo, Span<Vector3> sides)
     {
-        if (target == null) return null;
+        if (target == null) return [];
         if (rect == null || rect.cachedTransform != target) rect = target.gameObject.GetComponent<UIRect>();
-        return rect?.GetSides(relativeTo);
+        if (rect == null) return [];
+        rect.WriteSides(relativeTo, sides);
+        return sides;
     }
 }

@@ -69,15 +69,25 @@ public abstract partial class UIRect : Behaviour
     /// <summary>Left, top, right and bottom midpoints in the space of <paramref name="relativeTo"/>.</summary>
     public virtual Vector3[] GetSides(Transform? relativeTo)
     {
-        var c = worldCorners;
         var sides = new Vector3[4];
+        WriteSides(relativeTo, sides);
+        return sides;
+    }
+
+    /// <summary>The world corners written into <paramref name="c"/> (four); anchors read them every update.</summary>
+    internal virtual void WriteWorldCorners(Span<Vector3> c) => worldCorners.CopyTo(c);
+
+    /// <summary>As <see cref="GetSides"/>, written into <paramref name="sides"/> (four) without allocating.</summary>
+    internal void WriteSides(Transform? relativeTo, Span<Vector3> sides)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        WriteWorldCorners(c);
         sides[0] = (c[0] + c[1]) * 0.5f;
         sides[1] = (c[1] + c[2]) * 0.5f;
         sides[2] = (c[2] + c[3]) * 0.5f;
         sides[3] = (c[3] + c[0]) * 0.5f;
         if (relativeTo != null)
             for (int i = 0; i < 4; i++) sides[i] = relativeTo.InverseTransformPoint(sides[i]);
-        return sides;
     }
 
     /// <summary>Re-reads the anchor targets and applies the anchors at once.</summary>
@@ -161,9 +171,9 @@ public abstract partial class UIRect : Behaviour
     protected virtual void OnUpdate() { }
 
     /// <summary>Where one anchor puts its side, along the axis (0 x, 1 y), in the parent's space.</summary>
-    protected static float AnchorValue(AnchorPoint a, Vector3[]? sides, bool horizontal, Transform? parentSpace)
+    protected static float AnchorValue(AnchorPoint a, ReadOnlySpan<Vector3> sides, bool horizontal, Transform? parentSpace)
     {
-        if (sides != null)
+        if (sides.Length != 0)
         {
             float lo = horizontal ? sides[0].X : sides[3].Y;
             float hi = horizontal ? sides[2].X : sides[1].Y;

@@ -207,10 +207,12 @@ public partial class UIWidget
         var pos = t.localPosition;
         var o = pivotOffset;
         float lt, bt, rt, tt;
-        var lsides = leftAnchor.target != null ? leftAnchor.GetSides(parentT!) : null;
-        var rsides = rightAnchor.target != null ? rightAnchor.GetSides(parentT!) : null;
-        var bsides = bottomAnchor.target != null ? bottomAnchor.GetSides(parentT!) : null;
-        var tsides = topAnchor.target != null ? topAnchor.GetSides(parentT!) : null;
+        // All four read before any is applied; on the stack, as anchors update whenever anything moved.
+        Span<Vector3> scratch = stackalloc Vector3[16];
+        var lsides = leftAnchor.target != null ? leftAnchor.GetSides(parentT!, scratch[..4]) : [];
+        var rsides = rightAnchor.target != null ? rightAnchor.GetSides(parentT!, scratch[4..8]) : [];
+        var bsides = bottomAnchor.target != null ? bottomAnchor.GetSides(parentT!, scratch[8..12]) : [];
+        var tsides = topAnchor.target != null ? topAnchor.GetSides(parentT!, scratch[12..]) : [];
 
         lt = leftAnchor.target != null ? AnchorValue(leftAnchor, lsides, true, parentT) : pos.X - o.X * mWidth;
         rt = rightAnchor.target != null ? AnchorValue(rightAnchor, rsides, true, parentT) : lt + mWidth;

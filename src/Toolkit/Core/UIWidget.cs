@@ -212,11 +212,20 @@ public partial class UIWidget : UIRect
     {
         get
         {
-            var lc = localCorners;
-            var t = transform;
-            for (int i = 0; i < 4; i++) mCorners[i] = t.TransformPoint(lc[i]);
+            WriteWorldCorners(mCorners);
             return (Vector3[])mCorners.Clone();
         }
+    }
+
+    internal override void WriteWorldCorners(Span<Vector3> c)
+    {
+        var o = pivotOffset;
+        float x0 = -o.X * mWidth, y0 = -o.Y * mHeight, x1 = x0 + mWidth, y1 = y0 + mHeight;
+        var t = transform;
+        c[0] = t.TransformPoint(new Vector3(x0, y0, 0));
+        c[1] = t.TransformPoint(new Vector3(x0, y1, 0));
+        c[2] = t.TransformPoint(new Vector3(x1, y1, 0));
+        c[3] = t.TransformPoint(new Vector3(x1, y0, 0));
     }
 
     public override float CalculateFinalAlpha(int frameID)

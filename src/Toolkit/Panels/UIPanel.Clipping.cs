@@ -131,10 +131,21 @@ public partial class UIPanel
     {
         get
         {
-            var lc = localCorners;
-            for (int i = 0; i < 4; i++) lc[i] = transform.TransformPoint(lc[i]);
-            return lc;
+            var c = new Vector3[4];
+            WriteWorldCorners(c);
+            return c;
         }
+    }
+
+    internal override void WriteWorldCorners(Span<Vector3> c)
+    {
+        var r = finalClipRegion;
+        float x0 = r.X - r.Z * 0.5f, x1 = r.X + r.Z * 0.5f, y0 = r.Y - r.W * 0.5f, y1 = r.Y + r.W * 0.5f;
+        var t = transform;
+        c[0] = t.TransformPoint(new Vector3(x0, y0, 0));
+        c[1] = t.TransformPoint(new Vector3(x0, y1, 0));
+        c[2] = t.TransformPoint(new Vector3(x1, y1, 0));
+        c[3] = t.TransformPoint(new Vector3(x1, y0, 0));
     }
 
     public override Vector3[] localCorners

@@ -186,10 +186,12 @@ public partial class UIPanel : UIRect
     {
         if (mClipping == UIDrawCall.Clipping.None) return;
         var parentT = transform.parent;
-        var lsides = leftAnchor.target != null ? leftAnchor.GetSides(parentT!) : null;
-        var rsides = rightAnchor.target != null ? rightAnchor.GetSides(parentT!) : null;
-        var bsides = bottomAnchor.target != null ? bottomAnchor.GetSides(parentT!) : null;
-        var tsides = topAnchor.target != null ? topAnchor.GetSides(parentT!) : null;
+        // All four read before any is applied; on the stack, as anchors update whenever anything moved.
+        Span<Vector3> scratch = stackalloc Vector3[16];
+        var lsides = leftAnchor.target != null ? leftAnchor.GetSides(parentT!, scratch[..4]) : [];
+        var rsides = rightAnchor.target != null ? rightAnchor.GetSides(parentT!, scratch[4..8]) : [];
+        var bsides = bottomAnchor.target != null ? bottomAnchor.GetSides(parentT!, scratch[8..12]) : [];
+        var tsides = topAnchor.target != null ? topAnchor.GetSides(parentT!, scratch[12..]) : [];
         var pos = transform.localPosition;
         float cx = mClipRange.X + pos.X, cy = mClipRange.Y + pos.Y;
         float lt = leftAnchor.target != null ? AnchorValue(leftAnchor, lsides, true, parentT) : cx - mClipRange.Z * 0.5f;

@@ -15,7 +15,8 @@ public static partial class UIText
         if (string.IsNullOrEmpty(text)) { finalText = ""; return true; }
         Prepare(t, text);
         int lineLimit = MaxLinesForHeight(t);
-        var sb = new StringBuilder(text.Length + 8);
+        var sb = wrapScratch ??= new StringBuilder();
+        sb.Clear();
         var state = new MarkupState();
         int lines = 1;
         float lineWidth = 0;
@@ -30,7 +31,7 @@ public static partial class UIText
             char c = text[i];
             if (c == '\n')
             {
-                if (lines == lineLimit) { finalText = sb.ToString(); return false; }
+                if (lines == lineLimit) { finalText = Finished(sb, text); return false; }
                 sb.Append('\n'); lines++;
                 lineWidth = 0; lineStart = sb.Length; breakAt = -1; prev = 0;
                 continue;
@@ -50,7 +51,7 @@ public static partial class UIText
                 if (lineWidth + w > t.rectWidth && sb.Length > lineStart)
                 {
                     // A space that does not fit ends the line and is dropped.
-                    if (lines == lineLimit) { finalText = sb.ToString(); return false; }
+                    if (lines == lineLimit) { finalText = Finished(sb, text); return false; }
                     sb.Append('\n'); lines++;
                     lineWidth = 0; lineStart = sb.Length; breakAt = -1; prev = 0;
                     continue;
@@ -66,7 +67,7 @@ public static partial class UIText
 
             if (lineWidth + w > t.rectWidth && sb.Length > lineStart)
             {
-                if (lines == lineLimit) { finalText = sb.ToString(); return false; }
+                if (lines == lineLimit) { finalText = Finished(sb, text); return false; }
                 if (breakAt > lineStart && !(eastern && breakAt == sb.Length))
                 {
                     // End the line at the last break point; the rest moves down.
@@ -90,7 +91,17 @@ public static partial class UIText
             i += units - 1;
             lineWidth += w; prev = ch;
         }
-        finalText = sb.ToString();
+        finalText = Finished(sb, text);
         return true;
+    }
+
+    // Reused by every wrap on its thread; a text that needed no break comes back as the same string.
+    [ThreadStatic] static StringBuilder? wrapScratch;
+
+    static string Finished(StringBuilder sb, string text)
+    {
+        var result = sb.Equals(text.AsSpan()) ? text : sb.ToString();
+        if (sb.Capacity > 4096) wrapScratch = null;
+        return result;
     }
 }

@@ -91,17 +91,10 @@ public class PacketBodyTests : NetFixture
         hub.ConnectWebSocket(server.Url, 4);
         Wire.Until(() => lua.Calls.Count >= 2, Frame);
 
-        for (var i = 0; i < 10; i++)
-        {
-            link.Update();
-            WebDispatch.Drain();
-        }
+        // Whole frames: the manager pumps the links and the web requests' results.
+        for (var i = 0; i < 10; i++) Frame();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
-        {
-            link.Update();
-            WebDispatch.Drain();
-        }
+        for (var i = 0; i < 1000; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

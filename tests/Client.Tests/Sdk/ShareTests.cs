@@ -38,6 +38,17 @@ public sealed class ShareTests : IDisposable
         Assert.Contains("ShareTools  ===>>>  OnShareResultHandler === Fail, WeChat", h.F.Infos);
     }
 
+    [Fact]
+    public void AServiceWithNothingToAnswerAllocatesNothingPerFrame()
+    {
+        var service = ShareObject();
+        service.ShareContent(PlatformType.WeChat, new ShareContent());
+        for (int i = 0; i < 10; i++) h.Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) h.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Theory]
     [InlineData(true, 1, 22, "ShareTools  ===>>>  OnShareResultHandler === Success, WeChat")]
     [InlineData(false, 3, 99, "ShareTools  ===>>>  OnAuthResultHandler === Cancel, 99")]
