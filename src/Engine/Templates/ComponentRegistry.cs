@@ -108,6 +108,24 @@ public static partial class ComponentRegistry
         catch (Exception e) when (e is NotSupportedException or FileNotFoundException or BadImageFormatException) { return true; }
     }
 
+    /// <summary>
+    /// Reads the field and property lists of an assembly's component classes, as registering them will, so
+    /// that the reflection caches are filled when registration comes. Safe on any thread and changes no
+    /// registration: a start calls it on a spare core while the window opens.
+    /// </summary>
+    public static void PrepareFields(Assembly assembly)
+    {
+        if (!MayHoldComponents(assembly)) return;
+        foreach (var type in TypesOf(assembly))
+        {
+            if (!typeof(Component).IsAssignableFrom(type) || type.IsGenericTypeDefinition) continue;
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                _ = f.IsDefined(typeof(NonSerializedAttribute), false);
+            foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                _ = p.IsDefined(typeof(TemplateFieldAttribute), true);
+        }
+    }
+
     static IEnumerable<ComponentField> ReflectFields(Type type)
     {
         var chain = new Stack<Type>();
