@@ -109,11 +109,12 @@ public static partial class ComponentRegistry
     }
 
     /// <summary>
-    /// Reads the field and property lists of an assembly's component classes, as registering them will, so
-    /// that the reflection caches are filled when registration comes. Safe on any thread and changes no
-    /// registration: a start calls it on a spare core while the window opens.
+    /// Reads the field and property lists of an assembly's component classes, as registering them will, and
+    /// which frame hooks its behaviours override, so that both are at hand when the first objects are
+    /// built. Safe on any thread and changes no registration: a start calls it on a spare core while the
+    /// window opens.
     /// </summary>
-    public static void PrepareFields(Assembly assembly)
+    public static void Prepare(Assembly assembly)
     {
         if (!MayHoldComponents(assembly)) return;
         foreach (var type in TypesOf(assembly))
@@ -123,6 +124,7 @@ public static partial class ComponentRegistry
                 _ = f.IsDefined(typeof(NonSerializedAttribute), false);
             foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
                 _ = p.IsDefined(typeof(TemplateFieldAttribute), true);
+            if (typeof(Behaviour).IsAssignableFrom(type)) HookMasks.For(type);
         }
     }
 
