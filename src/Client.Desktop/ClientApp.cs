@@ -84,6 +84,20 @@ public static class ClientApp
 
     static int RunWindow(ClientOptions options, Func<bool> stopRequested)
     {
+        // Opening the window keeps the main thread waiting on the driver: meanwhile a spare core fills the
+        // reflection caches the first scene's and scripts' components need.
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                foreach (var assembly in new[] { typeof(Component).Assembly, typeof(Toolkit.UIWidget).Assembly, typeof(Packages.DesktopSdk).Assembly, typeof(GGameManager).Assembly })
+                    ComponentRegistry.Prepare(assembly);
+            }
+            catch (Exception e) when (e is TypeLoadException or FileNotFoundException or BadImageFormatException)
+            {
+                // Only a head start: registration meets and reports the same fault itself.
+            }
+        });
         using var renderer = new RaylibRenderer();
         if (!renderer.Open(new WindowOptions("Game Client", options.Width, options.Height)))
             return 1;

@@ -8,10 +8,11 @@ static class ConsoleLog
     public static void Attach()
     {
         Log.EchoToConsole = false;
-        Log.MessageReceived += Write;
+        // Takes no stack trace, so a message printed here gathers none.
+        Log.MessageWritten += Write;
     }
 
-    public static void Write(string message, string stackTrace, LogType type)
+    public static void Write(string message, LogType type)
     {
         var level = type switch
         {

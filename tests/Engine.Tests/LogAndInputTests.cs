@@ -25,6 +25,25 @@ public class LogAndInputTests : EngineFixture
     }
 
     [Fact]
+    public void ASinkWithoutTracesHearsEveryMessageFirstAndHooksStillGetTheirTraces()
+    {
+        var heard = new List<string>();
+        Log.MessageWritten += (m, t) => heard.Add($"sink {t} {m}");
+        Log.Info("alone");
+        // Queued from a worker before this hook listens: delivered later with the worker's stack.
+        var worker = new Thread(() => Log.Warning("queued"));
+        worker.Start();
+        worker.Join();
+        var traces = new List<string>();
+        Log.MessageReceived += (m, trace, t) => { heard.Add($"hook {t} {m}"); traces.Add(trace); };
+        Frames(1);
+        Log.Error("both");
+        Assert.Equal(["sink Log alone", "sink Warning queued", "hook Warning queued", "sink Error both", "hook Error both"], heard);
+        Assert.Contains("ASinkWithoutTracesHearsEveryMessageFirst", traces[1]);
+        Assert.NotEqual("", traces[0]);
+    }
+
+    [Fact]
     public void KeysGoDownForOneFrameAndTapsAreNotLost()
     {
         var input = new ScriptedInput();

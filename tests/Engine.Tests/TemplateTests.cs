@@ -147,4 +147,21 @@ public class TemplateTests : EngineFixture
         Assert.NotNull(go.GetComponent<Door>());
         Assert.Equal(3, Warnings.Count);
     }
+
+    // Only looked up by name below, never registered by type first.
+    public sealed class Latch : Behaviour;
+
+    [Theory]
+    [InlineData("Latch", typeof(Latch))]
+    [InlineData("Engine.Tests.TemplateTests+Latch", typeof(Latch))]
+    [InlineData("Light", typeof(Light))]
+    [InlineData("Stats", null)]
+    [InlineData("String", null)]
+    [InlineData("NoSuchComponent", null)]
+    public void ComponentTypesResolveByShortOrFullNameAndOtherClassesDoNot(string name, Type? expected)
+    {
+        // Asked twice: a name resolved or missed once answers the same from then on.
+        for (int i = 0; i < 2; i++)
+            Assert.Equal(expected, ComponentRegistry.Find(name)?.Type);
+    }
 }

@@ -48,4 +48,38 @@ public class FontRebuildTests : UITestBase
         Step();
         Assert.True(font.GlyphCount > afterShown);
     }
+
+    static void AssertTextureMatchesAtlas(DynamicFont font)
+    {
+        FontTextures.Sync(font);
+        var tex = FontTextures.Texture(font).PixelData;
+        int n = font.AtlasSize;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                int t = ((n - 1 - y) * n + x) * 4;
+                if (tex[t] != 255 || tex[t + 1] != 255 || tex[t + 2] != 255 || tex[t + 3] != font.Pixels[y * n + x])
+                    Assert.Fail($"texel ({x}, {n - 1 - y}) is {tex[t]},{tex[t + 1]},{tex[t + 2]},{tex[t + 3]}; atlas coverage {font.Pixels[y * n + x]}");
+            }
+    }
+
+    [Fact]
+    public void TheFontTextureFollowsTheAtlasThroughNewGlyphsAndARestart()
+    {
+        var font = new DynamicFont(File.ReadAllBytes(SystemFont), atlasSize: 128);
+        int told = 0;
+        font.textureRebuilt += () => told++;
+        AssertTextureMatchesAtlas(font);
+        // New glyphs between copies, on one row band and then on the rows below it.
+        font.RequestCharacters("ab", 20);
+        AssertTextureMatchesAtlas(font);
+        font.RequestCharacters("cdefghijklmnopqrstuvwxyz", 20);
+        font.RequestCharacters("开关", 30);
+        AssertTextureMatchesAtlas(font);
+        // Full: the atlas starts over and the texture must lose the old glyphs too.
+        for (char c = 'A'; told == 0 && c <= 'Z'; c++) font.RequestCharacters(c.ToString(), 60);
+        Assert.Equal(1, told);
+        AssertTextureMatchesAtlas(font);
+        AssertTextureMatchesAtlas(font);
+    }
 }

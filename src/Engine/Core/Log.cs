@@ -17,6 +17,10 @@ public static class Log
     /// <summary>Receives (message, stack trace, type) on the main thread.</summary>
     public static event Action<string, string, LogType>? MessageReceived;
 
+    /// <summary>Receives (message, type) on the main thread, before <see cref="MessageReceived"/>, for sinks
+    /// that have no use for the stack trace: a message only they hear gathers none.</summary>
+    public static event Action<string, LogType>? MessageWritten;
+
     /// <summary>Write every message to standard output or error as well.</summary>
     public static bool EchoToConsole { get; set; } = true;
 
@@ -31,7 +35,10 @@ public static class Log
 
     static void Write(string message, LogType type)
     {
-        var trace = MessageReceived is not null || type != LogType.Log ? new StackTrace(2, false).ToString() : "";
+        // Walking and naming the stack costs more than the rest of a message: gathered only for a hook that
+        // takes it, or for a warning queued from another thread, which a hook may still subscribe to hear.
+        bool wanted = MessageReceived is not null || (type != LogType.Log && !EngineLoop.IsMainThread);
+        var trace = wanted ? new StackTrace(2, false).ToString() : "";
         Emit(new Entry(message, trace, type));
     }
 
@@ -53,11 +60,12 @@ public static class Log
             if (e.Type == LogType.Log) Console.Out.WriteLine(line);
             else Console.Error.WriteLine(line);
         }
+        var sink = MessageWritten;
         var hook = MessageReceived;
-        if (hook is null) return;
         try
         {
-            hook(e.Message, e.StackTrace, e.Type);
+            sink?.Invoke(e.Message, e.Type);
+            hook?.Invoke(e.Message, e.StackTrace, e.Type);
         }
         catch (Exception ex)
         {
@@ -75,6 +83,7 @@ public static class Log
     internal static void Reset()
     {
         MessageReceived = null;
+        MessageWritten = null;
         pending.Clear();
         EchoToConsole = true;
     }

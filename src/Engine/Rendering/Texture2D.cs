@@ -48,6 +48,20 @@ public sealed partial class Texture2D : Texture
             FillAlpha(pixels);
     }
 
+    /// <summary>Replaces whole rows from RGBA bytes, starting at a row counted from the bottom; the span
+    /// holds a whole number of rows. Cheaper than replacing every pixel when a band changed.</summary>
+    public void LoadRawTextureRows(int firstRow, ReadOnlySpan<byte> rgba)
+    {
+        int stride = width * 4;
+        if (rgba.Length % stride != 0 || firstRow < 0 || firstRow + rgba.Length / stride > height)
+            throw new ArgumentException($"rows {firstRow}+{rgba.Length / (double)stride} do not fit {width}x{height}", nameof(rgba));
+        var rows = pixels.AsSpan(firstRow * stride, rgba.Length);
+        rgba.CopyTo(rows);
+        if (!HasAlpha)
+            for (int i = 3; i < rows.Length; i += 4)
+                rows[i] = 255;
+    }
+
     /// <summary>Changes the size; the pixels are cleared.</summary>
     public void Reinitialize(int newWidth, int newHeight)
     {

@@ -63,15 +63,69 @@ public static partial class ComponentRegistry
             var t = asm.GetType(name, false);
             if (t is not null) return t;
         }
-        foreach (var asm in AppDomain.CurrentDomain.GetAssemblies())
+        return ByShortName(name);
+    }
+
+    // Component classes by short name, the first in assembly load order winning. Only assemblies that can
+    // hold components are listed: walking every type of the framework's assemblies cost tens of
+    // milliseconds per unknown name while the first scene and scripts start.
+    static readonly object shortNamesLock = new();
+    static readonly Dictionary<string, Type> shortNames = new(StringComparer.Ordinal);
+    static readonly HashSet<Assembly> indexed = [];
+
+    static Type? ByShortName(string name)
+    {
+        lock (shortNamesLock)
         {
-            Type[] types;
-            try { types = asm.GetTypes(); }
-            catch (ReflectionTypeLoadException ex) { types = [.. ex.Types.Where(x => x is not null).Cast<Type>()]; }
-            foreach (var t in types)
-                if (t.Name == name && typeof(Component).IsAssignableFrom(t)) return t;
+            if (shortNames.TryGetValue(name, out var known)) return known;
+            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+            foreach (var asm in assemblies)
+                if (!asm.IsDynamic && indexed.Add(asm) && MayHoldComponents(asm))
+                    foreach (var t in TypesOf(asm))
+                        if (typeof(Component).IsAssignableFrom(t)) shortNames.TryAdd(t.Name, t);
+            if (shortNames.TryGetValue(name, out var found)) return found;
+            // Types can still be added to an assembly built at run time: those are looked through each time.
+            foreach (var asm in assemblies)
+                if (asm.IsDynamic)
+                    foreach (var t in TypesOf(asm))
+                        if (t.Name == name && typeof(Component).IsAssignableFrom(t)) return t;
+            return null;
         }
-        return null;
+    }
+
+    static Type[] TypesOf(Assembly asm)
+    {
+        try { return asm.GetTypes(); }
+        catch (ReflectionTypeLoadException ex) { return [.. ex.Types.Where(x => x is not null).Cast<Type>()]; }
+    }
+
+    static readonly string engineName = typeof(Component).Assembly.GetName().Name!;
+
+    static bool MayHoldComponents(Assembly asm)
+    {
+        if (asm == typeof(Component).Assembly) return true;
+        try { return asm.GetReferencedAssemblies().Any(r => r.Name == engineName); }
+        catch (Exception e) when (e is NotSupportedException or FileNotFoundException or BadImageFormatException) { return true; }
+    }
+
+    /// <summary>
+    /// Reads the field and property lists of an assembly's component classes, as registering them will, and
+    /// which frame hooks its behaviours override, so that both are at hand when the first objects are
+    /// built. Safe on any thread and changes no registration: a start calls it on a spare core while the
+    /// window opens.
+    /// </summary>
+    public static void Prepare(Assembly assembly)
+    {
+        if (!MayHoldComponents(assembly)) return;
+        foreach (var type in TypesOf(assembly))
+        {
+            if (!typeof(Component).IsAssignableFrom(type) || type.IsGenericTypeDefinition) continue;
+            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                _ = f.IsDefined(typeof(NonSerializedAttribute), false);
+            foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                _ = p.IsDefined(typeof(TemplateFieldAttribute), true);
+            if (typeof(Behaviour).IsAssignableFrom(type)) HookMasks.For(type);
+        }
     }
 
     static IEnumerable<ComponentField> ReflectFields(Type type)

@@ -65,6 +65,9 @@ public sealed partial class WebRequest
                 : total.IsCancellationRequested ? WebRequestState.TimedOut
                 : IsConnectTimeout(e) ? WebRequestState.ConnectionTimedOut
                 : WebRequestState.Error;
+            // Naming the stack with source lines reads each assembly's symbols once: done here, an error
+            // logged with it on the main thread finds them read.
+            _ = e.StackTrace;
             Finish(end, null, e);
         }
         finally

@@ -14,6 +14,8 @@ public sealed class DynamicFont
     readonly StbTrueType.stbtt_fontinfo info;
     readonly Dictionary<long, GlyphInfo> glyphs = new();
     int penX = Pad, penY = Pad, rowHeight;
+    // Atlas rows changed since the texture copy last took them: a glyph touches a band, not the atlas.
+    int dirtyFrom, dirtyTo;
 
     /// <exception cref="InvalidDataException">the data is no font the rasteriser can safely read</exception>
     public DynamicFont(byte[] fontData, int faceIndex = 0, int atlasSize = 1024)
@@ -24,6 +26,7 @@ public sealed class DynamicFont
         info = StbTrueType.CreateFont(data, offset) ?? throw new InvalidDataException("not a TrueType font");
         AtlasSize = atlasSize;
         Pixels = new byte[atlasSize * atlasSize];
+        dirtyTo = atlasSize;
         int asc, desc, gap;
         unsafe { StbTrueType.stbtt_GetFontVMetrics(info, &asc, &desc, &gap); }
         ascent = asc; descent = desc;
@@ -40,6 +43,20 @@ public sealed class DynamicFont
     /// <summary>Bumped whenever pixels change, so a texture copy knows when to upload.</summary>
     public int Version { get; private set; }
     public int GlyphCount => glyphs.Count;
+
+    /// <summary>Hands over the band of atlas rows (top-down) changed since the last call; empty when none.</summary>
+    internal (int from, int to) TakeDirtyRows()
+    {
+        var band = (dirtyFrom, dirtyTo);
+        dirtyFrom = dirtyTo = 0;
+        return band;
+    }
+
+    void MarkRows(int from, int to)
+    {
+        if (dirtyFrom == dirtyTo) (dirtyFrom, dirtyTo) = (from, to);
+        else (dirtyFrom, dirtyTo) = (Math.Min(dirtyFrom, from), Math.Max(dirtyTo, to));
+    }
 
     /// <summary>Raised after the atlas had to be cleared: every glyph rectangle is stale.</summary>
     public event Action? textureRebuilt;
@@ -109,6 +126,7 @@ public sealed class DynamicFont
         glyphs.Clear();
         Array.Clear(Pixels);
         penX = Pad; penY = Pad; rowHeight = 0;
+        MarkRows(0, AtlasSize);
         Version++;
     }
 
@@ -136,6 +154,7 @@ public sealed class DynamicFont
         glyph.hasImage = true;
         penX += w + Pad;
         rowHeight = Math.Max(rowHeight, h);
+        MarkRows(penY, penY + h);
         Version++;
         return true;
     }

@@ -40,4 +40,19 @@ public class TexturePixelTests
         Assert.All(new[] { pixels[0], pixels[2], pixels[3] }, p => Assert.Equal(new Color32(0, 0, 0, 255), p));
         Assert.Throws<ArgumentException>(() => t.SetPixels(new Color[3]));
     }
+
+    [Theory]
+    [InlineData(TextureFormat.RGBA32, 77)]
+    [InlineData(TextureFormat.RGB24, 255)]
+    public void LoadedRowsReplaceOnlyTheirBand(TextureFormat format, byte alpha)
+    {
+        var t = new Texture2D(2, 3, format);
+        t.LoadRawTextureRows(1, [1, 2, 3, 77, 4, 5, 6, 77]);
+        var pixels = t.GetPixels32();
+        Assert.Equal([new Color32(1, 2, 3, alpha), new Color32(4, 5, 6, alpha)], pixels[2..4]);
+        Assert.All(pixels[..2].Concat(pixels[4..]), p => Assert.Equal(new Color32(0, 0, 0, (byte)(format == TextureFormat.RGB24 ? 255 : 0)), p));
+        Assert.Throws<ArgumentException>(() => t.LoadRawTextureRows(2, new byte[16]));
+        Assert.Throws<ArgumentException>(() => t.LoadRawTextureRows(0, new byte[7]));
+        Assert.Throws<ArgumentException>(() => t.LoadRawTextureRows(-1, new byte[8]));
+    }
 }
