@@ -17,6 +17,9 @@ public sealed partial class RaylibRenderer
     int pointCount;
     int lightingVersion;
     bool inTarget;
+    // The open pass's viewport in pixels (from the lower left) and its row-vector world-to-clip matrix.
+    (int X, int Y, int Z, int W) passViewport;
+    Matrix4x4 passViewProjection;
     ShaderProgram? state;
 
     /// <summary>Lighting for the next draws: one directional light (the direction it travels) and up to four point lights.</summary>
@@ -57,6 +60,8 @@ public sealed partial class RaylibRenderer
         int x0 = (int)MathF.Round(Math.Clamp(viewport.X, 0, 1) * w), y0 = (int)MathF.Round(Math.Clamp(viewport.Y, 0, 1) * h);
         int x1 = (int)MathF.Round(Math.Clamp(viewport.X + viewport.Z, 0, 1) * w), y1 = (int)MathF.Round(Math.Clamp(viewport.Y + viewport.W, 0, 1) * h);
         Rlgl.Viewport(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        passViewport = (x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        passViewProjection = view * projection;
         if (clearColor || clearDepth)
         {
             Rlgl.EnableScissorTest();
