@@ -67,10 +67,16 @@ public sealed partial class RaylibRenderer
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
             Rlgl.EnableDepthMask();
-            Gl.ClearColor(background.X, background.Y, background.Z, background.W);
-            Gl.Clear((clearColor ? Gl.ColorBufferBit : 0) | (clearDepth ? Gl.DepthBufferBit : 0));
+            // The sky covers every pixel of the viewport: clearing the colour under it would be wasted.
+            bool drawSky = clearColor && sky;
+            uint mask = (clearColor && !drawSky ? Gl.ColorBufferBit : 0) | (clearDepth ? Gl.DepthBufferBit : 0);
+            if (mask != 0)
+            {
+                Gl.ClearColor(background.X, background.Y, background.Z, background.W);
+                Gl.Clear(mask);
+            }
             Rlgl.DisableScissorTest();
-            if (clearColor && sky)
+            if (drawSky)
                 DrawSky(x1 - x0, y1 - y0, background);
         }
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -81,12 +87,14 @@ public sealed partial class RaylibRenderer
         state = null;
     }
 
-    // A screen-filling gradient in the pass's viewport, drawn without depth so the scene covers it.
-    static void DrawSky(int w, int h, Vector4 bg)
+    // A screen-filling gradient in the pass's viewport, drawn without depth so the scene covers it. Its
+    // colours are opaque: the program skips the (white) texture and the blend, which would not change them.
+    void DrawSky(int w, int h, Vector4 bg)
     {
         static Raylib_cs.Color Shade(Vector4 c, Vector3 towards, float t) => new(
             (byte)(Math.Clamp(c.X + (towards.X - c.X) * t, 0, 1) * 255), (byte)(Math.Clamp(c.Y + (towards.Y - c.Y) * t, 0, 1) * 255),
             (byte)(Math.Clamp(c.Z + (towards.Z - c.Z) * t, 0, 1) * 255), (byte)255);
+        skyProgram ??= Raylib.LoadShaderFromMemory(null, SkyFragment);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -95,13 +103,25 @@ public sealed partial class RaylibRenderer
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(skyProgram.Value);
         Raylib.DrawRectangleGradientV(0, 0, w, h, Shade(bg, Vector3.Zero, 0.35f), Shade(bg, Vector3.One, 0.45f));
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
+
+    const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    Raylib_cs.Shader? skyProgram;
 
     public void EndPass()
     {

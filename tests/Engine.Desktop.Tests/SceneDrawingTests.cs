@@ -75,6 +75,31 @@ public sealed class SceneDrawingTests : IDisposable
     }
 
     [DisplayFact]
+    public void ASkyCameraFillsItsViewWithAGradientTheSceneCovers()
+    {
+        Assert.True(window.Open());
+        var graphics = new RaylibGraphics(window.Renderer);
+        EngineLoop.Graphics = graphics;
+        // The right half only: the left half keeps the first camera's red.
+        MakeCamera("under", 0, 0, CameraClearFlags.SolidColor, Color.red);
+        var sky = MakeCamera("sky", 1, ~0, CameraClearFlags.Skybox, new Color(0.4f, 0.6f, 0.8f, 0f));
+        sky.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        Quad(Color.green, Vector3.Zero, 0.5f);
+        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
+        EngineLoop.Step(1f / 60);
+        graphics.Present();
+        var screen = new PixelProbe(capture.Picture!);
+        // 35 % towards black at the top, 45 % towards white at the bottom, opaque whatever the background's alpha.
+        PixelProbe.Near((66, 99, 132), screen.At(110, 0), 3);
+        PixelProbe.Near((170, 198, 226), screen.At(110, 149), 3);
+        var middle = screen.At(190, 75);
+        Assert.True(middle.B > 132 && middle.B < 226, "middle " + middle);
+        PixelProbe.Near((0, 255, 0), screen.At(150, 75), 3);
+        PixelProbe.Near((255, 0, 0), screen.At(40, 75), 3);
+        PixelProbe.Near((255, 0, 0), screen.At(95, 10), 3);
+    }
+
+    [DisplayFact]
     public void CamerasDrawTheirLayersInDepthOrderIntoTheScreenAndARenderTexture()
     {
         Assert.True(window.Open());
