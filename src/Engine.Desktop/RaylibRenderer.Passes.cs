@@ -47,6 +47,7 @@ public sealed partial class RaylibRenderer
         int w, h;
         if (target is not null)
         {
+            ClearPendingDepth();
             Raylib.BeginTextureMode(textures.GetTarget(target));
             inTarget = true;
             w = target.Width;
@@ -62,6 +63,16 @@ public sealed partial class RaylibRenderer
         Rlgl.Viewport(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
         passViewport = (x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
         passViewProjection = view * projection;
+        var rect = passViewport;
+        if (pendingDepthClear is { } pending && !(target is null && clearDepth && Contains(rect, pending)))
+            ClearPendingDepth();
+        pendingDepthClear = null;
+        if (target is null && clearDepth && !clearColor)
+        {
+            // Left for the first draw that tests depth; an interface camera's pass may have none.
+            pendingDepthClear = rect;
+            clearDepth = false;
+        }
         if (clearColor || clearDepth)
         {
             Rlgl.EnableScissorTest();
@@ -122,6 +133,28 @@ public sealed partial class RaylibRenderer
         """;
 
     Raylib_cs.Shader? skyProgram;
+
+    // A depth-only clear of the screen waits until a draw tests depth (drawing without the test neither
+    // reads nor writes it): interface cameras clear depth and then draw without it, and the next
+    // camera's clear of the same pixels makes the waiting one unneeded.
+    (int X, int Y, int Z, int W)? pendingDepthClear;
+
+    static bool Contains((int X, int Y, int Z, int W) outer, (int X, int Y, int Z, int W) inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.X + outer.Z >= inner.X + inner.Z && outer.Y + outer.W >= inner.Y + inner.W;
+
+    void ClearPendingDepth()
+    {
+        if (pendingDepthClear is not { } r)
+            return;
+        pendingDepthClear = null;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X, r.Y, r.Z, r.W);
+        Rlgl.EnableDepthMask();
+        Gl.Clear(Gl.DepthBufferBit);
+        Rlgl.DisableScissorTest();
+        state = null;
+    }
 
     public void EndPass()
     {
@@ -203,6 +236,8 @@ public sealed partial class RaylibRenderer
     {
         if (ReferenceEquals(state, p))
             return;
+        if (p.DepthTest)
+            ClearPendingDepth();
         state = p;
         if (p.Blend)
         {

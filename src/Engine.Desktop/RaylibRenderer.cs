@@ -146,6 +146,7 @@ public sealed partial class RaylibRenderer : IDisposable
         if (!IsOpen)
             return;
         lastPlacement = null;
+        pendingDepthClear = null;
         meshes.Clear();
         textures.Clear();
         programs.Clear();

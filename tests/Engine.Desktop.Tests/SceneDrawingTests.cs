@@ -100,6 +100,33 @@ public sealed class SceneDrawingTests : IDisposable
     }
 
     [DisplayFact]
+    public void ADepthClearStandsForTheCamerasAfterItEvenWhenItsOwnDrawsIgnoreDepth()
+    {
+        Assert.True(window.Open());
+        var graphics = new RaylibGraphics(window.Renderer);
+        EngineLoop.Graphics = graphics;
+        // A near red quad fills the depth; a camera that clears depth draws only an overlay; the last
+        // camera keeps the depth it finds and draws a green quad behind where the red one was.
+        MakeCamera("near", 0, 1 << 1, CameraClearFlags.SolidColor, Color.blue);
+        MakeCamera("overlay", 1, 1 << 2, CameraClearFlags.Depth, Color.black);
+        MakeCamera("far", 2, 1 << 3, CameraClearFlags.Nothing, Color.black);
+        Quad(Color.red, Vector3.Zero, 1, 1);
+        var overlay = GameObject.CreatePrimitive(PrimitiveType.Quad);
+        overlay.layer = 2;
+        overlay.transform.position = new Vector3(0.9f, 0.6f, 0);
+        overlay.transform.localScale = new Vector3(0.3f);
+        overlay.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Overlay/Unlit") { Color = Color.yellow };
+        Quad(Color.green, new Vector3(0, 0, 1), 0.5f, 3);
+        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
+        EngineLoop.Step(1f / 60);
+        graphics.Present();
+        var screen = new PixelProbe(capture.Picture!);
+        PixelProbe.Near((0, 255, 0), screen.At(100, 75), 3);
+        PixelProbe.Near((255, 0, 0), screen.At(70, 75), 3);
+        PixelProbe.Near((255, 235, 4), screen.At(167, 30), 3);
+    }
+
+    [DisplayFact]
     public void CamerasDrawTheirLayersInDepthOrderIntoTheScreenAndARenderTexture()
     {
         Assert.True(window.Open());
