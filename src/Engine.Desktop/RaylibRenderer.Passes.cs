@@ -181,6 +181,26 @@ public sealed partial class RaylibRenderer
         }
     }
 
+    /// <summary>Whether any of the mesh's uploaded geometry can reach the open pass's view: false only when
+    /// its box lies wholly beyond one plane of the view volume (so the GPU would clip every triangle).</summary>
+    public bool InView(Engine.Mesh mesh, in Matrix4x4 model)
+    {
+        var (min, max) = meshes.UploadedBounds(mesh);
+        var toClip = model * passViewProjection;
+        int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
+        for (int k = 0; k < 8; k++)
+        {
+            var c = Vector4.Transform(new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z), toClip);
+            if (c.X < -c.W) left++;
+            if (c.X > c.W) right++;
+            if (c.Y < -c.W) below++;
+            if (c.Y > c.W) above++;
+            if (c.Z < -c.W) near++;
+            if (c.Z > c.W) far++;
+        }
+        return left < 8 && right < 8 && below < 8 && above < 8 && near < 8 && far < 8;
+    }
+
     /// <summary>Draws one sub-mesh with a material and a row-vector model matrix.</summary>
     public unsafe void Draw(Engine.Mesh mesh, int subMesh, Engine.Material material, in Matrix4x4 model)
     {

@@ -127,6 +127,50 @@ public sealed class SceneDrawingTests : IDisposable
     }
 
     [DisplayFact]
+    public void DrawsOutsideTheViewAreLeftOutWithoutChangingThePicture()
+    {
+        Assert.True(window.Open());
+        Texture2D Frame(bool cull, out long culled)
+        {
+            EngineLoop.Reset();
+            var graphics = new RaylibGraphics(window.Renderer) { CullOutsideView = cull };
+            EngineLoop.Graphics = graphics;
+            var cam = new GameObject("cam");
+            cam.transform.SetPositionAndRotation(new Vector3(0, 1, -4), Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0));
+            var camera = cam.AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.blue;
+            camera.FarClipPlane = 20;
+            var lit = new Material("Standard") { Color = Color.white };
+            new GameObject("sun").AddComponent<Light>().transform.rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.5f, 0);
+            // In view, straddling the edges and the near plane, behind the eye, beyond the far plane, off to the sides.
+            (Vector3 At, float Size)[] cubes =
+            [
+                (new(0, 1, 0), 1), (new(2.2f, 1, 1), 1.5f), (new(-1, 1, -3.9f), 0.8f), (new(0, 1, -8), 1),
+                (new(1, 1, 30), 2), (new(-12, 1, 2), 1), (new(9, 4, 3), 1), (new(0, -30, 5), 3), (new(0, 0, 60), 80),
+            ];
+            foreach (var (at, size) in cubes)
+            {
+                var go = GameObject.CreatePrimitive(PrimitiveType.Cube);
+                go.transform.SetPositionAndRotation(at, Quaternion.CreateFromYawPitchRoll(at.X, 0.5f, 0));
+                go.transform.localScale = new Vector3(size);
+                go.GetComponent<MeshRenderer>()!.SharedMaterial = lit;
+            }
+            var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
+            EngineLoop.Step(1f / 60);
+            graphics.Present();
+            culled = graphics.CulledCommands;
+            return capture.Picture!;
+        }
+        var all = Frame(false, out long none);
+        var cut = Frame(true, out long culled);
+        Assert.Equal(all.GetRawTextureData(), cut.GetRawTextureData());
+        Assert.Equal(0, none);
+        // Behind the eye, beyond the far plane, the two off to the sides and the one far below.
+        Assert.Equal(5, culled);
+    }
+
+    [DisplayFact]
     public void CamerasDrawTheirLayersInDepthOrderIntoTheScreenAndARenderTexture()
     {
         Assert.True(window.Open());
