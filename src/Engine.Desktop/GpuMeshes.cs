@@ -12,6 +12,8 @@ sealed unsafe class GpuMeshes
         public readonly WeakReference<Engine.Mesh> Owner = new(owner);
         public int Version = -1;
         public Raylib_cs.Mesh[] Parts = [];
+        // The box around the uploaded positions (not the mesh's settable bounds).
+        public Vector3 Min, Max;
     }
 
     readonly Dictionary<int, Entry> entries = [];
@@ -21,19 +23,46 @@ sealed unsafe class GpuMeshes
     /// <summary>The uploaded sub-mesh, or false when it has no triangles.</summary>
     public bool TryGet(Engine.Mesh mesh, int subMesh, out Raylib_cs.Mesh part)
     {
+        var entry = Current(mesh);
+        part = default;
+        if ((uint)subMesh >= (uint)entry.Parts.Length)
+            return false;
+        part = entry.Parts[subMesh];
+        return part.VertexCount > 0;
+    }
+
+    /// <summary>The box around the positions the GPU holds for the mesh (uploading it first if needed).</summary>
+    public (Vector3 Min, Vector3 Max) UploadedBounds(Engine.Mesh mesh)
+    {
+        var entry = Current(mesh);
+        return (entry.Min, entry.Max);
+    }
+
+    Entry Current(Engine.Mesh mesh)
+    {
         if (!entries.TryGetValue(mesh.InstanceId, out var entry))
             entries[mesh.InstanceId] = entry = new Entry(mesh);
         if (entry.Version != mesh.Version)
         {
             Unload(entry);
             entry.Parts = Upload(mesh);
+            (entry.Min, entry.Max) = BoundsOf(mesh.VertexData);
             entry.Version = mesh.Version;
         }
-        part = default;
-        if ((uint)subMesh >= (uint)entry.Parts.Length)
-            return false;
-        part = entry.Parts[subMesh];
-        return part.VertexCount > 0;
+        return entry;
+    }
+
+    static (Vector3, Vector3) BoundsOf(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.Length == 0)
+            return (Vector3.Zero, Vector3.Zero);
+        Vector3 min = positions[0], max = positions[0];
+        foreach (var p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
     }
 
     public void Sweep() =>

@@ -18,6 +18,7 @@ sealed unsafe class GpuTextures
     }
 
     readonly Dictionary<int, Entry> entries = [];
+    readonly Dictionary<int, (int Version, TextureWrapMode Wrap, System.Numerics.Vector4 Region)> opaqueRegions = [];
 
     public int Count => entries.Count;
 
@@ -91,11 +92,76 @@ sealed unsafe class GpuTextures
         });
     }
 
-    public void Sweep() =>
+    /// <summary>The texture coordinates (u, v of one corner, then of the other, rows in upload order) outside
+    /// which a bilinear sample within 0..1 has alpha zero; u greater than the far u when no texel has any
+    /// alpha. The whole square for textures the CPU does not hold.</summary>
+    public System.Numerics.Vector4 OpaqueRegion(Engine.Texture texture)
+    {
+        var whole = new System.Numerics.Vector4(0, 0, 1, 1);
+        if (texture is not Engine.Texture2D t2 || t2.Width <= 0 || t2.Height <= 0)
+            return whole;
+        if (opaqueRegions.TryGetValue(t2.InstanceId, out var known) && known.Version == t2.Version && known.Wrap == t2.WrapMode)
+            return known.Region;
+        var pixels = t2.PixelData;
+        int w = t2.Width, h = t2.Height;
+        if (pixels.Length < w * h * 4)
+            return whole;
+        int x0 = w, y0 = h, x1 = -1, y1 = -1;
+        for (int y = 0; y < h; y++)
+        {
+            var row = pixels.Slice(y * w * 4, w * 4);
+            for (int x = 0; x < w; x++)
+            {
+                if (row[x * 4 + 3] == 0)
+                    continue;
+                x0 = Math.Min(x0, x);
+                x1 = Math.Max(x1, x);
+                y0 = Math.Min(y0, y);
+                y1 = Math.Max(y1, y);
+            }
+        }
+        var region = new System.Numerics.Vector4(1, 1, 0, 0);
+        if (x1 >= 0)
+        {
+            var across = Reach(x0, x1, w, t2.WrapMode);
+            var down = Reach(y0, y1, h, t2.WrapMode);
+            region = new System.Numerics.Vector4(across.X, down.X, across.Y, down.Y);
+        }
+        opaqueRegions[t2.InstanceId] = (t2.Version, t2.WrapMode, region);
+        return region;
+    }
+
+    // The coordinates along one axis whose two bilinear taps can reach texels first..last (half a texel
+    // spare for rounding); with repeat, taps past one edge read the other.
+    static System.Numerics.Vector2 Reach(int first, int last, int size, TextureWrapMode wrap)
+    {
+        float lo = Math.Max(0, (first - 1f) / size), hi = Math.Min(1, (last + 2f) / size);
+        if (wrap == TextureWrapMode.Repeat)
+        {
+            if (last == size - 1)
+                lo = 0;
+            if (first == 0)
+                hi = 1;
+        }
+        return new System.Numerics.Vector2(lo, hi);
+    }
+
+    public void Sweep()
+    {
         GpuEntries.Sweep(entries,
             static e => !e.Owner.TryGetTarget(out var t) || !t.IsAlive || t is Engine.RenderTexture { IsCreated: false }, Unload);
+        // The regions of textures no longer held go with them (a texture a projector uses is held).
+        if (opaqueRegions.Count > 0)
+            foreach (int id in opaqueRegions.Keys)
+                if (!entries.ContainsKey(id))
+                    opaqueRegions.Remove(id);
+    }
 
-    public void Clear() => GpuEntries.Clear(entries, Unload);
+    public void Clear()
+    {
+        GpuEntries.Clear(entries, Unload);
+        opaqueRegions.Clear();
+    }
 
     static void Unload(Entry entry)
     {

@@ -10,6 +10,7 @@ public sealed partial class RaylibRenderer
         if (lines.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
+        ClearPendingDepth();
         Rlgl.EnableDepthTest();
         for (int i = 0; i < lines.Count; i++)
         {

@@ -17,6 +17,9 @@ public sealed partial class RaylibRenderer
     int pointCount;
     int lightingVersion;
     bool inTarget;
+    // The open pass's viewport in pixels (from the lower left) and its row-vector world-to-clip matrix.
+    (int X, int Y, int Z, int W) passViewport;
+    Matrix4x4 passViewProjection;
     ShaderProgram? state;
 
     /// <summary>Lighting for the next draws: one directional light (the direction it travels) and up to four point lights.</summary>
@@ -44,6 +47,7 @@ public sealed partial class RaylibRenderer
         int w, h;
         if (target is not null)
         {
+            ClearPendingDepth();
             Raylib.BeginTextureMode(textures.GetTarget(target));
             inTarget = true;
             w = target.Width;
@@ -57,15 +61,33 @@ public sealed partial class RaylibRenderer
         int x0 = (int)MathF.Round(Math.Clamp(viewport.X, 0, 1) * w), y0 = (int)MathF.Round(Math.Clamp(viewport.Y, 0, 1) * h);
         int x1 = (int)MathF.Round(Math.Clamp(viewport.X + viewport.Z, 0, 1) * w), y1 = (int)MathF.Round(Math.Clamp(viewport.Y + viewport.W, 0, 1) * h);
         Rlgl.Viewport(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        passViewport = (x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
+        passViewProjection = view * projection;
+        var rect = passViewport;
+        if (pendingDepthClear is { } pending && !(target is null && clearDepth && Contains(rect, pending)))
+            ClearPendingDepth();
+        pendingDepthClear = null;
+        if (target is null && clearDepth && !clearColor)
+        {
+            // Left for the first draw that tests depth; an interface camera's pass may have none.
+            pendingDepthClear = rect;
+            clearDepth = false;
+        }
         if (clearColor || clearDepth)
         {
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, y0, Math.Max(1, x1 - x0), Math.Max(1, y1 - y0));
             Rlgl.EnableDepthMask();
-            Gl.ClearColor(background.X, background.Y, background.Z, background.W);
-            Gl.Clear((clearColor ? Gl.ColorBufferBit : 0) | (clearDepth ? Gl.DepthBufferBit : 0));
+            // The sky covers every pixel of the viewport: clearing the colour under it would be wasted.
+            bool drawSky = clearColor && sky;
+            uint mask = (clearColor && !drawSky ? Gl.ColorBufferBit : 0) | (clearDepth ? Gl.DepthBufferBit : 0);
+            if (mask != 0)
+            {
+                Gl.ClearColor(background.X, background.Y, background.Z, background.W);
+                Gl.Clear(mask);
+            }
             Rlgl.DisableScissorTest();
-            if (clearColor && sky)
+            if (drawSky)
                 DrawSky(x1 - x0, y1 - y0, background);
         }
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -76,12 +98,14 @@ public sealed partial class RaylibRenderer
         state = null;
     }
 
-    // A screen-filling gradient in the pass's viewport, drawn without depth so the scene covers it.
-    static void DrawSky(int w, int h, Vector4 bg)
+    // A screen-filling gradient in the pass's viewport, drawn without depth so the scene covers it. Its
+    // colours are opaque: the program skips the (white) texture and the blend, which would not change them.
+    void DrawSky(int w, int h, Vector4 bg)
     {
         static Raylib_cs.Color Shade(Vector4 c, Vector3 towards, float t) => new(
             (byte)(Math.Clamp(c.X + (towards.X - c.X) * t, 0, 1) * 255), (byte)(Math.Clamp(c.Y + (towards.Y - c.Y) * t, 0, 1) * 255),
             (byte)(Math.Clamp(c.Z + (towards.Z - c.Z) * t, 0, 1) * 255), (byte)255);
+        skyProgram ??= Raylib.LoadShaderFromMemory(null, SkyFragment);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -90,12 +114,46 @@ public sealed partial class RaylibRenderer
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(skyProgram.Value);
         Raylib.DrawRectangleGradientV(0, 0, w, h, Shade(bg, Vector3.Zero, 0.35f), Shade(bg, Vector3.One, 0.45f));
-        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
+    }
+
+    const string SkyFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    Raylib_cs.Shader? skyProgram;
+
+    // A depth-only clear of the screen waits until a draw tests depth (drawing without the test neither
+    // reads nor writes it): interface cameras clear depth and then draw without it, and the next
+    // camera's clear of the same pixels makes the waiting one unneeded.
+    (int X, int Y, int Z, int W)? pendingDepthClear;
+
+    static bool Contains((int X, int Y, int Z, int W) outer, (int X, int Y, int Z, int W) inner) =>
+        outer.X <= inner.X && outer.Y <= inner.Y && outer.X + outer.Z >= inner.X + inner.Z && outer.Y + outer.W >= inner.Y + inner.W;
+
+    void ClearPendingDepth()
+    {
+        if (pendingDepthClear is not { } r)
+            return;
+        pendingDepthClear = null;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(r.X, r.Y, r.Z, r.W);
+        Rlgl.EnableDepthMask();
+        Gl.Clear(Gl.DepthBufferBit);
+        Rlgl.DisableScissorTest();
+        state = null;
     }
 
     public void EndPass()
@@ -121,6 +179,26 @@ public sealed partial class RaylibRenderer
         {
             Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         }
+    }
+
+    /// <summary>Whether any of the mesh's uploaded geometry can reach the open pass's view: false only when
+    /// its box lies wholly beyond one plane of the view volume (so the GPU would clip every triangle).</summary>
+    public bool InView(Engine.Mesh mesh, in Matrix4x4 model)
+    {
+        var (min, max) = meshes.UploadedBounds(mesh);
+        var toClip = model * passViewProjection;
+        int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
+        for (int k = 0; k < 8; k++)
+        {
+            var c = Vector4.Transform(new Vector3((k & 1) == 0 ? min.X : max.X, (k & 2) == 0 ? min.Y : max.Y, (k & 4) == 0 ? min.Z : max.Z), toClip);
+            if (c.X < -c.W) left++;
+            if (c.X > c.W) right++;
+            if (c.Y < -c.W) below++;
+            if (c.Y > c.W) above++;
+            if (c.Z < -c.W) near++;
+            if (c.Z > c.W) far++;
+        }
+        return left < 8 && right < 8 && below < 8 && above < 8 && near < 8 && far < 8;
     }
 
     /// <summary>Draws one sub-mesh with a material and a row-vector model matrix.</summary>
@@ -178,6 +256,8 @@ public sealed partial class RaylibRenderer
     {
         if (ReferenceEquals(state, p))
             return;
+        if (p.DepthTest)
+            ClearPendingDepth();
         state = p;
         if (p.Blend)
         {

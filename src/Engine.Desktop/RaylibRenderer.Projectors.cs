@@ -4,13 +4,13 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 // Projectors draw after a pass's meshes: each receiving mesh in a projector's reach is drawn once more
-// with the projective-texture program, pulled slightly towards the eye so it wins the depth test.
+// with the projective-texture program, pulled slightly towards the eye so it wins the depth test. The
+// program discards most of what such a draw covers, so each is cut on the CPU to what it can keep.
 public sealed partial class RaylibRenderer
 {
     static readonly int worldToProjectorId = Engine.Shader.PropertyToID("_WorldToProjector");
     static readonly int projectorShapeId = Engine.Shader.PropertyToID("_ProjectorShape");
     static readonly int projectorModeId = Engine.Shader.PropertyToID("_ProjectorMode");
-    readonly Vector3[] reach = new Vector3[8];
 
     /// <summary>Draws every enabled projector of the scene onto the meshes the camera sees; skinned meshes do not receive.</summary>
     public void DrawProjectors(Camera camera)
@@ -25,13 +25,16 @@ public sealed partial class RaylibRenderer
         ApplyState(program.Source);
         Gl.Enable(Gl.PolygonOffsetFill);
         Gl.PolygonOffset(-1f, -2f);
+        Rlgl.EnableScissorTest();
         for (int i = 0; i < projectors.Count; i++)
         {
             var projector = projectors[i];
             if (projector.material is not { IsAlive: true } material || !projector.gameObject.activeInHierarchy)
                 continue;
-            if (!Bind(program, projector, material, out var min, out var max))
+            if (!Bind(program, projector, material, out var liveMin, out var liveMax))
                 continue;
+            var toProjector = projector.WorldToProjector;
+            Matrix4x4.Invert(toProjector, out var toWorld);
             var receivers = Renderer.AllEnabled;
             for (int r = 0; r < receivers.Count; r++)
             {
@@ -42,22 +45,37 @@ public sealed partial class RaylibRenderer
                 if (receiver.RenderMesh is not { IsAlive: true } mesh)
                     continue;
                 var model = receiver.transform.localToWorldMatrix;
-                if (!Overlaps(mesh, model, min, max))
+                // Every pixel the program keeps lies on the mesh, inside the projector's box and where its
+                // texture is not clear: the draw is cut to that region's rectangle on screen.
+                var rect = passViewport;
+                if (CutProjectorDraws && (!ProjectorSpaceBox(mesh, model * toProjector, liveMin, liveMax, out var lo, out var hi)
+                    || !ScreenRect(lo, hi, toWorld, out rect)))
                     continue;
+                Rlgl.Scissor(rect.X, rect.Y, rect.Z, rect.W);
+                ProjectedReceivers++;
                 for (int s = 0; s < mesh.SubMeshCount; s++)
                     if (meshes.TryGet(mesh, s, out var part))
                         Raylib.DrawMesh(part, program.Material, Matrix4x4.Transpose(model));
             }
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
         Gl.Disable(Gl.PolygonOffsetFill);
         state = null;
     }
 
-    // The material's colour and texture, the projector's space and shape; the world box of its reach.
-    bool Bind(GpuPrograms.Program program, Projector projector, Engine.Material material, out Vector3 min, out Vector3 max)
+    /// <summary>Off, every receiver of a pass's layers is drawn whole (to compare pictures with).</summary>
+    internal bool CutProjectorDraws { get; set; } = true;
+
+    /// <summary>Receivers drawn by projectors since the window opened.</summary>
+    internal long ProjectedReceivers { get; private set; }
+
+    // The material's colour and texture, the projector's space and shape; the box, in projector space,
+    // outside which the program discards everything: its near and far planes and, across, the part of the
+    // texture that is not clear. False when nothing can land.
+    bool Bind(GpuPrograms.Program program, Projector projector, Engine.Material material, out Vector3 liveMin, out Vector3 liveMax)
     {
-        min = max = default;
+        liveMin = liveMax = default;
         float near = projector.nearClipPlane, far = projector.farClipPlane;
         if (!(far > near) || !float.IsFinite(far - near))
             return false;
@@ -72,22 +90,31 @@ public sealed partial class RaylibRenderer
         if (!(MathF.Abs(half.X) > 0 && MathF.Abs(half.Y) > 0))
             return false;
         half = Vector2.Abs(half);
-        var toProjector = projector.WorldToProjector;
-        Matrix4x4.Invert(toProjector, out var toWorld);
-        int k = 0;
+        // Fully clear (the colour's alpha zero, or no texel with any alpha): every fragment is discarded.
+        if (!(material.GetVector(colorId).W > 0))
+            return false;
+        var texture = material.GetTexture(mainTexId);
+        var uv = texture is null ? new Vector4(0, 0, 1, 1) : textures.OpaqueRegion(texture);
+        if (uv.X > uv.Z || uv.Y > uv.W)
+            return false;
+        // The kept points lie within the texture region's edges (across times z for a frustum) between the planes.
+        liveMin = new Vector3(float.MaxValue);
+        liveMax = new Vector3(float.MinValue);
         foreach (float z in (ReadOnlySpan<float>)[near, far])
         {
-            var h = projector.orthographic ? half : half * z;
-            for (int sx = -1; sx <= 1; sx += 2)
-                for (int sy = -1; sy <= 1; sy += 2)
-                    reach[k++] = Vector3.Transform(new Vector3(sx * h.X, sy * h.Y, z), toWorld);
+            float grow = projector.orthographic ? 1 : z;
+            foreach (var corner in (ReadOnlySpan<Vector2>)[new(uv.X, uv.Y), new(uv.Z, uv.W)])
+            {
+                var p = new Vector3((corner * 2 - Vector2.One) * half * grow, z);
+                liveMin = Vector3.Min(liveMin, p);
+                liveMax = Vector3.Max(liveMax, p);
+            }
         }
-        min = max = reach[0];
-        foreach (var p in reach)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
+        // A little spare for the rounding of positions the program interpolates.
+        var spare = new Vector3(1e-4f * MathF.Max(liveMax.X - liveMin.X, MathF.Max(liveMax.Y - liveMin.Y, liveMax.Z - liveMin.Z)) + 1e-5f);
+        liveMin -= spare;
+        liveMax += spare;
+        var toProjector = projector.WorldToProjector;
         // The material's own values first (it may be shared with a mesh drawn by another program).
         program.LastMaterialId = -1;
         BindMaterial(program, material);
@@ -98,18 +125,52 @@ public sealed partial class RaylibRenderer
         return true;
     }
 
-    static bool Overlaps(Engine.Mesh mesh, in Matrix4x4 model, Vector3 min, Vector3 max)
+    // The mesh's bounds in projector space, cut to the box where something can land; false when they miss it.
+    static bool ProjectorSpaceBox(Engine.Mesh mesh, in Matrix4x4 toProjector, Vector3 liveMin, Vector3 liveMax, out Vector3 lo, out Vector3 hi)
     {
-        var (lo, hi) = mesh.Extent;
-        var centre = Vector3.Transform((lo + hi) * 0.5f, model);
-        var e = (hi - lo) * 0.5f;
+        var (min, max) = mesh.Extent;
+        var centre = Vector3.Transform((min + max) * 0.5f, toProjector);
+        var e = (max - min) * 0.5f;
         var extent = new Vector3(
-            MathF.Abs(model.M11) * e.X + MathF.Abs(model.M21) * e.Y + MathF.Abs(model.M31) * e.Z,
-            MathF.Abs(model.M12) * e.X + MathF.Abs(model.M22) * e.Y + MathF.Abs(model.M32) * e.Z,
-            MathF.Abs(model.M13) * e.X + MathF.Abs(model.M23) * e.Y + MathF.Abs(model.M33) * e.Z);
-        return centre.X - extent.X <= max.X && centre.X + extent.X >= min.X
-            && centre.Y - extent.Y <= max.Y && centre.Y + extent.Y >= min.Y
-            && centre.Z - extent.Z <= max.Z && centre.Z + extent.Z >= min.Z;
+            MathF.Abs(toProjector.M11) * e.X + MathF.Abs(toProjector.M21) * e.Y + MathF.Abs(toProjector.M31) * e.Z,
+            MathF.Abs(toProjector.M12) * e.X + MathF.Abs(toProjector.M22) * e.Y + MathF.Abs(toProjector.M32) * e.Z,
+            MathF.Abs(toProjector.M13) * e.X + MathF.Abs(toProjector.M23) * e.Y + MathF.Abs(toProjector.M33) * e.Z);
+        lo = Vector3.Max(centre - extent, liveMin);
+        hi = Vector3.Min(centre + extent, liveMax);
+        return lo.X <= hi.X && lo.Y <= hi.Y && lo.Z <= hi.Z;
+    }
+
+    // The pass's pixels a projector-space box can cover (x, y, width, height from the lower left), a little
+    // wider for rounding; the whole viewport when part of the box lies behind the eye. False when none.
+    bool ScreenRect(Vector3 lo, Vector3 hi, in Matrix4x4 toWorld, out (int X, int Y, int Z, int W) rect)
+    {
+        var (vx, vy, vw, vh) = passViewport;
+        rect = passViewport;
+        var toClip = toWorld * passViewProjection;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (int k = 0; k < 8; k++)
+        {
+            var corner = new Vector3((k & 1) == 0 ? lo.X : hi.X, (k & 2) == 0 ? lo.Y : hi.Y, (k & 4) == 0 ? lo.Z : hi.Z);
+            var c = Vector4.Transform(corner, toClip);
+            if (!(c.W > 1e-6f))
+                return true;
+            float nx = c.X / c.W, ny = c.Y / c.W;
+            x0 = MathF.Min(x0, nx);
+            x1 = MathF.Max(x1, nx);
+            y0 = MathF.Min(y0, ny);
+            y1 = MathF.Max(y1, ny);
+        }
+        if (!float.IsFinite(x0 + x1 + y0 + y1))
+            return true;
+        const float Margin = 2;
+        float px0 = vx + (x0 * 0.5f + 0.5f) * vw - Margin, px1 = vx + (x1 * 0.5f + 0.5f) * vw + Margin;
+        float py0 = vy + (y0 * 0.5f + 0.5f) * vh - Margin, py1 = vy + (y1 * 0.5f + 0.5f) * vh + Margin;
+        int left = (int)MathF.Max(vx, MathF.Floor(px0)), right = (int)MathF.Min(vx + vw, MathF.Ceiling(px1));
+        int bottom = (int)MathF.Max(vy, MathF.Floor(py0)), top = (int)MathF.Min(vy + vh, MathF.Ceiling(py1));
+        if (left >= right || bottom >= top)
+            return false;
+        rect = (left, bottom, right - left, top - bottom);
+        return true;
     }
 }
 

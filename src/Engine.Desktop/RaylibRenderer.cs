@@ -146,10 +146,16 @@ public sealed partial class RaylibRenderer : IDisposable
         if (!IsOpen)
             return;
         lastPlacement = null;
+        pendingDepthClear = null;
         meshes.Clear();
         textures.Clear();
         programs.Clear();
         FreeInstanceBuffer();
+        // The window's own programs die with its context; a window opened later compiles them again.
+        foreach (var own in (ReadOnlySpan<Raylib_cs.Shader?>)[skyProgram, blur])
+            if (own is { } shader)
+                Raylib.UnloadShader(shader);
+        skyProgram = blur = null;
         Raylib.CloseWindow();
         IsOpen = false;
     }

@@ -146,4 +146,68 @@ public sealed class ProjectorDrawingTests : IDisposable
         PixelProbe.Near(Colours[White], screen.At(55, 75));
         PixelProbe.Near(Colours[White], screen.At(145, 75));
     }
+
+    // A perspective view of a wide floor, a wall, a far cube and a card lying where the texture is clear,
+    // under a tilted projector whose texture is opaque only on its left half.
+    (Texture2D Picture, long Receivers) DrawFloorScene(bool cut, bool perspective)
+    {
+        Assert.True(window.Open());
+        var graphics = new RaylibGraphics(window.Renderer);
+        EngineLoop.Graphics = graphics;
+        window.Renderer.CutProjectorDraws = cut;
+        var cam = new GameObject("cam");
+        cam.transform.SetPositionAndRotation(new Vector3(0, 3, -6), Quaternion.CreateFromYawPitchRoll(0.2f, 0.45f, 0));
+        var camera = cam.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = Color.blue;
+        var white = new Material("Unlit/Color") { Color = Color.white };
+        GameObject Place(PrimitiveType type, Vector3 position, Vector3 scale, Quaternion rotation)
+        {
+            var go = GameObject.CreatePrimitive(type);
+            go.transform.SetPositionAndRotation(position, rotation);
+            go.transform.localScale = scale;
+            go.GetComponent<MeshRenderer>()!.SharedMaterial = white;
+            return go;
+        }
+        Place(PrimitiveType.Plane, Vector3.Zero, new Vector3(3), Quaternion.Identity);
+        Place(PrimitiveType.Cube, new Vector3(1, 0.5f, 1), new Vector3(3, 1, 0.2f), Quaternion.Identity);
+        Place(PrimitiveType.Cube, new Vector3(-6, 0.5f, 8), Vector3.One, Quaternion.Identity);
+        // Upright in the projector's clear half.
+        Place(PrimitiveType.Quad, new Vector3(0.8f, 0.5f, -0.2f), new Vector3(0.6f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f));
+        var go = new GameObject("indicator");
+        go.transform.SetPositionAndRotation(new Vector3(0.2f, 3, -0.3f), Quaternion.CreateFromYawPitchRoll(0.3f, MathF.PI / 2 - 0.2f, 0.1f));
+        var projector = go.AddComponent<Projector>();
+        projector.orthographic = !perspective;
+        projector.orthographicSize = 1.2f;
+        projector.fieldOfView = 40;
+        projector.farClipPlane = 6;
+        projector.material = new Material("Unlit/Transparent") { Color = new Color(0, 1, 0, 0.8f), MainTexture = HalfTexture() };
+        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
+        long before = window.Renderer.ProjectedReceivers;
+        EngineLoop.Step(1f / 60);
+        graphics.Present();
+        long receivers = window.Renderer.ProjectedReceivers - before;
+        window.Renderer.CutProjectorDraws = true;
+        EngineLoop.Reset();
+        return (capture.Picture!, receivers);
+    }
+
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Cutting_the_draws_to_what_a_projector_can_reach_leaves_the_picture_as_it_was(bool perspective)
+    {
+        var (whole, all) = DrawFloorScene(cut: false, perspective);
+        var (cut, kept) = DrawFloorScene(cut: true, perspective);
+        Assert.Equal(whole.GetRawTextureData(), cut.GetRawTextureData());
+        // The texture landed, and the far cube and the card in the clear half were left out.
+        var screen = new PixelProbe(cut);
+        bool green = false;
+        for (int y = 0; y < 150 && !green; y += 2)
+            for (int x = 0; x < 200 && !green; x += 2)
+                green = screen.At(x, y) is var (r, g, b) && g > 200 && r < 120 && b < 120;
+        Assert.True(green, "the projected texture is nowhere on the picture");
+        Assert.Equal(4, all);
+        Assert.True(kept < all, $"{kept} of {all} receivers drawn");
+    }
 }

@@ -75,6 +75,102 @@ public sealed class SceneDrawingTests : IDisposable
     }
 
     [DisplayFact]
+    public void ASkyCameraFillsItsViewWithAGradientTheSceneCovers()
+    {
+        Assert.True(window.Open());
+        var graphics = new RaylibGraphics(window.Renderer);
+        EngineLoop.Graphics = graphics;
+        // The right half only: the left half keeps the first camera's red.
+        MakeCamera("under", 0, 0, CameraClearFlags.SolidColor, Color.red);
+        var sky = MakeCamera("sky", 1, ~0, CameraClearFlags.Skybox, new Color(0.4f, 0.6f, 0.8f, 0f));
+        sky.Rect = new Rect(0.5f, 0, 0.5f, 1);
+        Quad(Color.green, Vector3.Zero, 0.5f);
+        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
+        EngineLoop.Step(1f / 60);
+        graphics.Present();
+        var screen = new PixelProbe(capture.Picture!);
+        // 35 % towards black at the top, 45 % towards white at the bottom, opaque whatever the background's alpha.
+        PixelProbe.Near((66, 99, 132), screen.At(110, 0), 3);
+        PixelProbe.Near((170, 198, 226), screen.At(110, 149), 3);
+        var middle = screen.At(190, 75);
+        Assert.True(middle.B > 132 && middle.B < 226, "middle " + middle);
+        PixelProbe.Near((0, 255, 0), screen.At(150, 75), 3);
+        PixelProbe.Near((255, 0, 0), screen.At(40, 75), 3);
+        PixelProbe.Near((255, 0, 0), screen.At(95, 10), 3);
+    }
+
+    [DisplayFact]
+    public void ADepthClearStandsForTheCamerasAfterItEvenWhenItsOwnDrawsIgnoreDepth()
+    {
+        Assert.True(window.Open());
+        var graphics = new RaylibGraphics(window.Renderer);
+        EngineLoop.Graphics = graphics;
+        // A near red quad fills the depth; a camera that clears depth draws only an overlay; the last
+        // camera keeps the depth it finds and draws a green quad behind where the red one was.
+        MakeCamera("near", 0, 1 << 1, CameraClearFlags.SolidColor, Color.blue);
+        MakeCamera("overlay", 1, 1 << 2, CameraClearFlags.Depth, Color.black);
+        MakeCamera("far", 2, 1 << 3, CameraClearFlags.Nothing, Color.black);
+        Quad(Color.red, Vector3.Zero, 1, 1);
+        var overlay = GameObject.CreatePrimitive(PrimitiveType.Quad);
+        overlay.layer = 2;
+        overlay.transform.position = new Vector3(0.9f, 0.6f, 0);
+        overlay.transform.localScale = new Vector3(0.3f);
+        overlay.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Overlay/Unlit") { Color = Color.yellow };
+        Quad(Color.green, new Vector3(0, 0, 1), 0.5f, 3);
+        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
+        EngineLoop.Step(1f / 60);
+        graphics.Present();
+        var screen = new PixelProbe(capture.Picture!);
+        PixelProbe.Near((0, 255, 0), screen.At(100, 75), 3);
+        PixelProbe.Near((255, 0, 0), screen.At(70, 75), 3);
+        PixelProbe.Near((255, 235, 4), screen.At(167, 30), 3);
+    }
+
+    [DisplayFact]
+    public void DrawsOutsideTheViewAreLeftOutWithoutChangingThePicture()
+    {
+        Assert.True(window.Open());
+        Texture2D Frame(bool cull, out long culled)
+        {
+            EngineLoop.Reset();
+            var graphics = new RaylibGraphics(window.Renderer) { CullOutsideView = cull };
+            EngineLoop.Graphics = graphics;
+            var cam = new GameObject("cam");
+            cam.transform.SetPositionAndRotation(new Vector3(0, 1, -4), Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0));
+            var camera = cam.AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.BackgroundColor = Color.blue;
+            camera.FarClipPlane = 20;
+            var lit = new Material("Standard") { Color = Color.white };
+            new GameObject("sun").AddComponent<Light>().transform.rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.5f, 0);
+            // In view, straddling the edges and the near plane, behind the eye, beyond the far plane, off to the sides.
+            (Vector3 At, float Size)[] cubes =
+            [
+                (new(0, 1, 0), 1), (new(2.2f, 1, 1), 1.5f), (new(-1, 1, -3.9f), 0.8f), (new(0, 1, -8), 1),
+                (new(1, 1, 30), 2), (new(-12, 1, 2), 1), (new(9, 4, 3), 1), (new(0, -30, 5), 3), (new(0, 0, 60), 80),
+            ];
+            foreach (var (at, size) in cubes)
+            {
+                var go = GameObject.CreatePrimitive(PrimitiveType.Cube);
+                go.transform.SetPositionAndRotation(at, Quaternion.CreateFromYawPitchRoll(at.X, 0.5f, 0));
+                go.transform.localScale = new Vector3(size);
+                go.GetComponent<MeshRenderer>()!.SharedMaterial = lit;
+            }
+            var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
+            EngineLoop.Step(1f / 60);
+            graphics.Present();
+            culled = graphics.CulledCommands;
+            return capture.Picture!;
+        }
+        var all = Frame(false, out long none);
+        var cut = Frame(true, out long culled);
+        Assert.Equal(all.GetRawTextureData(), cut.GetRawTextureData());
+        Assert.Equal(0, none);
+        // Behind the eye, beyond the far plane, the two off to the sides and the one far below.
+        Assert.Equal(5, culled);
+    }
+
+    [DisplayFact]
     public void CamerasDrawTheirLayersInDepthOrderIntoTheScreenAndARenderTexture()
     {
         Assert.True(window.Open());

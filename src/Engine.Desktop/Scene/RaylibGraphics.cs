@@ -44,6 +44,33 @@ public sealed class RaylibGraphics : IGraphics
     }
     public RenderList LastList => list;
 
+    DrawCommand[] visible = new DrawCommand[64];
+
+    /// <summary>Off, every command is drawn even when the GPU would clip it away (to compare pictures with).</summary>
+    internal bool CullOutsideView { get; set; } = true;
+
+    /// <summary>Commands left out because their geometry lies wholly outside the camera's view, since this back-end was made.</summary>
+    public long CulledCommands { get; private set; }
+
+    // The pass's commands, in order, without those whose geometry the GPU would clip away entirely
+    // (skinned ones bend beyond their mesh's box and always stay).
+    ReadOnlySpan<DrawCommand> Visible(ReadOnlySpan<DrawCommand> commands)
+    {
+        if (visible.Length < commands.Length)
+            visible = new DrawCommand[Math.Max(commands.Length, visible.Length * 2)];
+        int n = 0;
+        foreach (ref readonly var c in commands)
+        {
+            if (CullOutsideView && c.Skin is null && !renderer.InView(c.Mesh, c.Model))
+            {
+                CulledCommands++;
+                continue;
+            }
+            visible[n++] = c;
+        }
+        return visible.AsSpan(0, n);
+    }
+
     /// <summary>Screen text for the next frame, pixels from the top-left corner.</summary>
     public void DrawLabel(string text, int x, int y, int size, Vector4 color) => labels.Add((text, x, y, size, color));
 
@@ -90,9 +117,9 @@ public sealed class RaylibGraphics : IGraphics
             renderer.BeginPass(blurred ?? cam.TargetTexture, new Vector4(r.x, r.y, r.width, r.height), pass.View, pass.Projection, color, depth, bg,
                 sky: cam.ClearFlags == CameraClearFlags.Skybox);
             if (Batching)
-                batcher.Draw(renderer, pass.Commands);
+                batcher.Draw(renderer, Visible(pass.Commands));
             else
-                DrawEach(pass.Commands);
+                DrawEach(Visible(pass.Commands));
             renderer.DrawProjectors(cam);
             renderer.DrawDebugLines(debugLines);
             renderer.EndPass();
@@ -106,6 +133,8 @@ public sealed class RaylibGraphics : IGraphics
         foreach (var (text, x, y, size, color) in labels)
             renderer.DrawText(text, x, y, size, color);
         labels.Clear();
+        // No references to this frame's meshes and materials are kept.
+        Array.Clear(visible);
     }
 
     /// <summary>Shows the frame drawn by the last <see cref="Render"/>; nothing when none is open.</summary>
