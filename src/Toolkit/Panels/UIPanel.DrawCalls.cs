@@ -422,7 +422,14 @@ public partial class UIPanel
         return spare;
     }
 
-    static int Cell(int x, int y) => (x * 73856093 ^ y * 19349663) & CellMask;
+    static int Cell(int x, int y)
+    {
+        uint h = unchecked((uint)x * 73856093u + (uint)y * 19349663u);
+        h ^= h >> 13;
+        h = unchecked(h * 0x5bd1e995u);
+        h ^= h >> 15;
+        return (int)(h & CellMask);
+    }
 
     // Whether the widget at index i still lies within the rectangle, and plane, it was batched with.
     bool StillInPlace(int i, UIWidget w)
