@@ -208,8 +208,20 @@ public partial class UIPanel
         spareDrawCalls.Clear();
     }
 
-    UIDrawCall NextDrawCall(ref int spare, Material? mat, Texture? tex, Shader? sdr) =>
-        spare < spareDrawCalls.Count ? UIDrawCall.Reuse(spareDrawCalls[spare++], this, mat, tex, sdr) : UIDrawCall.Create(this, mat, tex, sdr);
+    // A spare batch made for the same material, texture and shader is taken first: it keeps its built
+    // material and lists of about the right size, where the order of the batches shifted.
+    UIDrawCall NextDrawCall(ref int spare, Material? mat, Texture? tex, Shader? sdr)
+    {
+        if (spare >= spareDrawCalls.Count) return UIDrawCall.Create(this, mat, tex, sdr);
+        for (int k = spare; k < spareDrawCalls.Count; k++)
+        {
+            var c = spareDrawCalls[k];
+            if (c.baseMaterial != mat || c.mainTexture != tex || c.shader != sdr) continue;
+            (spareDrawCalls[k], spareDrawCalls[spare]) = (spareDrawCalls[spare], c);
+            break;
+        }
+        return UIDrawCall.Reuse(spareDrawCalls[spare++], this, mat, tex, sdr);
+    }
 
     // One batch per run of consecutive widgets sharing material, texture and shader.
     int FillConsecutiveDrawCalls()
