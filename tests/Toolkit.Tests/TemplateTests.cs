@@ -51,9 +51,10 @@ public class TemplateTests : UITestBase
             Assert.Equal(new Color(1, 1, 0, 1), title.color);
             var panel = go.GetComponent<UIPanel>()!;
             Assert.Equal(3, panel.depth);
-            // Background and button share the atlas but the label sits between them by depth.
-            Assert.Equal(3, panel.drawCalls.Count);
-            Assert.Equal(36, panel.drawCalls[0].verts.Count);
+            // Background and button share the atlas; the label between them by depth does not overlap the
+            // button, so the button joins the background's batch.
+            Assert.Equal(2, panel.drawCalls.Count);
+            Assert.Equal(36 * 2, panel.drawCalls[0].verts.Count);
             Assert.NotNull(go.transform.Find("Button")!.GetComponent<UIButton>());
         }
         finally { ObjectTemplate.AssetResolver = null; }

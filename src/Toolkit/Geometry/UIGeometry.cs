@@ -24,6 +24,20 @@ public sealed class UIGeometry
 
     public bool hasVertices => verts.Count > 0;
 
+    // Extent of the panel-space positions (min x, min y, max x, max y) and their z range, kept with them.
+    Vector4 mBounds;
+    float mMinZ, mMaxZ;
+
+    /// <summary>The panel-space rectangle the geometry covers and the z of its plane; false when it is not
+    /// known (a custom write, positions not transformed yet) or the geometry is not flat in panel space.</summary>
+    public bool TryGetPanelBounds(out Vector4 bounds, out float z)
+    {
+        bounds = mBounds;
+        z = mMinZ;
+        return onCustomWrite == null && verts.Count > 0 && panelVerts.Count == verts.Count && mMaxZ - mMinZ <= 1e-3f
+            && float.IsFinite(bounds.X) && float.IsFinite(bounds.Y) && float.IsFinite(bounds.Z) && float.IsFinite(bounds.W);
+    }
+
     public void Clear()
     {
         verts.Clear();
@@ -39,7 +53,18 @@ public sealed class UIGeometry
         toPanel = widgetToPanel;
         panelVerts.Clear();
         if (panelVerts.Capacity < verts.Count) panelVerts.Capacity = verts.Count;
-        foreach (var v in verts) panelVerts.Add(Vector3.Transform(v, toPanel));
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var v in verts)
+        {
+            var p = Vector3.Transform(v, toPanel);
+            panelVerts.Add(p);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        mBounds = new Vector4(min.X, min.Y, max.X, max.Y);
+        mMinZ = min.Z;
+        mMaxZ = max.Z;
         if (mRtpVerts == null) return;
         mRtpVerts.Clear();
         mRtpVerts.AddRange(panelVerts);

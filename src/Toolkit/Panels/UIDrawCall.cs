@@ -41,6 +41,9 @@ public sealed partial class UIDrawCall
     /// <summary>Invoked with the material just before the draw call renders.</summary>
     public Action<Material?>? onRender;
     public int renderQueue = 3000;
+    /// <summary>Where the batch's render queue sits in its panel's range: the panel numbers its batches as
+    /// if widgets were never merged, so the queues of later panels do not move when batches merge.</summary>
+    internal int queueOffset;
     public string sortingLayerName = "Default";
     public int sortingOrder;
     public int layer;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Toolkit;
@@ -25,7 +26,10 @@ public partial class UIPanel
 
     public void RemoveWidget(UIWidget w)
     {
-        if (!widgets.Remove(w)) return;
+        int at = widgets.IndexOf(w);
+        if (at < 0) return;
+        widgets.RemoveAt(at);
+        if (at < mPlaced.Count && ReferenceEquals(mPlaced[at].widget, w)) mPlaced.RemoveAt(at);
         WidgetsChanged();
         if (w.drawCall != null)
         {
@@ -107,11 +111,18 @@ public partial class UIPanel
         updateCopy.Clear();
         int rq = RenderQueue.Transparent;
         foreach (var p in mList)
+        {
+            // Each panel keeps the range of queues its batches would take unmerged.
+            int start = rq;
             foreach (var dc in p.drawCalls)
             {
-                dc.renderQueue = rq++;
+                int q = Math.Max(start + dc.queueOffset, rq);
+                dc.renderQueue = q;
+                rq = q + 1;
                 dc.ApplyRenderState();
             }
+            rq = Math.Max(rq, start + p.mQueueSpan);
+        }
         foreach (var p in mList)
             foreach (var dc in p.drawCalls) dc.OnWillRender();
     }
@@ -172,7 +183,13 @@ public partial class UIPanel
             w.UpdateVisibility(w.CalculateFinalAlpha(frame) > 0.001f, vis);
             if (!w.UpdateGeometry(frame, w2l)) continue;
             if (mRebuild) continue;
-            if (w.drawCall != null) w.drawCall.isDirty = true;
+            if (w.drawCall != null)
+            {
+                w.drawCall.isDirty = true;
+                // Merged batches draw some widgets out of depth order, which holds only while they stay
+                // clear of each other: a widget grown beyond the place it was batched for batches again.
+                if (mReordered && !StillInPlace(i, w)) mRebuild = true;
+            }
             else if (w.isVisible && w.hasVertices) mRebuild = true;
         }
     }
@@ -185,16 +202,39 @@ public partial class UIPanel
         spareDrawCalls.Clear();
         spareDrawCalls.AddRange(drawCalls);
         drawCalls.Clear();
-        int spare = 0;
         if (mSortWidgets) SortWidgets();
+        int spare = mergeDrawCalls ? FillMergedDrawCalls() : FillConsecutiveDrawCalls();
+        for (int i = spare; i < spareDrawCalls.Count; i++) UIDrawCall.Destroy(spareDrawCalls[i]);
+        spareDrawCalls.Clear();
+    }
 
+    // A spare batch made for the same material, texture and shader is taken first: it keeps its built
+    // material and lists of about the right size, where the order of the batches shifted.
+    UIDrawCall NextDrawCall(ref int spare, Material? mat, Texture? tex, Shader? sdr)
+    {
+        if (spare >= spareDrawCalls.Count) return UIDrawCall.Create(this, mat, tex, sdr);
+        for (int k = spare; k < spareDrawCalls.Count; k++)
+        {
+            var c = spareDrawCalls[k];
+            if (c.baseMaterial != mat || c.mainTexture != tex || c.shader != sdr) continue;
+            (spareDrawCalls[k], spareDrawCalls[spare]) = (spareDrawCalls[spare], c);
+            break;
+        }
+        return UIDrawCall.Reuse(spareDrawCalls[spare++], this, mat, tex, sdr);
+    }
+
+    // One batch per run of consecutive widgets sharing material, texture and shader.
+    int FillConsecutiveDrawCalls()
+    {
         Material? mat = null;
         Texture? tex = null;
         Shader? sdr = null;
         UIDrawCall? dc = null;
-        int count = 0;
+        int count = 0, spare = 0;
         mOnRender = mOnRenderPanel;
         widgetsInDrawCall.Clear();
+        mPlaced.Clear();
+        mReordered = false;
 
         foreach (var w in widgets)
         {
@@ -206,8 +246,9 @@ public partial class UIPanel
             {
                 if (dc != null) FinishDrawCall(dc, count);
                 mat = wm; tex = wt; sdr = ws;
-                dc = spare < spareDrawCalls.Count ? UIDrawCall.Reuse(spareDrawCalls[spare++], this, mat, tex, sdr) : UIDrawCall.Create(this, mat, tex, sdr);
+                dc = NextDrawCall(ref spare, mat, tex, sdr);
                 dc.depthStart = w.depth;
+                dc.queueOffset = drawCalls.Count;
                 drawCalls.Add(dc);
                 count = 0;
                 mOnRender = mOnRenderPanel;
@@ -220,8 +261,199 @@ public partial class UIPanel
         }
         if (dc != null) FinishDrawCall(dc, count);
         widgetsInDrawCall.Clear();
-        for (int i = spare; i < spareDrawCalls.Count; i++) UIDrawCall.Destroy(spareDrawCalls[i]);
-        spareDrawCalls.Clear();
+        mQueueSpan = drawCalls.Count;
+        return spare;
+    }
+
+    /// <summary>Whether a widget may join an earlier batch of its material, texture and shader when nothing
+    /// drawn in the batches between overlaps it: the image stays the same, as only geometry that does not
+    /// overlap changes its drawing order. Off, only consecutive widgets share a batch.</summary>
+    public static bool mergeDrawCalls
+    {
+        get => sMerge;
+        set
+        {
+            if (sMerge == value) return;
+            sMerge = value;
+            foreach (var p in mList) p.RebuildAllDrawCalls();
+        }
+    }
+
+    static bool sMerge = true;
+    static readonly bool sMergeReset = RegisterMergeReset();
+
+    static bool RegisterMergeReset()
+    {
+        EngineLoop.RegisterReset(static () => sMerge = true);
+        return true;
+    }
+
+    // How many batches back a widget looks for one of its material: keeps batching linear.
+    const int MergeLookBack = 32;
+    // A widget covering more grid cells than this is treated as overlapping everything.
+    const int MaxCells = 128;
+    const float CellSize = 32f;
+    const int CellMask = 4095;
+
+    // The highest batch index drawn over each cell of panel space in the current build (hashed, so two
+    // cells may share a slot: that only keeps a widget later than needed, never earlier).
+    static readonly int[] cellBatch = new int[CellMask + 1];
+    static readonly int[] cellBuild = new int[CellMask + 1];
+    static int buildStamp;
+    static readonly List<int> placedBatch = new();
+    static readonly List<int> batchVerts = new();
+    static readonly List<int> batchStart = new();
+    static readonly List<UIWidget> byBatch = new();
+
+    /// <summary>Per widget (in the order of <see cref="widgets"/>): the bounds it was batched with.</summary>
+    readonly List<(UIWidget widget, Vector4 bounds, float z, bool bounded)> mPlaced = new();
+    // Set when a build put some widget into an earlier batch than the last one.
+    bool mReordered;
+    // The number of batches the last build would have made unmerged.
+    int mQueueSpan;
+
+    int FillMergedDrawCalls()
+    {
+        int spare = 0;
+        if (++buildStamp == int.MaxValue) { buildStamp = 1; Array.Clear(cellBuild); }
+        placedBatch.Clear();
+        batchVerts.Clear();
+        mPlaced.Clear();
+        mReordered = false;
+        int barrier = -1, runs = 0;
+        bool havePlane = false;
+        float planeZ = 0;
+        Material? runMat = null;
+        Texture? runTex = null;
+        Shader? runSdr = null;
+
+        foreach (var w in widgets)
+        {
+            if (!w.isVisible || !w.hasVertices)
+            {
+                w.drawCall = null;
+                mPlaced.Add((w, default, 0, false));
+                continue;
+            }
+            var wm = w.material;
+            var wt = w.mainTexture;
+            var ws = w.shader;
+            if (runs == 0 || runMat != wm || runTex != wt || runSdr != ws) { runs++; runMat = wm; runTex = wt; runSdr = ws; }
+
+            // Only geometry in one plane of panel space can be compared by its rectangle: the plane maps
+            // onto the screen one to one whatever camera draws it.
+            bool bounded = w.geometry.TryGetPanelBounds(out var b, out float z) && (!havePlane || MathF.Abs(z - planeZ) <= 1e-3f);
+            int x0 = 0, y0 = 0, x1 = -1, y1 = -1;
+            if (bounded)
+            {
+                x0 = (int)MathF.Floor(b.X / CellSize); y0 = (int)MathF.Floor(b.Y / CellSize);
+                x1 = (int)MathF.Floor(b.Z / CellSize); y1 = (int)MathF.Floor(b.W / CellSize);
+                bounded = (long)(x1 - x0 + 1) * (y1 - y0 + 1) <= MaxCells;
+            }
+            if (bounded && !havePlane) { havePlane = true; planeZ = z; }
+
+            int last = drawCalls.Count - 1;
+            // The earliest batch the widget may go to: the last one drawing anything under it.
+            int floor = last;
+            if (bounded)
+            {
+                floor = barrier;
+                for (int cy = y0; cy <= y1; cy++)
+                    for (int cx = x0; cx <= x1; cx++)
+                    {
+                        int h = Cell(cx, cy);
+                        if (cellBuild[h] == buildStamp && cellBatch[h] > floor) floor = cellBatch[h];
+                    }
+            }
+            int target = -1;
+            for (int j = last, stop = Math.Max(Math.Max(floor, last - MergeLookBack), 0); j >= stop; j--)
+            {
+                var c = drawCalls[j];
+                if (c.baseMaterial == wm && c.mainTexture == wt && c.shader == ws) target = j;
+            }
+            if (target < 0)
+            {
+                var dc = NextDrawCall(ref spare, wm, wt, ws);
+                dc.depthStart = w.depth;
+                dc.queueOffset = runs - 1;
+                target = drawCalls.Count;
+                drawCalls.Add(dc);
+                batchVerts.Add(0);
+            }
+            else if (target < last) mReordered = true;
+            var into = drawCalls[target];
+            into.depthEnd = w.depth;
+            w.drawCall = into;
+            placedBatch.Add(target);
+            batchVerts[target] += w.geometry.verts.Count;
+            mPlaced.Add((w, b, z, bounded));
+            if (!bounded) { barrier = Math.Max(barrier, target); continue; }
+            for (int cy = y0; cy <= y1; cy++)
+                for (int cx = x0; cx <= x1; cx++)
+                {
+                    int h = Cell(cx, cy);
+                    if (cellBuild[h] != buildStamp) { cellBuild[h] = buildStamp; cellBatch[h] = target; }
+                    else if (target > cellBatch[h]) cellBatch[h] = target;
+                }
+        }
+        mQueueSpan = runs;
+
+        // Group the placed widgets by batch, keeping their depth order within each.
+        int n = drawCalls.Count;
+        batchStart.Clear();
+        int total = 0;
+        for (int k = 0; k < n; k++) batchStart.Add(0);
+        for (int i = 0; i < placedBatch.Count; i++) batchStart[placedBatch[i]]++;
+        for (int k = 0; k < n; k++) { int c = batchStart[k]; batchStart[k] = total; total += c; }
+        byBatch.Clear();
+        for (int i = 0; i < total; i++) byBatch.Add(null!);
+        int placed = 0;
+        foreach (var w in widgets)
+        {
+            if (w.drawCall == null || !w.isVisible || !w.hasVertices) continue;
+            int k = placedBatch[placed++];
+            byBatch[batchStart[k]++] = w;
+        }
+        for (int k = 0, from = 0; k < n; k++)
+        {
+            var dc = drawCalls[k];
+            mOnRender = mOnRenderPanel;
+            widgetsInDrawCall.Clear();
+            for (int i = from; i < batchStart[k]; i++)
+            {
+                var w = byBatch[i];
+                widgetsInDrawCall.Add(w);
+                if (w.onRender != null) mOnRender = mOnRender == null ? w.onRender : mOnRender + w.onRender;
+            }
+            from = batchStart[k];
+            FinishDrawCall(dc, batchVerts[k]);
+        }
+        byBatch.Clear();
+        placedBatch.Clear();
+        widgetsInDrawCall.Clear();
+        return spare;
+    }
+
+    static int Cell(int x, int y)
+    {
+        uint h = unchecked((uint)x * 73856093u + (uint)y * 19349663u);
+        h ^= h >> 13;
+        h = unchecked(h * 0x5bd1e995u);
+        h ^= h >> 15;
+        return (int)(h & CellMask);
+    }
+
+    // Whether the widget at index i still lies within the rectangle, and plane, it was batched with.
+    bool StillInPlace(int i, UIWidget w)
+    {
+        if (i >= mPlaced.Count) return false;
+        var p = mPlaced[i];
+        if (!ReferenceEquals(p.widget, w)) return false;
+        // A widget batched as overlapping everything was kept in depth order with all of them.
+        if (!p.bounded) return true;
+        if (!w.geometry.TryGetPanelBounds(out var b, out float z) || MathF.Abs(z - p.z) > 1e-3f) return false;
+        var r = p.bounds;
+        return b.X >= r.X && b.Y >= r.Y && b.Z <= r.Z && b.W <= r.W;
     }
 
     static readonly List<UIDrawCall> spareDrawCalls = new();
