@@ -1,14 +1,20 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>
 /// Ordered list of behaviours for one hook. Removal leaves a hole that is closed before the next pass,
 /// so a pass can run while hooks add and remove entries; entries added during a pass wait for the next.
+/// An entry can also be put to sleep in its place: a pass skips it without touching it, and woken again
+/// it runs in the same order as before (this pass too, if the pass has not reached it yet).
 /// </summary>
 internal sealed class HookList(HookList.Kind kind)
 {
     public enum Kind { Update, Late, Fixed, App }
 
     Behaviour?[] items = new Behaviour?[64];
+    // One bit per slot: set while the entry is live and awake.
+    ulong[] awake = new ulong[1];
     int count, holes;
 
     public int Count => count;
@@ -17,16 +23,28 @@ internal sealed class HookList(HookList.Kind kind)
     {
         if (slot >= 0) return;
         if (count == items.Length) Array.Resize(ref items, count * 2);
+        if ((count >> 6) >= awake.Length) Array.Resize(ref awake, awake.Length * 2);
         slot = count;
-        items[count++] = b;
+        items[count] = b;
+        awake[count >> 6] |= 1UL << count;
+        count++;
     }
 
     public void Remove(ref int slot)
     {
         if (slot < 0) return;
         items[slot] = null;
+        awake[slot >> 6] &= ~(1UL << slot);
         slot = -1;
         holes++;
+    }
+
+    /// <summary>Skips (or runs again) the entry in the slot in the passes that follow.</summary>
+    public void SetAwake(int slot, bool on)
+    {
+        if (slot < 0 || items[slot] is null) return;
+        if (on) awake[slot >> 6] |= 1UL << slot;
+        else awake[slot >> 6] &= ~(1UL << slot);
     }
 
     /// <summary>Closes holes; call only between passes.</summary>
@@ -38,13 +56,34 @@ internal sealed class HookList(HookList.Kind kind)
         {
             var b = items[r];
             if (b is null) continue;
+            bool on = (awake[r >> 6] & (1UL << r)) != 0;
             items[w] = b;
+            if (on) awake[w >> 6] |= 1UL << w;
+            else awake[w >> 6] &= ~(1UL << w);
             SetSlot(b, w);
             w++;
         }
         Array.Clear(items, w, count - w);
+        for (var r = w; r < count; r++) awake[r >> 6] &= ~(1UL << r);
         count = w;
         holes = 0;
+    }
+
+    /// <summary>The first awake slot at or after <paramref name="from"/> and below <paramref name="end"/>, else -1.</summary>
+    public int NextAwake(int from, int end)
+    {
+        while (from < end)
+        {
+            int word = from >> 6;
+            ulong bits = awake[word] & (~0UL << from);
+            if (bits != 0)
+            {
+                int i = (word << 6) + BitOperations.TrailingZeroCount(bits);
+                return i < end ? i : -1;
+            }
+            from = (word + 1) << 6;
+        }
+        return -1;
     }
 
     void SetSlot(Behaviour b, int index)
@@ -63,6 +102,7 @@ internal sealed class HookList(HookList.Kind kind)
     public void Clear()
     {
         Array.Clear(items, 0, count);
+        Array.Clear(awake);
         count = 0;
         holes = 0;
     }

@@ -57,6 +57,7 @@ public abstract partial class UIRect : Behaviour
 
     public void ParentHasChanged()
     {
+        WakeUpdate();
         mParentFound = false;
         mAnchorsCached = false;
         HitChanged();
