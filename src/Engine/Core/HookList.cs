@@ -12,10 +12,13 @@ internal sealed class HookList(HookList.Kind kind)
 {
     public enum Kind { Update, Late, Fixed, App }
 
-    Behaviour?[] items = new Behaviour?[64];
+    // A struct around each entry: stores into it skip the covariant array check.
+    struct Entry { public Behaviour? b; }
+
+    Entry[] items = new Entry[64];
     // One bit per slot: set while the entry is live and awake.
     ulong[] awake = new ulong[1];
-    int count, holes;
+    int count, holes, firstHole = int.MaxValue;
 
     public int Count => count;
 
@@ -25,7 +28,7 @@ internal sealed class HookList(HookList.Kind kind)
         if (count == items.Length) Array.Resize(ref items, count * 2);
         if ((count >> 6) >= awake.Length) Array.Resize(ref awake, awake.Length * 2);
         slot = count;
-        items[count] = b;
+        items[count].b = b;
         awake[count >> 6] |= 1UL << count;
         count++;
     }
@@ -33,8 +36,9 @@ internal sealed class HookList(HookList.Kind kind)
     public void Remove(ref int slot)
     {
         if (slot < 0) return;
-        items[slot] = null;
+        items[slot].b = null;
         awake[slot >> 6] &= ~(1UL << slot);
+        if (slot < firstHole) firstHole = slot;
         slot = -1;
         holes++;
     }
@@ -42,22 +46,22 @@ internal sealed class HookList(HookList.Kind kind)
     /// <summary>Skips (or runs again) the entry in the slot in the passes that follow.</summary>
     public void SetAwake(int slot, bool on)
     {
-        if (slot < 0 || items[slot] is null) return;
+        if (slot < 0 || items[slot].b is null) return;
         if (on) awake[slot >> 6] |= 1UL << slot;
         else awake[slot >> 6] &= ~(1UL << slot);
     }
 
-    /// <summary>Closes holes; call only between passes.</summary>
+    /// <summary>Closes holes; call only between passes. Entries before the first hole stay where they are.</summary>
     public void Compact()
     {
         if (holes == 0) return;
-        var w = 0;
-        for (var r = 0; r < count; r++)
+        var w = firstHole;
+        for (var r = firstHole; r < count; r++)
         {
-            var b = items[r];
+            var b = items[r].b;
             if (b is null) continue;
             bool on = (awake[r >> 6] & (1UL << r)) != 0;
-            items[w] = b;
+            items[w].b = b;
             if (on) awake[w >> 6] |= 1UL << w;
             else awake[w >> 6] &= ~(1UL << w);
             SetSlot(b, w);
@@ -67,6 +71,7 @@ internal sealed class HookList(HookList.Kind kind)
         for (var r = w; r < count; r++) awake[r >> 6] &= ~(1UL << r);
         count = w;
         holes = 0;
+        firstHole = int.MaxValue;
     }
 
     /// <summary>The first awake slot at or after <paramref name="from"/> and below <paramref name="end"/>, else -1.</summary>
@@ -97,7 +102,7 @@ internal sealed class HookList(HookList.Kind kind)
         }
     }
 
-    public Behaviour? this[int index] => items[index];
+    public Behaviour? this[int index] => items[index].b;
 
     public void Clear()
     {
@@ -105,5 +110,6 @@ internal sealed class HookList(HookList.Kind kind)
         Array.Clear(awake);
         count = 0;
         holes = 0;
+        firstHole = int.MaxValue;
     }
 }

@@ -20,6 +20,9 @@ public sealed partial class UIDrawCall
     static readonly List<UIDrawCall> mInactiveList = new();
 
     public static IReadOnlyList<UIDrawCall> activeList => mActiveList;
+
+    /// <summary>Bumped whenever a draw call is made, set up for another batch or given back.</summary>
+    internal static long structureVersion;
     public static IReadOnlyList<UIDrawCall> inactiveList => mInactiveList;
 
     public List<Vector3> verts = new();
@@ -77,6 +80,7 @@ public sealed partial class UIDrawCall
         }
         else dc = new UIDrawCall();
         mActiveList.Add(dc);
+        structureVersion++;
         Reuse(dc, panel, mat, tex, shader);
         dc.mBuiltClipCount = -1;
         return dc;
@@ -85,6 +89,7 @@ public sealed partial class UIDrawCall
     /// <summary>Sets an active draw call up for a new batch of the panel, keeping its lists and renderer.</summary>
     public static UIDrawCall Reuse(UIDrawCall dc, UIPanel panel, Material? mat, Texture? tex, Shader? shader)
     {
+        structureVersion++;
         // The built material stays while it was made from the same material, texture and shader.
         if (dc.baseMaterial != mat || dc.mainTexture != tex || dc.shader != shader) dc.mBuiltClipCount = -1;
         dc.manager = panel;
@@ -103,6 +108,7 @@ public sealed partial class UIDrawCall
     public static void Destroy(UIDrawCall dc)
     {
         if (!mActiveList.Remove(dc)) return;
+        structureVersion++;
         mInactiveList.Add(dc);
         CachedGeometries.PushToCachedGeometries(dc.verts, dc.uvs, dc.cols, null);
         dc.verts = new List<Vector3>();
@@ -123,6 +129,7 @@ public sealed partial class UIDrawCall
         foreach (var dc in mInactiveList) dc.DestroyRenderer();
         mActiveList.Clear();
         mInactiveList.Clear();
+        structureVersion++;
     }
 
     /// <summary>Called after the lists were written: refreshes the index list and the material.</summary>

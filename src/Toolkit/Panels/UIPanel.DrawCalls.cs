@@ -83,7 +83,13 @@ public partial class UIPanel
     static int mPanelsFrame = -1;
 
     // The frame count starts again after an engine reset; a stale frame number would skip that frame's update.
-    static void ResetPanelsFrame() => mPanelsFrame = -1;
+    static void ResetPanelsFrame()
+    {
+        mPanelsFrame = -1;
+        mApplied.Clear();
+        mAppliedStructure = -1;
+        anyPanelWorked = false;
+    }
 
     // The first panel to reach its late update does the work of all of them, in render order.
     protected override void LateUpdate()
@@ -94,6 +100,17 @@ public partial class UIPanel
     }
 
     static readonly List<UIPanel> updateCopy = new();
+    static readonly List<UIPanel> mApplied = new();
+    static long mAppliedStructure = -1;
+    static bool anyPanelWorked;
+
+    static bool SameAsApplied()
+    {
+        if (mApplied.Count != mList.Count) return false;
+        for (int i = 0; i < mList.Count; i++)
+            if (!ReferenceEquals(mApplied[i], mList[i])) return false;
+        return true;
+    }
 
     /// <summary>Updates every panel, numbers their draw calls in render order and tells the render callbacks.</summary>
     public static void UpdateAll(int frame)
@@ -105,13 +122,22 @@ public partial class UIPanel
         updateCopy.AddRange(mList);
         foreach (var p in updateCopy) if (p.isActiveAndEnabled) p.UpdateSelf(frame);
         updateCopy.Clear();
-        int rq = RenderQueue.Transparent;
-        foreach (var p in mList)
-            foreach (var dc in p.drawCalls)
-            {
-                dc.renderQueue = rq++;
-                dc.ApplyRenderState();
-            }
+        // Every panel idle, the same panels in the same order, no draw call made or given back: the render
+        // queues and states are those the last pass put on them.
+        if (anyPanelWorked || UIDrawCall.structureVersion != mAppliedStructure || !SameAsApplied())
+        {
+            anyPanelWorked = false;
+            mAppliedStructure = UIDrawCall.structureVersion;
+            mApplied.Clear();
+            mApplied.AddRange(mList);
+            int rq = RenderQueue.Transparent;
+            foreach (var p in mList)
+                foreach (var dc in p.drawCalls)
+                {
+                    dc.renderQueue = rq++;
+                    dc.ApplyRenderState();
+                }
+        }
         foreach (var p in mList)
             foreach (var dc in p.drawCalls) dc.OnWillRender();
     }
@@ -134,6 +160,7 @@ public partial class UIPanel
             mSeenStamp = stamp;
             return;
         }
+        anyPanelWorked = true;
         UpdateWidgets(frame);
         if (mRebuild)
         {
