@@ -14,8 +14,22 @@ public static partial class UIText
     {
         if (string.IsNullOrEmpty(text)) { finalText = ""; return true; }
         Prepare(t, text);
+        var sb = cachedBuilder ?? new StringBuilder(text.Length + 8);
+        cachedBuilder = null;
+        sb.Clear();
+        try { return Wrap(t, text, sb, out finalText); }
+        finally { if (sb.Capacity <= 4096) cachedBuilder = sb; }
+    }
+
+    // The builder of the last wrap, taken while a wrap runs: a new text allocates only its result.
+    [ThreadStatic] static StringBuilder? cachedBuilder;
+
+    // A text that needed no break comes back as itself.
+    static string Result(StringBuilder sb, string text) => sb.Equals(text.AsSpan()) ? text : sb.ToString();
+
+    static bool Wrap(in TextSettings t, string text, StringBuilder sb, out string finalText)
+    {
         int lineLimit = MaxLinesForHeight(t);
-        var sb = new StringBuilder(text.Length + 8);
         var state = new MarkupState();
         int lines = 1;
         float lineWidth = 0;
@@ -30,7 +44,7 @@ public static partial class UIText
             char c = text[i];
             if (c == '\n')
             {
-                if (lines == lineLimit) { finalText = sb.ToString(); return false; }
+                if (lines == lineLimit) { finalText = Result(sb, text); return false; }
                 sb.Append('\n'); lines++;
                 lineWidth = 0; lineStart = sb.Length; breakAt = -1; prev = 0;
                 continue;
@@ -50,7 +64,7 @@ public static partial class UIText
                 if (lineWidth + w > t.rectWidth && sb.Length > lineStart)
                 {
                     // A space that does not fit ends the line and is dropped.
-                    if (lines == lineLimit) { finalText = sb.ToString(); return false; }
+                    if (lines == lineLimit) { finalText = Result(sb, text); return false; }
                     sb.Append('\n'); lines++;
                     lineWidth = 0; lineStart = sb.Length; breakAt = -1; prev = 0;
                     continue;
@@ -66,7 +80,7 @@ public static partial class UIText
 
             if (lineWidth + w > t.rectWidth && sb.Length > lineStart)
             {
-                if (lines == lineLimit) { finalText = sb.ToString(); return false; }
+                if (lines == lineLimit) { finalText = Result(sb, text); return false; }
                 if (breakAt > lineStart && !(eastern && breakAt == sb.Length))
                 {
                     // End the line at the last break point; the rest moves down.
@@ -90,7 +104,7 @@ public static partial class UIText
             i += units - 1;
             lineWidth += w; prev = ch;
         }
-        finalText = sb.ToString();
+        finalText = Result(sb, text);
         return true;
     }
 }
