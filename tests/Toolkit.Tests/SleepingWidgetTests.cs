@@ -63,3 +63,40 @@ public class SleepingWidgetTests : UITestBase
         Assert.Equal(change != "anchor", s.isUpdateAsleep);
     }
 }
+
+/// <summary>Idle panels keep their draw calls' render states; a change of order still renumbers them.</summary>
+public class RenderOrderTests : UITestBase
+{
+    [Fact]
+    public void PanelsSwappingPlacesAfterIdleFramesSwapTheirRenderQueues()
+    {
+        var a = Root();
+        var atlas = MakeAtlas(a, Data("a", 0, 0, 10, 10));
+        var bHost = new GameObject("b");
+        var b = bHost.AddComponent<UIPanel>();
+        b.depth = 1;
+        AddSprite(a, atlas, "a", 10, 10);
+        AddSprite(bHost, atlas, "a", 10, 10);
+        var sb = AddSprite(bHost, atlas, "a", 10, 10, depth: 1);
+        Step(3);
+        var pa = a.GetComponent<UIPanel>()!;
+        UIDrawCall A() => pa.drawCalls.Single();
+        UIDrawCall B() => b.drawCalls.Single();
+        Assert.Equal((3000, 3001), (A().renderQueue, B().renderQueue));
+        Assert.Equal(3001, B().dynamicMaterial!.RenderQueue);
+
+        pa.depth = 2;
+        Step();
+        Assert.Equal((3001, 3000), (A().renderQueue, B().renderQueue));
+        Assert.Equal((3001, 3000), (A().dynamicMaterial!.RenderQueue, B().dynamicMaterial!.RenderQueue));
+
+        // The front panel's widget gets a material of its own: a second draw call moves the other panel along.
+        var other = MakeAtlas(new GameObject("other atlas"), Data("a", 0, 0, 10, 10));
+        sb.atlas = other;
+        Step();
+        Assert.Equal(2, b.drawCalls.Count);
+        Assert.Equal([3000, 3001, 3002], b.drawCalls.Select(dc => dc.renderQueue).Append(A().renderQueue));
+        Assert.Equal(3002, A().dynamicMaterial!.RenderQueue);
+        Assert.Equal(3002, A().renderer!.SharedMaterial!.RenderQueue);
+    }
+}

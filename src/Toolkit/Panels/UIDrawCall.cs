@@ -21,8 +21,8 @@ public sealed partial class UIDrawCall
 
     public static IReadOnlyList<UIDrawCall> activeList => mActiveList;
 
-    /// <summary>Bumped whenever a draw call is made, set up for another batch or given back.</summary>
-    internal static long structureVersion;
+    /// <summary>Whether the render state was put on the draw call since it was set up for its batch.</summary>
+    internal bool applied;
     public static IReadOnlyList<UIDrawCall> inactiveList => mInactiveList;
 
     public List<Vector3> verts = new();
@@ -80,7 +80,6 @@ public sealed partial class UIDrawCall
         }
         else dc = new UIDrawCall();
         mActiveList.Add(dc);
-        structureVersion++;
         Reuse(dc, panel, mat, tex, shader);
         dc.mBuiltClipCount = -1;
         return dc;
@@ -89,7 +88,7 @@ public sealed partial class UIDrawCall
     /// <summary>Sets an active draw call up for a new batch of the panel, keeping its lists and renderer.</summary>
     public static UIDrawCall Reuse(UIDrawCall dc, UIPanel panel, Material? mat, Texture? tex, Shader? shader)
     {
-        structureVersion++;
+        dc.applied = false;
         // The built material stays while it was made from the same material, texture and shader.
         if (dc.baseMaterial != mat || dc.mainTexture != tex || dc.shader != shader) dc.mBuiltClipCount = -1;
         dc.manager = panel;
@@ -108,7 +107,7 @@ public sealed partial class UIDrawCall
     public static void Destroy(UIDrawCall dc)
     {
         if (!mActiveList.Remove(dc)) return;
-        structureVersion++;
+        dc.applied = false;
         mInactiveList.Add(dc);
         CachedGeometries.PushToCachedGeometries(dc.verts, dc.uvs, dc.cols, null);
         dc.verts = new List<Vector3>();
@@ -129,7 +128,6 @@ public sealed partial class UIDrawCall
         foreach (var dc in mInactiveList) dc.DestroyRenderer();
         mActiveList.Clear();
         mInactiveList.Clear();
-        structureVersion++;
     }
 
     /// <summary>Called after the lists were written: refreshes the index list and the material.</summary>
@@ -170,6 +168,7 @@ public sealed partial class UIDrawCall
     /// <summary>Puts the render order and the clip parameters on the material.</summary>
     public void ApplyRenderState()
     {
+        applied = true;
         var m = mMaterial;
         if (m == null) return;
         if (m.RenderQueue != renderQueue) m.RenderQueue = renderQueue;

@@ -86,9 +86,6 @@ public partial class UIPanel
     static void ResetPanelsFrame()
     {
         mPanelsFrame = -1;
-        mApplied.Clear();
-        mAppliedStructure = -1;
-        anyPanelWorked = false;
     }
 
     // The first panel to reach its late update does the work of all of them, in render order.
@@ -100,17 +97,8 @@ public partial class UIPanel
     }
 
     static readonly List<UIPanel> updateCopy = new();
-    static readonly List<UIPanel> mApplied = new();
-    static long mAppliedStructure = -1;
-    static bool anyPanelWorked;
-
-    static bool SameAsApplied()
-    {
-        if (mApplied.Count != mList.Count) return false;
-        for (int i = 0; i < mList.Count; i++)
-            if (!ReferenceEquals(mApplied[i], mList[i])) return false;
-        return true;
-    }
+    // Set by everything that fills, makes or gives back the panel's draw calls or sets their state.
+    bool mDrawCallsTouched = true;
 
     /// <summary>Updates every panel, numbers their draw calls in render order and tells the render callbacks.</summary>
     public static void UpdateAll(int frame)
@@ -122,21 +110,22 @@ public partial class UIPanel
         updateCopy.AddRange(mList);
         foreach (var p in updateCopy) if (p.isActiveAndEnabled) p.UpdateSelf(frame);
         updateCopy.Clear();
-        // Every panel idle, the same panels in the same order, no draw call made or given back: the render
-        // queues and states are those the last pass put on them.
-        if (anyPanelWorked || UIDrawCall.structureVersion != mAppliedStructure || !SameAsApplied())
+        // A draw call's render state is put on it again only when its panel touched its draw calls or its
+        // place in the render order moved; the others keep what the last pass put on them.
+        int rq = RenderQueue.Transparent;
+        foreach (var p in mList)
         {
-            anyPanelWorked = false;
-            mAppliedStructure = UIDrawCall.structureVersion;
-            mApplied.Clear();
-            mApplied.AddRange(mList);
-            int rq = RenderQueue.Transparent;
-            foreach (var p in mList)
-                foreach (var dc in p.drawCalls)
+            bool touched = p.mDrawCallsTouched;
+            p.mDrawCallsTouched = false;
+            foreach (var dc in p.drawCalls)
+            {
+                if (touched || dc.renderQueue != rq || !dc.applied)
                 {
-                    dc.renderQueue = rq++;
+                    dc.renderQueue = rq;
                     dc.ApplyRenderState();
                 }
+                rq++;
+            }
         }
         foreach (var p in mList)
             foreach (var dc in p.drawCalls) dc.OnWillRender();
@@ -160,7 +149,6 @@ public partial class UIPanel
             mSeenStamp = stamp;
             return;
         }
-        anyPanelWorked = true;
         UpdateWidgets(frame);
         if (mRebuild)
         {
@@ -207,6 +195,7 @@ public partial class UIPanel
     /// <summary>Throws away the draw calls and batches every visible widget again.</summary>
     public void FillAllDrawCalls()
     {
+        mDrawCallsTouched = true;
         // The old batches are taken again in order, with their lists and renderers, so that a widget
         // joining or leaving the panel allocates nothing; those left over are given back at the end.
         spareDrawCalls.Clear();
@@ -263,6 +252,7 @@ public partial class UIPanel
     /// <summary>Refills one draw call from the visible widgets it holds; false when none is left.</summary>
     public bool FillDrawCall(UIDrawCall dc)
     {
+        mDrawCallsTouched = true;
         mOnRender = mOnRenderPanel;
         int count = 0;
         widgetsInDrawCall.Clear();
@@ -290,6 +280,7 @@ public partial class UIPanel
     /// <summary>Draws the draw call's lists for the batch's total from the cache and writes the collected widgets into them.</summary>
     public void FillDrawCallBuffers(UIDrawCall dc, int count)
     {
+        mDrawCallsTouched = true;
         // A list the cache does not replace is kept with its old contents; start it empty.
         dc.verts.Clear(); dc.uvs.Clear(); dc.cols.Clear();
         // A fresh draw call takes lists from the cache; its own lists then stay and grow by half again
@@ -310,6 +301,7 @@ public partial class UIPanel
     /// <summary>Render order, layer, clip parameters and the panel's transform on every draw call.</summary>
     void UpdateDrawCalls()
     {
+        mDrawCallsTouched = true;
         var l2w = transform.localToWorldMatrix;
         foreach (var dc in drawCalls)
         {
