@@ -100,3 +100,40 @@ public class RenderOrderTests : UITestBase
         Assert.Equal(3002, A().renderer!.SharedMaterial!.RenderQueue);
     }
 }
+
+/// <summary>Depth changes that keep the order keep the batches; those that change it batch again.</summary>
+public class DepthOrderTests : UITestBase
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ADepthChangeKeepingTheOrderKeepsTheBatchesAndOneChangingItBatchesAgain(bool move)
+    {
+        var root = Root();
+        var a = MakeAtlas(root, Data("a", 0, 0, 10, 10));
+        var b = MakeAtlas(new GameObject("b"), Data("b", 0, 0, 10, 10));
+        var s = new UISprite[4];
+        for (int i = 0; i < s.Length; i++) s[i] = AddSprite(root, i < 2 ? a : b, i < 2 ? "a" : "b", 10, 10, depth: i * 10);
+        Step();
+        var panel = root.GetComponent<UIPanel>()!;
+        var before = panel.drawCalls.ToArray();
+        Assert.Equal(2, before.Length);
+
+        // Every depth moves, the order holds; the first batch's widgets move too when asked.
+        for (int i = 0; i < s.Length; i++) s[i].depth = i * 10 + 5;
+        if (move) s[1].transform.localPosition = new Vector3(50, 0, 0);
+        Step();
+        Assert.Equal(before, panel.drawCalls);
+        Assert.Equal([(5, 15), (25, 35)], panel.drawCalls.Select(dc => (dc.depthStart, dc.depthEnd)));
+        Assert.Equal(move ? 55f : 5f, panel.drawCalls[0].verts.Skip(4).Max(v => v.X));
+        Assert.Equal(8, panel.drawCalls[1].verts.Count);
+
+        // One of "b" goes between the two of "a": three batches, in the new order.
+        s[3].depth = 10;
+        Step();
+        Assert.Equal([s[0], s[3], s[1], s[2]], panel.widgets);
+        Texture ta = a.spriteMaterial!.MainTexture!, tb = b.spriteMaterial!.MainTexture!;
+        Assert.Equal([ta, tb, ta, tb], panel.drawCalls.Select(dc => dc.mainTexture!));
+        Assert.All(panel.drawCalls, dc => Assert.Equal(4, dc.verts.Count));
+    }
+}

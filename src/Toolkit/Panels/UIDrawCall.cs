@@ -23,6 +23,8 @@ public sealed partial class UIDrawCall
 
     /// <summary>Whether the render state was put on the draw call since it was set up for its batch.</summary>
     internal bool applied;
+    /// <summary>The panel's refill walk that last met the draw call.</summary>
+    internal int refillWalk;
     public static IReadOnlyList<UIDrawCall> inactiveList => mInactiveList;
 
     public List<Vector3> verts = new();

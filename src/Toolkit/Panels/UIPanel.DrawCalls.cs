@@ -149,6 +149,16 @@ public partial class UIPanel
             mSeenStamp = stamp;
             return;
         }
+        // Depths changed without changing the order: the batches stay, only their depth ranges move.
+        if (mDepthChanged)
+        {
+            mDepthChanged = false;
+            if (mSortWidgets && !mRebuild)
+            {
+                if (IsSortedByDepth()) { mSortWidgets = false; mDepthRangesStale = true; }
+                else mRebuild = true;
+            }
+        }
         UpdateWidgets(frame);
         if (mRebuild)
         {
@@ -157,6 +167,7 @@ public partial class UIPanel
         }
         else
         {
+            RefillDirtyDrawCalls();
             for (int i = 0; i < drawCalls.Count; i++)
             {
                 var dc = drawCalls[i];
@@ -170,9 +181,85 @@ public partial class UIPanel
             }
             if (mRebuild) { mRebuild = false; FillAllDrawCalls(); }
         }
+        if (mDepthRangesStale) UpdateDepthRanges();
         UpdateDrawCalls();
         mSeenStamp = stamp;
         mSeen = seen;
+    }
+
+    bool mDepthChanged, mDepthRangesStale;
+
+    /// <summary>A widget's depth changed: sorted and batched again before the next batching unless the order still holds.</summary>
+    internal void WidgetDepthChanged()
+    {
+        WidgetsChanged();
+        mSortWidgets = true;
+        mDepthChanged = true;
+    }
+
+    bool IsSortedByDepth()
+    {
+        for (int i = 1; i < widgets.Count; i++)
+            if (widgets[i - 1].depth > widgets[i].depth) return false;
+        return true;
+    }
+
+    void UpdateDepthRanges()
+    {
+        mDepthRangesStale = false;
+        UIDrawCall? cur = null;
+        foreach (var w in widgets)
+        {
+            var dc = w.drawCall;
+            if (dc == null || !w.isVisible || !w.hasVertices) continue;
+            if (dc != cur) { cur = dc; dc.depthStart = w.depth; }
+            dc.depthEnd = w.depth;
+        }
+    }
+
+    int mRefillWalk;
+
+    // A batch's widgets lie together in the list, so one walk refills every dirty batch. A batch found
+    // in two places, or left with nothing to draw, stays dirty for the batch-by-batch refill after.
+    void RefillDirtyDrawCalls()
+    {
+        int walk = ++mRefillWalk;
+        UIDrawCall? cur = null;
+        int count = 0;
+        bool split = false;
+        widgetsInDrawCall.Clear();
+        mOnRender = mOnRenderPanel;
+        for (int i = 0; i <= widgets.Count; i++)
+        {
+            var w = i < widgets.Count ? widgets[i] : null;
+            var dc = w?.drawCall;
+            if (dc != cur)
+            {
+                if (cur != null && cur.isDirty && count > 0)
+                {
+                    FillDrawCallBuffers(cur, count);
+                    cur.onRender = mOnRender;
+                }
+                widgetsInDrawCall.Clear();
+                mOnRender = mOnRenderPanel;
+                count = 0;
+                cur = dc;
+                if (dc != null)
+                {
+                    if (dc.refillWalk == walk) { split = true; dc.isDirty = true; }
+                    dc.refillWalk = walk;
+                }
+            }
+            if (w == null || dc == null || !dc.isDirty || split) continue;
+            if (!w.isVisible || !w.hasVertices) continue;
+            widgetsInDrawCall.Add(w);
+            count += w.geometry.verts.Count;
+            if (w.onRender != null) mOnRender = mOnRender == null ? w.onRender : mOnRender + w.onRender;
+        }
+        widgetsInDrawCall.Clear();
+        mOnRender = null;
+        if (split)
+            foreach (var dc in drawCalls) dc.isDirty = true;
     }
 
     void UpdateWidgets(int frame)
