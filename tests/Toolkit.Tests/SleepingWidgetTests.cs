@@ -10,6 +10,7 @@ public class SleepingWidgetTests : UITestBase
     [Theory]
     [InlineData("reparent")]
     [InlineData("anchor")]
+    [InlineData("anchor target written")]
     [InlineData("panel off and on")]
     [InlineData("widget off and on")]
     public void ASleepingWidgetWakesWhenItsUpdateHasWorkAgain(string change)
@@ -41,6 +42,13 @@ public class SleepingWidgetTests : UITestBase
                 Assert.Equal(new Vector3(100, 0, 0), s.transform.position);
                 Assert.Equal(40, s.width);
                 break;
+            case "anchor target written":
+                foreach (var side in (AnchorPoint[])[s.leftAnchor, s.rightAnchor, s.bottomAnchor, s.topAnchor]) side.target = target.transform;
+                s.UpdateAnchors();
+                target.transform.localPosition = new Vector3(100, 0, 0);
+                Step();
+                Assert.Equal(new Vector3(100, 0, 0), s.transform.position);
+                break;
             case "panel off and on":
                 var panel = root.GetComponent<UIPanel>()!;
                 panel.enabled = false;
@@ -60,7 +68,7 @@ public class SleepingWidgetTests : UITestBase
                 break;
         }
         Step(2);
-        Assert.Equal(change != "anchor", s.isUpdateAsleep);
+        Assert.Equal(!change.StartsWith("anchor"), s.isUpdateAsleep);
     }
 }
 
