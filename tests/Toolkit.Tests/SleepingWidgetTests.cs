@@ -11,6 +11,8 @@ public class SleepingWidgetTests : UITestBase
     [InlineData("reparent")]
     [InlineData("anchor")]
     [InlineData("anchor target written")]
+    [InlineData("colour")]
+    [InlineData("move")]
     [InlineData("panel off and on")]
     [InlineData("widget off and on")]
     public void ASleepingWidgetWakesWhenItsUpdateHasWorkAgain(string change)
@@ -49,6 +51,16 @@ public class SleepingWidgetTests : UITestBase
                 Step();
                 Assert.Equal(new Vector3(100, 0, 0), s.transform.position);
                 break;
+            case "colour":
+                s.color = new Color(1, 0, 0, 0.5f);
+                Step();
+                Assert.All(root.GetComponent<UIPanel>()!.drawCalls.Single().cols, c => Assert.Equal(new Color(1, 0, 0, 0.5f), c));
+                break;
+            case "move":
+                s.transform.localPosition = new Vector3(30, 0, 0);
+                Step();
+                Assert.Equal(35f, root.GetComponent<UIPanel>()!.drawCalls.Single().verts.Max(v => v.X));
+                break;
             case "panel off and on":
                 var panel = root.GetComponent<UIPanel>()!;
                 panel.enabled = false;
@@ -69,6 +81,24 @@ public class SleepingWidgetTests : UITestBase
         }
         Step(2);
         Assert.Equal(!change.StartsWith("anchor"), s.isUpdateAsleep);
+    }
+
+    [Fact]
+    public void ASleepingLabelShowsItsNewText()
+    {
+        var root = Root();
+        var go = new GameObject("label");
+        go.transform.SetParent(root.transform, false);
+        var l = go.AddComponent<UILabel>();
+        l.overflowMethod = UILabel.Overflow.ResizeFreely;
+        l.text = "12";
+        Step(3);
+        Assert.True(l.isUpdateAsleep);
+        int before = root.GetComponent<UIPanel>()!.drawCalls.Sum(dc => dc.verts.Count);
+        l.text = "1234";
+        Step();
+        Assert.Equal(2 * before, root.GetComponent<UIPanel>()!.drawCalls.Sum(dc => dc.verts.Count));
+        Assert.Equal("1234", l.processedText);
     }
 }
 
