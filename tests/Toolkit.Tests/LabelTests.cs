@@ -34,6 +34,20 @@ public class LabelTests : UITestBase
     }
 
     [Fact]
+    public void AWrapAfterAnotherStartsClean_AndATextThatFitsComesBackAsItself()
+    {
+        var settings = new TextSettings { dynamicFont = UILabel.defaultFont, fontSize = 20, rectWidth = MathF.Ceiling(Width("hello world")) + 2, rectHeight = 1000 };
+        Assert.True(UIText.WrapText(settings, "hello world again and again", out var first));
+        Assert.Equal("hello world\nagain and\nagain", first);
+        var fits = string.Concat("hello", " world");
+        Assert.True(UIText.WrapText(settings, fits, out var second));
+        Assert.Same(fits, second);
+        settings.maxLines = 1;
+        Assert.False(UIText.WrapText(settings, "hello world again", out var cut));
+        Assert.Equal("hello world", cut);
+    }
+
+    [Fact]
     public void ForcedEasternBreaksInsideTheWord()
     {
         int w = (int)MathF.Ceiling(Width("hello wo")) + 1;

@@ -11,6 +11,7 @@ public abstract partial class Behaviour : Component
     internal bool awakeCalled, enableCalled, started, inPendingStart;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1, appSlot = -1;
     internal HookMask hooks;
+    internal bool updateAsleep;
 
     public bool enabled
     {
@@ -47,13 +48,37 @@ public abstract partial class Behaviour : Component
     protected virtual void LateUpdate() { }
     protected virtual void FixedUpdate() { }
     protected virtual void OnDisable() { }
+    /// <summary>The object's transform was given another parent.</summary>
+    protected virtual void OnTransformParentChanged() { }
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationFocus(bool hasFocus) { }
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationQuit() { }
     protected virtual void OnLowMemory() { }
 
+    /// <summary>Skips <see cref="Update"/> from now on, keeping the behaviour's place in the frame's order, until
+    /// <see cref="WakeUpdate"/> or the next enabling: for a behaviour whose update has nothing to do until
+    /// something it is told about changes.</summary>
+    protected void SleepUpdate()
+    {
+        if (updateAsleep) return;
+        updateAsleep = true;
+        EngineLoop.updateHooks.SetAwake(updateSlot, false);
+    }
+
+    /// <summary>Runs <see cref="Update"/> again in its old place (in this frame's pass too, if not yet reached).</summary>
+    protected void WakeUpdate()
+    {
+        if (!updateAsleep) return;
+        updateAsleep = false;
+        EngineLoop.updateHooks.SetAwake(updateSlot, true);
+    }
+
+    /// <summary>Whether <see cref="SleepUpdate"/> holds.</summary>
+    public bool isUpdateAsleep => updateAsleep;
+
     internal void CallUpdate() => Update();
+    internal void CallParentChanged() => OnTransformParentChanged();
     internal void CallLateUpdate() => LateUpdate();
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallFocus(bool v) => OnApplicationFocus(v);
@@ -115,6 +140,7 @@ public abstract partial class Behaviour : Component
     void DoDisable()
     {
         enableCalled = false;
+        updateAsleep = false;
         EngineLoop.UnregisterHooks(this);
         try { OnDisable(); }
         catch (Exception e) { Log.Exception(e); }

@@ -119,7 +119,7 @@ public static partial class EngineLoop
     {
         list.Compact();
         var n = list.Count;
-        for (var i = 0; i < n; i++)
+        for (var i = list.NextAwake(0, n); i >= 0; i = list.NextAwake(i + 1, n))
         {
             var b = list[i];
             if (b is null) continue;
@@ -159,7 +159,11 @@ public static partial class EngineLoop
     internal static void RegisterHooks(Behaviour b)
     {
         var h = b.hooks;
-        if ((h & HookMask.Update) != 0) updateHooks.Add(b, ref b.updateSlot);
+        if ((h & HookMask.Update) != 0)
+        {
+            updateHooks.Add(b, ref b.updateSlot);
+            if (b.updateAsleep) updateHooks.SetAwake(b.updateSlot, false);
+        }
         if ((h & HookMask.LateUpdate) != 0) lateHooks.Add(b, ref b.lateSlot);
         if ((h & HookMask.FixedUpdate) != 0) fixedHooks.Add(b, ref b.fixedSlot);
     }

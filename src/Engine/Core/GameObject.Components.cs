@@ -49,6 +49,16 @@ public sealed partial class GameObject
 
     internal void RemoveComponent(Component c) => components.Remove(c);
 
+    internal void NotifyParentChanged()
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Behaviour b || !b.IsAlive) continue;
+            try { b.CallParentChanged(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)

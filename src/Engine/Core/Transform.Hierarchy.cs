@@ -53,6 +53,7 @@ public sealed partial class Transform
             Changed();
         }
         go.RefreshActive();
+        if (go.IsAlive) go.NotifyParentChanged();
     }
 
     internal void RemoveChild(Transform child)

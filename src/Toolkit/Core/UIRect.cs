@@ -57,6 +57,7 @@ public abstract partial class UIRect : Behaviour
 
     public void ParentHasChanged()
     {
+        WakeUpdate();
         mParentFound = false;
         mAnchorsCached = false;
         HitChanged();
@@ -110,6 +111,8 @@ public abstract partial class UIRect : Behaviour
 
     public void UpdateAnchors()
     {
+        // Anchors given by writing a target and applying them: the update follows them from now on.
+        WakeUpdate();
         if (!isAnchored) return;
         mUpdateFrame = Time.frameCount;
         OnAnchor();

@@ -24,6 +24,7 @@ public partial class UIWidget
 
     public void RemoveFromPanel()
     {
+        WakeUpdate();
         HitChanged();
         if (panel != null)
         {
@@ -64,6 +65,26 @@ public partial class UIWidget
             if (panel != null && UIPanel.Find(transform) != panel) RemoveFromPanel();
         }
         if (panel == null) CreatePanel();
+        // Settled: no anchors to follow, a panel, the same parent. The update sleeps until one of these may
+        // differ (a new parent, anchors reset, leaving the panel, enabling again) wakes it in its old place.
+        if (panel != null && mAnchorsCached && !isAnchored && SleepsWhenSettled(GetType())) SleepUpdate();
+    }
+
+    protected override void OnTransformParentChanged() => WakeUpdate();
+
+    static readonly Dictionary<Type, bool> sleepers = new();
+
+    // Only widgets whose per-frame update is this one: a subclass with its own update keeps it every frame.
+    static bool SleepsWhenSettled(Type type)
+    {
+        if (!sleepers.TryGetValue(type, out bool ok))
+        {
+            const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+            ok = type.GetMethod(nameof(OnUpdate), flags, Type.EmptyTypes)?.DeclaringType == typeof(UIWidget)
+                && type.GetMethod(nameof(Update), flags, Type.EmptyTypes)?.DeclaringType == typeof(UIRect);
+            sleepers[type] = ok;
+        }
+        return ok;
     }
 
     protected override void OnDestroy()

@@ -110,9 +110,7 @@ public partial class UIWidget : UIRect
             if (mDepth == value) return;
             mDepth = value;
             HitChanged();
-            panel?.WidgetsChanged();
-            panel?.SortWidgetsLater();
-            panel?.RebuildAllDrawCalls();
+            panel?.WidgetDepthChanged();
         }
     }
 

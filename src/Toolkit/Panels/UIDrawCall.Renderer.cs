@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace Toolkit;
@@ -59,6 +60,13 @@ public sealed partial class UIDrawCall
     {
         mUploadedVersion = mGeometryVersion;
         int n = verts.Count;
+        // Lists of one length go to the mesh as they are: a colour is four floats like the mesh's vectors.
+        if (uvs.Count == n && cols.Count == n && System.Runtime.CompilerServices.Unsafe.SizeOf<Color>() == 16)
+        {
+            mMesh!.SetGeometry(CollectionsMarshal.AsSpan(verts), CollectionsMarshal.AsSpan(uvs),
+                MemoryMarshal.Cast<Color, Vector4>(CollectionsMarshal.AsSpan(cols)), indices);
+            return;
+        }
         // Kept as capacity: a batch whose size changes (a number joining or leaving) allocates only to grow.
         if (mVertexArray.Length < n)
         {

@@ -20,6 +20,11 @@ public sealed partial class UIDrawCall
     static readonly List<UIDrawCall> mInactiveList = new();
 
     public static IReadOnlyList<UIDrawCall> activeList => mActiveList;
+
+    /// <summary>Whether the render state was put on the draw call since it was set up for its batch.</summary>
+    internal bool applied;
+    /// <summary>The panel's refill walk that last met the draw call.</summary>
+    internal int refillWalk;
     public static IReadOnlyList<UIDrawCall> inactiveList => mInactiveList;
 
     public List<Vector3> verts = new();
@@ -88,6 +93,7 @@ public sealed partial class UIDrawCall
     /// <summary>Sets an active draw call up for a new batch of the panel, keeping its lists and renderer.</summary>
     public static UIDrawCall Reuse(UIDrawCall dc, UIPanel panel, Material? mat, Texture? tex, Shader? shader)
     {
+        dc.applied = false;
         // The built material stays while it was made from the same material, texture and shader.
         if (dc.baseMaterial != mat || dc.mainTexture != tex || dc.shader != shader) dc.mBuiltClipCount = -1;
         dc.manager = panel;
@@ -106,6 +112,7 @@ public sealed partial class UIDrawCall
     public static void Destroy(UIDrawCall dc)
     {
         if (!mActiveList.Remove(dc)) return;
+        dc.applied = false;
         mInactiveList.Add(dc);
         CachedGeometries.PushToCachedGeometries(dc.verts, dc.uvs, dc.cols, null);
         dc.verts = new List<Vector3>();
@@ -166,6 +173,7 @@ public sealed partial class UIDrawCall
     /// <summary>Puts the render order and the clip parameters on the material.</summary>
     public void ApplyRenderState()
     {
+        applied = true;
         var m = mMaterial;
         if (m == null) return;
         if (m.RenderQueue != renderQueue) m.RenderQueue = renderQueue;

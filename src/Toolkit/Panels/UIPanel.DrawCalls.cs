@@ -87,7 +87,10 @@ public partial class UIPanel
     static int mPanelsFrame = -1;
 
     // The frame count starts again after an engine reset; a stale frame number would skip that frame's update.
-    static void ResetPanelsFrame() => mPanelsFrame = -1;
+    static void ResetPanelsFrame()
+    {
+        mPanelsFrame = -1;
+    }
 
     // The first panel to reach its late update does the work of all of them, in render order.
     protected override void LateUpdate()
@@ -98,6 +101,8 @@ public partial class UIPanel
     }
 
     static readonly List<UIPanel> updateCopy = new();
+    // Set by everything that fills, makes or gives back the panel's draw calls or sets their state.
+    bool mDrawCallsTouched = true;
 
     /// <summary>Updates every panel, numbers their draw calls in render order and tells the render callbacks.</summary>
     public static void UpdateAll(int frame)
@@ -109,17 +114,24 @@ public partial class UIPanel
         updateCopy.AddRange(mList);
         foreach (var p in updateCopy) if (p.isActiveAndEnabled) p.UpdateSelf(frame);
         updateCopy.Clear();
+        // A draw call's render state is put on it again only when its panel touched its draw calls or its
+        // place in the render order moved; the others keep what the last pass put on them.
         int rq = RenderQueue.Transparent;
         foreach (var p in mList)
         {
             // Each panel keeps the range of queues its batches would take unmerged.
             int start = rq;
+            bool touched = p.mDrawCallsTouched;
+            p.mDrawCallsTouched = false;
             foreach (var dc in p.drawCalls)
             {
                 int q = Math.Max(start + dc.queueOffset, rq);
-                dc.renderQueue = q;
+                if (touched || dc.renderQueue != q || !dc.applied)
+                {
+                    dc.renderQueue = q;
+                    dc.ApplyRenderState();
+                }
                 rq = q + 1;
-                dc.ApplyRenderState();
             }
             rq = Math.Max(rq, start + p.mQueueSpan);
         }
@@ -145,6 +157,16 @@ public partial class UIPanel
             mSeenStamp = stamp;
             return;
         }
+        // Depths changed without changing the order: the batches stay, only their depth ranges move.
+        if (mDepthChanged)
+        {
+            mDepthChanged = false;
+            if (mSortWidgets && !mRebuild)
+            {
+                if (IsSortedByDepth()) { mSortWidgets = false; mDepthRangesStale = true; }
+                else mRebuild = true;
+            }
+        }
         UpdateWidgets(frame);
         if (mRebuild)
         {
@@ -153,6 +175,7 @@ public partial class UIPanel
         }
         else
         {
+            RefillDirtyDrawCalls();
             for (int i = 0; i < drawCalls.Count; i++)
             {
                 var dc = drawCalls[i];
@@ -166,9 +189,85 @@ public partial class UIPanel
             }
             if (mRebuild) { mRebuild = false; FillAllDrawCalls(); }
         }
+        if (mDepthRangesStale) UpdateDepthRanges();
         UpdateDrawCalls();
         mSeenStamp = stamp;
         mSeen = seen;
+    }
+
+    bool mDepthChanged, mDepthRangesStale;
+
+    /// <summary>A widget's depth changed: sorted and batched again before the next batching unless the order still holds.</summary>
+    internal void WidgetDepthChanged()
+    {
+        WidgetsChanged();
+        mSortWidgets = true;
+        mDepthChanged = true;
+    }
+
+    bool IsSortedByDepth()
+    {
+        for (int i = 1; i < widgets.Count; i++)
+            if (widgets[i - 1].depth > widgets[i].depth) return false;
+        return true;
+    }
+
+    void UpdateDepthRanges()
+    {
+        mDepthRangesStale = false;
+        UIDrawCall? cur = null;
+        foreach (var w in widgets)
+        {
+            var dc = w.drawCall;
+            if (dc == null || !w.isVisible || !w.hasVertices) continue;
+            if (dc != cur) { cur = dc; dc.depthStart = w.depth; }
+            dc.depthEnd = w.depth;
+        }
+    }
+
+    int mRefillWalk;
+
+    // A batch's widgets lie together in the list, so one walk refills every dirty batch. A batch found
+    // in two places, or left with nothing to draw, stays dirty for the batch-by-batch refill after.
+    void RefillDirtyDrawCalls()
+    {
+        int walk = ++mRefillWalk;
+        UIDrawCall? cur = null;
+        int count = 0;
+        bool split = false;
+        widgetsInDrawCall.Clear();
+        mOnRender = mOnRenderPanel;
+        for (int i = 0; i <= widgets.Count; i++)
+        {
+            var w = i < widgets.Count ? widgets[i] : null;
+            var dc = w?.drawCall;
+            if (dc != cur)
+            {
+                if (cur != null && cur.isDirty && count > 0)
+                {
+                    FillDrawCallBuffers(cur, count);
+                    cur.onRender = mOnRender;
+                }
+                widgetsInDrawCall.Clear();
+                mOnRender = mOnRenderPanel;
+                count = 0;
+                cur = dc;
+                if (dc != null)
+                {
+                    if (dc.refillWalk == walk) { split = true; dc.isDirty = true; }
+                    dc.refillWalk = walk;
+                }
+            }
+            if (w == null || dc == null || !dc.isDirty || split) continue;
+            if (!w.isVisible || !w.hasVertices) continue;
+            widgetsInDrawCall.Add(w);
+            count += w.geometry.verts.Count;
+            if (w.onRender != null) mOnRender = mOnRender == null ? w.onRender : mOnRender + w.onRender;
+        }
+        widgetsInDrawCall.Clear();
+        mOnRender = null;
+        if (split)
+            foreach (var dc in drawCalls) dc.isDirty = true;
     }
 
     void UpdateWidgets(int frame)
@@ -197,6 +296,7 @@ public partial class UIPanel
     /// <summary>Throws away the draw calls and batches every visible widget again.</summary>
     public void FillAllDrawCalls()
     {
+        mDrawCallsTouched = true;
         // The old batches are taken again in order, with their lists and renderers, so that a widget
         // joining or leaving the panel allocates nothing; those left over are given back at the end.
         spareDrawCalls.Clear();
@@ -468,6 +568,7 @@ public partial class UIPanel
     /// <summary>Refills one draw call from the visible widgets it holds; false when none is left.</summary>
     public bool FillDrawCall(UIDrawCall dc)
     {
+        mDrawCallsTouched = true;
         mOnRender = mOnRenderPanel;
         int count = 0;
         widgetsInDrawCall.Clear();
@@ -495,6 +596,7 @@ public partial class UIPanel
     /// <summary>Draws the draw call's lists for the batch's total from the cache and writes the collected widgets into them.</summary>
     public void FillDrawCallBuffers(UIDrawCall dc, int count)
     {
+        mDrawCallsTouched = true;
         // A list the cache does not replace is kept with its old contents; start it empty.
         dc.verts.Clear(); dc.uvs.Clear(); dc.cols.Clear();
         // A fresh draw call takes lists from the cache; its own lists then stay and grow by half again
@@ -515,6 +617,7 @@ public partial class UIPanel
     /// <summary>Render order, layer, clip parameters and the panel's transform on every draw call.</summary>
     void UpdateDrawCalls()
     {
+        mDrawCallsTouched = true;
         var l2w = transform.localToWorldMatrix;
         foreach (var dc in drawCalls)
         {

@@ -171,6 +171,7 @@ public partial class UIPanel : UIRect
         PanelChanged();
         foreach (var dc in drawCalls) UIDrawCall.Destroy(dc);
         drawCalls.Clear();
+        mDrawCallsTouched = true;
         mList.Remove(this);
         foreach (var w in widgets.ToArray()) { w.RemoveFromPanel(); }
         widgets.Clear();

@@ -118,8 +118,22 @@ public sealed class DynamicFont
         return true;
     }
 
-    public float Kerning(int prev, int ch, int size) =>
-        prev == 0 ? 0 : StbTrueType.stbtt_GetCodepointKernAdvance(info, prev, ch) * Scale(size);
+    public float Kerning(int prev, int ch, int size)
+    {
+        if (prev == 0) return 0;
+        // The pair's advance looked up in the font's tables once: text printed again (a fading number)
+        // asks for the same pairs every frame.
+        long key = (long)prev << 32 | (uint)ch;
+        if (!kerning.TryGetValue(key, out int advance))
+        {
+            if (kerning.Count >= MaxKerningPairs) kerning.Clear();
+            kerning[key] = advance = StbTrueType.stbtt_GetCodepointKernAdvance(info, prev, ch);
+        }
+        return advance * Scale(size);
+    }
+
+    const int MaxKerningPairs = 8192;
+    readonly Dictionary<long, int> kerning = new();
 
     void Clear()
     {

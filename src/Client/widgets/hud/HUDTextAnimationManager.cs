@@ -52,7 +52,12 @@ public class HUDTextAnimationManager : Behaviour
         _twAlpha = gameObject.GetComponent<TweenAlpha>();
     }
 
-    protected override void Update() => transform.localEulerAngles = Vector3.Zero;
+    // Kept upright; a number already upright is left alone, so its transform does not count as moved.
+    protected override void Update()
+    {
+        var t = transform;
+        if (t.localRotation != Quaternion.Identity) t.localEulerAngles = Vector3.Zero;
+    }
 
     public void InitHudText(HUDTextBase? hudText, object? entry)
     {

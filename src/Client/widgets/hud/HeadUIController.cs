@@ -66,7 +66,8 @@ public class HeadUIController : Behaviour
     protected override void Update()
     {
         if (!isInit) return;
-        if (controllerCameraTrans == null)
+        // The "== null" of engine objects without the operator: asked of every bar every frame.
+        if (controllerCameraTrans is not { IsAlive: true })
         {
             controllerCameraTrans = RigCamera;
             if (controllerCameraTrans == null) return;
@@ -80,7 +81,7 @@ public class HeadUIController : Behaviour
     {
         if (hp != avatarHp) avatarHp = hp;
         // A dead character's bar keeps its last place and depths.
-        if (avatarHp <= 0 || avatarTrans == null || controllerCameraTrans == null) return;
+        if (avatarHp <= 0 || avatarTrans is not { IsAlive: true } || controllerCameraTrans is not { IsAlive: true }) return;
         // Neither the character nor the camera moved since the last look: nothing to compare.
         long stamp = Transform.ChangeStamp;
         if (placed && ReferenceEquals(avatarTrans, lookedAvatar) && ReferenceEquals(controllerCameraTrans, lookedCamera)
