@@ -5,28 +5,8 @@ using Toolkit;
 
 namespace Toolkit.Desktop.Tests;
 
-public class MergedBatchImageTests : IDisposable
+public class MergedBatchImageTests : WindowedUITest
 {
-    const int W = 320, H = 240;
-    readonly RaylibRenderer renderer = new();
-
-    public void Dispose()
-    {
-        EngineLoop.Graphics = NullGraphics.Instance;
-        EngineLoop.Reset();
-        renderer.Close();
-    }
-
-    static Texture2D Solid(byte r, byte g, byte b, byte a)
-    {
-        var tex = new Texture2D(8, 8);
-        var px = new byte[8 * 8 * 4];
-        for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a; }
-        tex.LoadRawTextureData(px);
-        tex.Apply();
-        return tex;
-    }
-
     // Head-bar-like groups of half-transparent atlas sprites and labels in depth order, some groups overlapping
     // their neighbours, so that a batch drawn out of order would blend differently.
     (byte[] Pixels, int DrawCalls) Draw(bool merge)
@@ -35,20 +15,8 @@ public class MergedBatchImageTests : IDisposable
         UIPanel.mergeDrawCalls = merge;
         EngineLoop.Graphics = new RaylibGraphics(renderer);
         UIShaders.EnsureRegistered();
-        var root = new GameObject("UI Root") { layer = 5 };
-        root.AddComponent<UIRoot>().manualHeight = H;
+        var (root, _, _) = BlackRoot();
         var panel = root.AddComponent<UIPanel>();
-        var camGo = new GameObject("Camera") { layer = 5 };
-        camGo.transform.SetParent(root.transform, false);
-        camGo.transform.localPosition = new Vector3(0, 0, -100);
-        var cam = camGo.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 1f;
-        cam.NearClipPlane = 0.01f;
-        cam.FarClipPlane = 10f;
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0, 0, 0, 1);
-        cam.CullingMask = 1 << 5;
 
         var atlas = root.AddComponent<UIAtlas>();
         atlas.spriteMaterial = new Material(Shader.Find("Unlit/Transparent Colored")) { MainTexture = Solid(255, 255, 255, 160) };
@@ -98,7 +66,7 @@ public class MergedBatchImageTests : IDisposable
     [DisplayFact]
     public void MergedBatchesDrawTheSamePicture()
     {
-        Assert.True(renderer.Open(new WindowOptions("ui tests", W, H, Resizable: false, VSync: false, Hidden: true)));
+        OpenWindow();
         var (consecutive, many) = Draw(merge: false);
         var (merged, few) = Draw(merge: true);
         Assert.True(few < many, $"{few} merged batches against {many}");

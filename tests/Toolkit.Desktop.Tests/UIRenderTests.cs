@@ -5,51 +5,18 @@ using Toolkit;
 
 namespace Toolkit.Desktop.Tests;
 
-public class UIRenderTests : IDisposable
+public class UIRenderTests : WindowedUITest
 {
-    const int W = 320, H = 240;
-    readonly RaylibRenderer renderer = new();
-
-    public void Dispose()
-    {
-        EngineLoop.Graphics = NullGraphics.Instance;
-        EngineLoop.Reset();
-        renderer.Close();
-    }
-
-    static Texture2D Solid(byte r, byte g, byte b)
-    {
-        var tex = new Texture2D(8, 8);
-        var px = new byte[8 * 8 * 4];
-        for (int i = 0; i < px.Length; i += 4) { px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = 255; }
-        tex.LoadRawTextureData(px);
-        tex.Apply();
-        return tex;
-    }
-
     [DisplayFact]
     public void APanelDrawsItsSpritesAndLabelsClippedThroughTheUICamera()
     {
         EngineLoop.Reset();
-        Assert.True(renderer.Open(new WindowOptions("ui tests", W, H, Resizable: false, VSync: false, Hidden: true)));
+        OpenWindow();
         EngineLoop.Graphics = new RaylibGraphics(renderer);
         UIShaders.EnsureRegistered();
 
-        var root = new GameObject("UI Root") { layer = 5 };
-        var uiRoot = root.AddComponent<UIRoot>();
-        uiRoot.manualHeight = H;
+        var (root, camGo, _) = BlackRoot();
         root.AddComponent<UIPanel>();
-        var camGo = new GameObject("Camera") { layer = 5 };
-        camGo.transform.SetParent(root.transform, false);
-        camGo.transform.localPosition = new Vector3(0, 0, -100);
-        var cam = camGo.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 1f;
-        cam.NearClipPlane = 0.01f;
-        cam.FarClipPlane = 10f;
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0, 0, 0, 1);
-        cam.CullingMask = 1 << 5;
         camGo.AddComponent<UICamera>();
 
         var atlas = root.AddComponent<UIAtlas>();
@@ -120,7 +87,7 @@ public class UIRenderTests : IDisposable
     public void ATextureMaskHidesWhatItsAlphaLeavesOut()
     {
         EngineLoop.Reset();
-        Assert.True(renderer.Open(new WindowOptions("ui tests", W, H, Resizable: false, VSync: false, Hidden: true)));
+        OpenWindow();
         EngineLoop.Graphics = new RaylibGraphics(renderer);
         UIShaders.EnsureRegistered();
         var (root, camGo, cam) = BlackRoot();
@@ -160,32 +127,13 @@ public class UIRenderTests : IDisposable
     [DisplayFact]
     public void TheDissolveEatsThePictureBelowItsProgressAndBurnsTheEdge()
     {
-        Assert.True(renderer.Open(new WindowOptions("ui tests", W, H, Resizable: false, VSync: false, Hidden: true)));
+        OpenWindow();
         // progress, share of the green picture left (min, max), edge pixels expected
         Dissolved(0f, 1.0f, 1.0f, false);
         Dissolved(0.5f, 0.15f, 0.85f, true);
         Dissolved(1.2f, 0f, 0f, false);
         // A material that sets no edge colour burns in the shader's default, not in the red the last one left.
         Dissolved(0.5f, 0.15f, 0.85f, true, setEdge: false);
-    }
-
-    /// <summary>A UI root of the window's height seen by an orthographic UI-layer camera that clears to black.</summary>
-    static (GameObject Root, GameObject CamGo, Camera Cam) BlackRoot()
-    {
-        var root = new GameObject("UI Root") { layer = 5 };
-        root.AddComponent<UIRoot>().manualHeight = H;
-        var camGo = new GameObject("Camera") { layer = 5 };
-        camGo.transform.SetParent(root.transform, false);
-        camGo.transform.localPosition = new Vector3(0, 0, -100);
-        var cam = camGo.AddComponent<Camera>();
-        cam.Orthographic = true;
-        cam.OrthographicSize = 1f;
-        cam.NearClipPlane = 0.01f;
-        cam.FarClipPlane = 10f;
-        cam.ClearFlags = CameraClearFlags.SolidColor;
-        cam.BackgroundColor = new Color(0, 0, 0, 1);
-        cam.CullingMask = 1 << 5;
-        return (root, camGo, cam);
     }
 
     void Dissolved(float progress, float minLeft, float maxLeft, bool edge, bool setEdge = true)
