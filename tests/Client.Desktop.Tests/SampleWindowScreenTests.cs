@@ -24,8 +24,10 @@ public sealed class SampleWindowScreenTests() : ClientRunTest("gc-window-")
         foreach (var a in new[]
         {
             typeof(ClientApp).Assembly.Location, "--content", content, "--data", Path.Combine(root, "data"),
-            // The download runs on worker threads: the shot comes a few frames after it is done, however long it took.
-            "--size", "1280x720", "--frames", "10", "--screenshot", shot, "--fixed-fps", "60", "--ready", "HotUpdate: 完成 done",
+            // The download runs on worker threads: the shot comes a second after it is done and the window is
+            // open, however long that took.
+            "--size", "1280x720", "--frames", "60", "--screenshot", shot, "--fixed-fps", "60",
+            "--ready", "HotUpdate: 完成 done", "--ready", "Window: opened",
         })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
