@@ -9,6 +9,8 @@ namespace Client.Desktop;
 public static class ClientApp
 {
     const float HeadlessStep = 1f / 60f;
+    /// <summary>How long a window run waits for its ready line before it gives up.</summary>
+    const int ReadyWaitFrames = 3600;
 
     public static int Run(string[] args)
     {
@@ -63,7 +65,7 @@ public static class ClientApp
         var clock = Stopwatch.StartNew();
         for (long frame = 0; !stopRequested() && !Application.HasQuit && (options.Frames is not int n || frame < n); frame++)
         {
-            EngineLoop.Step(HeadlessStep);
+            EngineLoop.Step(options.FixedFps is int fps ? 1f / fps : HeadlessStep);
             StartupReport.FrameDone();
             if (!options.Unpaced)
             {
@@ -126,6 +128,15 @@ public static class ClientApp
             input.Script = script;
         }
         Input.Source = input;
+        // Frames before the ready lines count for nothing: content on worker threads may take long.
+        var awaited = new HashSet<string>(options.ReadyTexts, StringComparer.Ordinal);
+        long origin = awaited.Count == 0 ? 0 : -1;
+        void WatchReady(string message, LogType type) => awaited.RemoveWhere(t => message.Contains(t, StringComparison.Ordinal));
+        if (origin < 0)
+        {
+            input.ScriptOrigin = null;
+            Log.MessageWritten += WatchReady;
+        }
         AppUtil.DesktopClipboard = Raylib_cs.Raylib.SetClipboardText;
         renderer.UpdateScreen();
         FirstScene.Load(!options.NoStreaming);
@@ -136,9 +147,25 @@ public static class ClientApp
         {
             renderer.FollowFrameRate(options.Unpaced);
             var now = clock.Elapsed;
-            EngineLoop.Step((float)(now - last).TotalSeconds);
+            EngineLoop.Step(options.FixedFps is int fps ? 1f / fps : (float)(now - last).TotalSeconds);
             last = now;
-            bool lastFrame = options.Frames is int n && frame + 1 >= n;
+            if (origin < 0)
+            {
+                if (awaited.Count == 0)
+                {
+                    origin = frame + 1;
+                    input.ScriptOrigin = Time.frameCount;
+                    Log.MessageWritten -= WatchReady;
+                    Log.Info($"ready lines seen by frame {origin}; frames count from here");
+                }
+                else if (frame + 1 >= ReadyWaitFrames)
+                {
+                    Log.Error($"no log line with \"{string.Join("\", \"", awaited)}\" in {ReadyWaitFrames} frames");
+                    exit = 1;
+                    break;
+                }
+            }
+            bool lastFrame = origin >= 0 && options.Frames is int n && frame + 1 - origin >= n;
             if (lastFrame && options.Screenshot is { } shot)
             {
                 if (graphics.SaveScreenshot(shot)) Log.Info($"screenshot written to {shot}");
@@ -149,6 +176,7 @@ public static class ClientApp
             if (lastFrame)
                 break;
         }
+        Log.MessageWritten -= WatchReady;
         StartupReport.RunEnded();
         EngineLoop.Audio = NullAudio.Instance;
         RaylibAudio.Close();

@@ -17,9 +17,16 @@ public sealed record ClientOptions
     public bool NavDebug { get; init; }
     /// <summary>A file of timed pointer events that stands in for the mouse (window runs only).</summary>
     public string? InputScript { get; init; }
+    /// <summary>Each frame advances the clocks by 1/N second however long it took, so a scripted run reaches
+    /// the same state at the same frame on a busy machine as on an idle one.</summary>
+    public int? FixedFps { get; init; }
+    /// <summary>Texts of log lines that, once all have been written, start the count of <see cref="Frames"/> and
+    /// of the input script's frames: the frame after is frame 1. Lets a run wait for content that loads on
+    /// worker threads.</summary>
+    public IReadOnlyList<string> ReadyTexts { get; init; } = [];
 
     public const string Usage =
-        "usage: Client.Desktop [--content DIR] [--data DIR] [--headless] [--frames N] [--screenshot FILE] [--size WxH] [--unpaced] [--no-streaming] [--nav-debug] [--input FILE]";
+        "usage: Client.Desktop [--content DIR] [--data DIR] [--headless] [--frames N] [--screenshot FILE] [--size WxH] [--unpaced] [--no-streaming] [--nav-debug] [--input FILE] [--fixed-fps N] [--ready TEXT]...";
 
     /// <summary>The options, or an error text for a bad command line.</summary>
     public static (ClientOptions? Options, string? Error) Parse(IReadOnlyList<string> args)
@@ -63,6 +70,14 @@ public sealed record ClientOptions
                     if (Value() is not { Length: > 0 } input) return (null, "--input needs a file of pointer events");
                     o = o with { InputScript = Path.GetFullPath(input) };
                     break;
+                case "--fixed-fps":
+                    if (!int.TryParse(Value(), out int fps) || fps < 1 || fps > 1000) return (null, "--fixed-fps needs frames per second from 1 to 1000");
+                    o = o with { FixedFps = fps };
+                    break;
+                case "--ready":
+                    if (Value() is not { Length: > 0 } ready) return (null, "--ready needs the text of a log line");
+                    o = o with { ReadyTexts = [.. o.ReadyTexts, ready] };
+                    break;
                 case "--size":
                     var parts = (Value() ?? "").Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], out int w) || !int.TryParse(parts[1], out int h) || w < 1 || h < 1 || w > 16384 || h > 16384)
@@ -79,6 +94,10 @@ public sealed record ClientOptions
             return (null, "--screenshot needs a window; drop --headless");
         if (o.InputScript is not null && o.Headless)
             return (null, "--input needs a window; drop --headless");
+        if (o.ReadyTexts.Count > 0 && o.Headless)
+            return (null, "--ready needs a window; drop --headless");
+        if (o.ReadyTexts.Count > 0 && o.Frames is null && o.InputScript is null)
+            return (null, "--ready needs --frames or --input");
         return (o, null);
     }
 }

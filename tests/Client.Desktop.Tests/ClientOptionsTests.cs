@@ -13,6 +13,9 @@ public class ClientOptionsTests
         Assert.True(ClientOptions.Parse(["--headless"]).Options!.Headless);
         Assert.True(ClientOptions.Parse(["--nav-debug"]).Options!.NavDebug);
         Assert.Equal(Path.GetFullPath("p.txt"), ClientOptions.Parse(["--input", "p.txt"]).Options!.InputScript);
+        var waiting = ClientOptions.Parse(["--frames", "9", "--fixed-fps", "30", "--ready", "A: up", "--ready", "B: up"]).Options!;
+        Assert.Equal(30, waiting.FixedFps);
+        Assert.Equal(["A: up", "B: up"], waiting.ReadyTexts);
     }
 
     [Theory]
@@ -27,6 +30,11 @@ public class ClientOptionsTests
     [InlineData("--fullscreen")]
     [InlineData("--input")]
     [InlineData("--headless", "--input", "p.txt")]
+    [InlineData("--fixed-fps", "0")]
+    [InlineData("--fixed-fps", "fast")]
+    [InlineData("--frames", "5", "--ready")]
+    [InlineData("--ready", "A: up")]
+    [InlineData("--headless", "--frames", "5", "--ready", "A: up")]
     public void BadCommandLinesAreRefusedWithAReason(params string[] args)
     {
         var (o, error) = ClientOptions.Parse(args);

@@ -8,7 +8,9 @@ namespace Client.Desktop.Tests;
 /// <summary>The sample in a real window driven by a file of pointer events: its touch controls walk and cast.</summary>
 public sealed class SampleTouchScreenTests() : ClientRunTest("gc-touch-")
 {
-    async Task<string> Run(int frames, IEnumerable<string> pointer)
+    /// <summary>A run whose frames (and the pointer's) count from the frame after all the ready lines were
+    /// logged, each a sixtieth of a second of game time: the same state at the same frame on a busy machine.</summary>
+    async Task<string> Run(int frames, IEnumerable<string> pointer, params string[] ready)
     {
         var content = Path.Combine(root, "content");
         if (!Directory.Exists(content))
@@ -19,9 +21,14 @@ public sealed class SampleTouchScreenTests() : ClientRunTest("gc-touch-")
         foreach (var a in new[]
         {
             typeof(ClientApp).Assembly.Location, "--content", content, "--data", Path.Combine(root, "data"),
-            "--size", "1280x720", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", script,
+            "--size", "1280x720", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", script, "--fixed-fps", "60",
         })
             start.ArgumentList.Add(a);
+        foreach (var line in ready)
+        {
+            start.ArgumentList.Add("--ready");
+            start.ArgumentList.Add(line);
+        }
         using var process = Process.Start(start)!;
         var stderr = process.StandardError.ReadToEndAsync();
         var output = await process.StandardOutput.ReadToEndAsync();
@@ -46,7 +53,7 @@ public sealed class SampleTouchScreenTests() : ClientRunTest("gc-touch-")
         // The toggle at (255, 85): a click; the slider's track runs from x 845 to 1045 at y 85: pressed at
         // its middle and dragged 60 to the right.
         var pointer = new[] { "240 255 85 1", "243 255 85 0" }.Concat(Drag(280, 945, 85, 4, 0, 310)).Append("311 640 360 0");
-        var output = await Run(340, pointer);
+        var output = await Run(340, pointer, "Controls: opened");
         var lines = output.Split('\n').Where(l => l.Contains("Controls: 开关", StringComparison.Ordinal)).ToList();
         Assert.Contains(lines, l => l.Contains("Toggle: on", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("Toggle: off", StringComparison.Ordinal));
@@ -60,8 +67,9 @@ public sealed class SampleTouchScreenTests() : ClientRunTest("gc-touch-")
     [DisplayFact]
     public async Task AClickOnTheWalkerReachesItThroughTheSceneRouterAndItSaysSomething()
     {
-        // The camera rig keeps the walker just below the window's middle, clear of the interface.
-        var output = await Run(280, ["240 660 500 1", "243 660 500 0"]);
+        // The camera rig keeps the walker just below the window's middle, clear of the interface: two seconds
+        // into its walk, once the rig's entry has settled and well before the walk takes it behind the wall.
+        var output = await Run(160, ["120 660 500 1", "123 660 500 0"], "CameraRig: following the walker", "HeadTexts: bar, bubble and bites");
         Assert.Contains("HeadTexts: clicked, says ", output);
     }
 
@@ -73,7 +81,7 @@ public sealed class SampleTouchScreenTests() : ClientRunTest("gc-touch-")
         for (int i = 1; i <= 30; i++)
             pointer.Add($"{240 + i} 1170 {470 - 12 * i} 1");
         pointer.Add("320 1170 110 0");
-        var output = await Run(340, pointer);
+        var output = await Run(340, pointer, "Lists: 1000 rows and a carousel");
         var scrolled = Regex.Match(output, @"Lists: scrolled, row (\d+) filled");
         Assert.True(scrolled.Success, "the list did not scroll");
         // Eight rows show at a time: a row past them was filled for the scroll.
@@ -85,9 +93,8 @@ public sealed class SampleTouchScreenTests() : ClientRunTest("gc-touch-")
     {
         // The stick at the bottom left, held down and left for a second; then the skill button at the
         // bottom right, dragged right to aim the area and let go.
-        // Well after the window and the controls are up (about frame 90 on an idle machine).
         var pointer = Drag(240, 110, 495, -3, 3, 316).Concat(Drag(360, 975, 498, 4, 0, 400)).Append("401 640 360 0");
-        var output = await Run(440, pointer);
+        var output = await Run(440, pointer, "TouchControls: ready");
         Assert.Matches("TouchControls: ready[\\s\\S]*Battle: stick down", output);
         var moved = Regex.Match(output, @"Battle: moved from (-?[\d.]+),(-?[\d.]+) to (-?[\d.]+),(-?[\d.]+)");
         Assert.True(moved.Success, "no walk reported");

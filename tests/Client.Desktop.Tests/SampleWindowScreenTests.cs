@@ -24,7 +24,10 @@ public sealed class SampleWindowScreenTests() : ClientRunTest("gc-window-")
         foreach (var a in new[]
         {
             typeof(ClientApp).Assembly.Location, "--content", content, "--data", Path.Combine(root, "data"),
-            "--size", "1280x720", "--frames", "120", "--screenshot", shot,
+            // The download runs on worker threads: the shot comes a second after it is done and the window is
+            // open, however long that took.
+            "--size", "1280x720", "--frames", "60", "--screenshot", shot, "--fixed-fps", "60",
+            "--ready", "HotUpdate: 完成 done", "--ready", "Window: opened",
         })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
@@ -66,7 +69,9 @@ public sealed class SampleWindowScreenTests() : ClientRunTest("gc-window-")
         foreach (var a in new[]
         {
             typeof(ClientApp).Assembly.Location, "--content", content, "--data", data,
-            "--size", "1280x720", "--frames", "150", "--screenshot", shot,
+            // Counted from the walker's first step, in sixtieths of a second whatever the machine's load, so
+            // the camera rig has framed it and it is still on the camera's side of the wall.
+            "--size", "1280x720", "--frames", "145", "--screenshot", shot, "--fixed-fps", "60", "--ready", "CameraRig: following the walker",
         })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;

@@ -22,6 +22,9 @@ public sealed class RaylibInput : IInputSource
     /// <summary>Scripted pointer input that stands in for the mouse, fed through the same path.</summary>
     public PointerScript? Script { get; set; }
 
+    /// <summary>The engine frame after which the script's frame 1 comes; none keeps the script waiting.</summary>
+    public int? ScriptOrigin { get; set; } = 0;
+
     public void Poll(InputFeed feed)
     {
         if (!Raylib.IsWindowReady())
@@ -39,7 +42,7 @@ public sealed class RaylibInput : IInputSource
                 feed.Press(ek);
         }
         var m = Raylib.GetMousePosition();
-        if (Script?.At(Time.frameCount) is { } scripted)
+        if (ScriptOrigin is int origin && Script?.At(Time.frameCount - origin) is { } scripted)
         {
             m = scripted.Position;
             feed.SetKey(KeyCode.Mouse0, scripted.Down);
