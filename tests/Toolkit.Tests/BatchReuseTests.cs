@@ -69,4 +69,46 @@ public class BatchReuseTests : UITestBase
         Assert.Same(before[0], panel.drawCalls[0]);
         Assert.False(textBatch.renderObject!.activeSelf);
     }
+
+    [Fact]
+    public void BatchesComingAndGoingAsBarsCrossAllocateNothingOnceWarm()
+    {
+        // Bars of two atlases whose order flips every frame, as head bars re-depthed by a turning camera:
+        // piled up they need a batch each, spread out they merge into two.
+        var root = Root();
+        var a = MakeAtlas(root, Data("a", 0, 0, 10, 10));
+        var b = MakeAtlas(new GameObject("b"), Data("b", 0, 0, 10, 10));
+        var panel = root.GetComponent<UIPanel>()!;
+        var sprites = new UISprite[8];
+        for (int i = 0; i < sprites.Length; i++) sprites[i] = AddSprite(root, i % 2 == 0 ? a : b, i % 2 == 0 ? "a" : "b", 40 + i, 20, i);
+        int frame = 0;
+        bool hidden = true;
+        int Frame()
+        {
+            bool piled = frame++ % 2 == 0;
+            for (int i = 0; i < sprites.Length; i++)
+            {
+                sprites[i].transform.localPosition = new Vector3(piled ? 0 : i * 100, 0, 0);
+                sprites[i].depth = piled ? i : sprites.Length - i;
+            }
+            Step();
+            // Only the batches in use show.
+            int shown = 0;
+            var active = UIDrawCall.activeList;
+            for (int i = 0; i < active.Count; i++) if (active[i].renderObject is { } o && o.activeSelf) shown++;
+            // Checked after the frames: the assertion itself allocates.
+            if (shown != panel.drawCalls.Count) hidden = false;
+            return panel.drawCalls.Count;
+        }
+        Assert.Equal(8, Frame());
+        Assert.Equal(2, Frame());
+        // Every batch size has been reached, and the frame's code has run often enough.
+        for (int i = 0; i < 300; i++) Frame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 40; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(8, Frame());
+        Assert.True(hidden, "a batch left over by a rebuild still shows");
+    }
 }

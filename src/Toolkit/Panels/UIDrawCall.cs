@@ -25,6 +25,8 @@ public sealed partial class UIDrawCall
     internal bool applied;
     /// <summary>The panel's refill walk that last met the draw call.</summary>
     internal int refillWalk;
+    /// <summary>Set while a rebuild hands its batches out by size.</summary>
+    internal bool handedOut;
     public static IReadOnlyList<UIDrawCall> inactiveList => mInactiveList;
 
     public List<Vector3> verts = new();
@@ -123,6 +125,15 @@ public sealed partial class UIDrawCall
         dc.manager = null;
         dc.panel = null;
         dc.mGeometryVersion++;
+        dc.HideRenderer();
+    }
+
+    /// <summary>Hides a draw call its panel holds for a later rebuild; it stays active with its lists and material.</summary>
+    internal static void Park(UIDrawCall dc)
+    {
+        dc.applied = false;
+        dc.isDirty = false;
+        dc.onRender = null;
         dc.HideRenderer();
     }
 

@@ -298,15 +298,28 @@ public partial class UIPanel
     {
         mDrawCallsTouched = true;
         // The old batches are taken again in order, with their lists and renderers, so that a widget
-        // joining or leaving the panel allocates nothing; those left over are given back at the end.
+        // joining or leaving the panel allocates nothing; those left over are parked after them.
         spareDrawCalls.Clear();
         spareDrawCalls.AddRange(drawCalls);
+        spareDrawCalls.AddRange(mParked);
+        mParked.Clear();
         drawCalls.Clear();
         if (mSortWidgets) SortWidgets();
         int spare = mergeDrawCalls ? FillMergedDrawCalls() : FillConsecutiveDrawCalls();
-        for (int i = spare; i < spareDrawCalls.Count; i++) UIDrawCall.Destroy(spareDrawCalls[i]);
+        for (int i = spare; i < spareDrawCalls.Count; i++)
+        {
+            var dc = spareDrawCalls[i];
+            if (mParked.Count < MaxParked) { UIDrawCall.Park(dc); mParked.Add(dc); }
+            else UIDrawCall.Destroy(dc);
+        }
         spareDrawCalls.Clear();
     }
+
+    // Batches a rebuild left over, hidden but keeping their lists, mesh and material: where the number
+    // of batches goes up and down by a few (bars crossing as the camera turns), the next rebuild takes
+    // them again instead of giving lists back and making materials anew.
+    readonly List<UIDrawCall> mParked = new();
+    const int MaxParked = 16;
 
     // A spare batch made for the same material, texture and shader is taken first: it keeps its built
     // material and lists of about the right size, where the order of the batches shifted.
@@ -497,6 +510,7 @@ public partial class UIPanel
                 }
         }
         mQueueSpan = runs;
+        HandOutBySize();
 
         // Group the placed widgets by batch, keeping their depth order within each.
         int n = drawCalls.Count;
@@ -512,6 +526,7 @@ public partial class UIPanel
         {
             if (w.drawCall == null || !w.isVisible || !w.hasVertices) continue;
             int k = placedBatch[placed++];
+            w.drawCall = drawCalls[k];
             byBatch[batchStart[k]++] = w;
         }
         for (int k = 0, from = 0; k < n; k++)
@@ -532,6 +547,51 @@ public partial class UIPanel
         placedBatch.Clear();
         widgetsInDrawCall.Clear();
         return spare;
+    }
+
+    static readonly List<int> groupBatches = new();
+    static readonly List<UIDrawCall> groupCalls = new();
+    static readonly List<(int start, int end, int offset)> batchPlace = new();
+
+    // The order of the batches shifts as widgets cross each other, and a batch handed the draw call
+    // last used for a small one grows its lists and mesh: within each material, texture and shader the
+    // largest batch takes the draw call with the most room. Which draw call draws a batch is not seen.
+    void HandOutBySize()
+    {
+        int n = drawCalls.Count;
+        batchPlace.Clear();
+        foreach (var dc in drawCalls)
+        {
+            batchPlace.Add((dc.depthStart, dc.depthEnd, dc.queueOffset));
+            dc.handedOut = false;
+        }
+        for (int k = 0; k < n; k++)
+        {
+            var first = drawCalls[k];
+            if (first.handedOut) continue;
+            groupBatches.Clear();
+            groupCalls.Clear();
+            for (int j = k; j < n; j++)
+            {
+                var c = drawCalls[j];
+                if (c.handedOut || c.baseMaterial != first.baseMaterial || c.mainTexture != first.mainTexture || c.shader != first.shader) continue;
+                c.handedOut = true;
+                // Both in descending order; equal ones keep theirs, so a build like the last changes nothing.
+                int i = groupBatches.Count;
+                groupBatches.Add(j);
+                while (i > 0 && batchVerts[groupBatches[i - 1]] < batchVerts[j]) { groupBatches[i] = groupBatches[i - 1]; i--; }
+                groupBatches[i] = j;
+                i = groupCalls.Count;
+                groupCalls.Add(c);
+                while (i > 0 && groupCalls[i - 1].verts.Capacity < c.verts.Capacity) { groupCalls[i] = groupCalls[i - 1]; i--; }
+                groupCalls[i] = c;
+            }
+            for (int i = 0; i < groupBatches.Count; i++) drawCalls[groupBatches[i]] = groupCalls[i];
+        }
+        for (int k = 0; k < n; k++) (drawCalls[k].depthStart, drawCalls[k].depthEnd, drawCalls[k].queueOffset) = batchPlace[k];
+        groupBatches.Clear();
+        groupCalls.Clear();
+        batchPlace.Clear();
     }
 
     static int Cell(int x, int y)

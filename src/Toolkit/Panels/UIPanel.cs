@@ -171,6 +171,8 @@ public partial class UIPanel : UIRect
         PanelChanged();
         foreach (var dc in drawCalls) UIDrawCall.Destroy(dc);
         drawCalls.Clear();
+        foreach (var dc in mParked) UIDrawCall.Destroy(dc);
+        mParked.Clear();
         mDrawCallsTouched = true;
         mList.Remove(this);
         foreach (var w in widgets.ToArray()) { w.RemoveFromPanel(); }
