@@ -200,10 +200,17 @@ public partial class UIWidget : UIRect
     {
         get
         {
-            var o = pivotOffset;
-            float x0 = -o.X * mWidth, y0 = -o.Y * mHeight, x1 = x0 + mWidth, y1 = y0 + mHeight;
-            return [new(x0, y0, 0), new(x0, y1, 0), new(x1, y1, 0), new(x1, y0, 0)];
+            var c = new Vector3[4];
+            WriteLocalCorners(c);
+            return c;
         }
+    }
+
+    void WriteLocalCorners(Span<Vector3> c)
+    {
+        var o = pivotOffset;
+        float x0 = -o.X * mWidth, y0 = -o.Y * mHeight, x1 = x0 + mWidth, y1 = y0 + mHeight;
+        c[0] = new(x0, y0, 0); c[1] = new(x0, y1, 0); c[2] = new(x1, y1, 0); c[3] = new(x1, y0, 0);
     }
 
     public override Vector3[] worldCorners
@@ -217,13 +224,9 @@ public partial class UIWidget : UIRect
 
     internal override void WriteWorldCorners(Span<Vector3> c)
     {
-        var o = pivotOffset;
-        float x0 = -o.X * mWidth, y0 = -o.Y * mHeight, x1 = x0 + mWidth, y1 = y0 + mHeight;
+        WriteLocalCorners(c);
         var t = transform;
-        c[0] = t.TransformPoint(new Vector3(x0, y0, 0));
-        c[1] = t.TransformPoint(new Vector3(x0, y1, 0));
-        c[2] = t.TransformPoint(new Vector3(x1, y1, 0));
-        c[3] = t.TransformPoint(new Vector3(x1, y0, 0));
+        for (int i = 0; i < 4; i++) c[i] = t.TransformPoint(c[i]);
     }
 
     public override float CalculateFinalAlpha(int frameID)

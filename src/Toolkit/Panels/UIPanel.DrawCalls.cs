@@ -87,10 +87,7 @@ public partial class UIPanel
     static int mPanelsFrame = -1;
 
     // The frame count starts again after an engine reset; a stale frame number would skip that frame's update.
-    static void ResetPanelsFrame()
-    {
-        mPanelsFrame = -1;
-    }
+    static void ResetPanelsFrame() => mPanelsFrame = -1;
 
     // The first panel to reach its late update does the work of all of them, in render order.
     protected override void LateUpdate()
@@ -393,13 +390,6 @@ public partial class UIPanel
     }
 
     static bool sMerge = true;
-    static readonly bool sMergeReset = RegisterMergeReset();
-
-    static bool RegisterMergeReset()
-    {
-        EngineLoop.RegisterReset(static () => sMerge = true);
-        return true;
-    }
 
     // How many batches back a widget looks for one of its material: keeps batching linear.
     const int MergeLookBack = 32;

@@ -13,6 +13,7 @@ public partial class UIPanel : UIRect
     {
         mList.Clear();
         ResetPanelsFrame();
+        sMerge = true;
     });
 
     static readonly List<UIPanel> mList = new();

@@ -182,23 +182,11 @@ public abstract class RingJoystick : Behaviour
         if (gameObject.activeInHierarchy) StartCoroutine("SmoothReturnRun");
     }
 
-    // Kept on purpose: the glide ends when the squared lengths from the screen origin round equal,
-    // which is not the distance between the two points.
     protected IEnumerator SmoothReturnRun()
     {
         while (!touchDown && isStatic)
         {
-            float dp = MathF.Round(defaultPosition.LengthSquared());
-            float cp = MathF.Round(currentPosition.LengthSquared());
-            float t = smoothFactor * Time.smoothDeltaTime;
-            currentPosition.X = Mathf.SmoothDamp(currentPosition.X, defaultPosition.X, ref xVel, t);
-            currentPosition.Y = Mathf.SmoothDamp(currentPosition.Y, defaultPosition.Y, ref yVel, t);
-            bool done = dp.Equals(cp);
-            if (done)
-            {
-                currentPosition = defaultPosition;
-                xVel = yVel = 0;
-            }
+            bool done = JoystickGlide.Step(ref currentPosition, defaultPosition, ref xVel, ref yVel, smoothFactor);
             PlaceKnob(currentPosition);
             if (done) yield break;
             yield return null;
