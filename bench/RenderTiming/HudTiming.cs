@@ -12,10 +12,28 @@ using Engine.Desktop;
 /// </summary>
 static partial class HudTiming
 {
-    readonly record struct Figures(double Submit, double MainCpu, double Frame, double Cpu, double Bytes)
+    readonly record struct Figures(double Submit, double Update, double MainCpu, double Frame, double Cpu, double Bytes)
     {
         public static Figures Best(Figures a, Figures b) =>
-            new(Math.Min(a.Submit, b.Submit), Math.Min(a.MainCpu, b.MainCpu), Math.Min(a.Frame, b.Frame), Math.Min(a.Cpu, b.Cpu), Math.Min(a.Bytes, b.Bytes));
+            new(Math.Min(a.Submit, b.Submit), Math.Min(a.Update, b.Update), Math.Min(a.MainCpu, b.MainCpu), Math.Min(a.Frame, b.Frame), Math.Min(a.Cpu, b.Cpu), Math.Min(a.Bytes, b.Bytes));
+    }
+
+    /// <summary>Times the back-end's draw inside a frame, so the engine's and toolkit's own work (the rest
+    /// of the frame) shows apart from the driver's.</summary>
+    sealed class TimedGraphics(IGraphics inner) : IGraphics
+    {
+        public double RenderMs;
+
+        public void Render()
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            inner.Render();
+            RenderMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+
+        public bool ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<byte> rgba) => inner.ReadPixels(source, x, y, width, height, rgba);
+
+        public bool WritePixels(RenderTexture target, ReadOnlySpan<byte> rgba) => inner.WritePixels(target, rgba);
     }
 
     [StructLayout(LayoutKind.Sequential)]
@@ -56,7 +74,7 @@ static partial class HudTiming
         foreach (var c in cases)
         {
             var f = best[c];
-            Console.WriteLine($"  {Name(c.Kind, c.Moving),-34} main thread {f.Submit:F3} ms (CPU {f.MainCpu:F3} ms), frame {f.Frame:F3} ms, process CPU {f.Cpu:F3} ms, {f.Bytes:F0} B");
+            Console.WriteLine($"  {Name(c.Kind, c.Moving),-34} main thread {f.Submit:F3} ms (update {f.Update:F3} ms; CPU {f.MainCpu:F3} ms), frame {f.Frame:F3} ms, process CPU {f.Cpu:F3} ms, {f.Bytes:F0} B");
         }
         foreach (bool moving in (bool[])[false, true])
         {
@@ -64,7 +82,8 @@ static partial class HudTiming
             foreach (var kind in (HudKind[])[HudKind.Bars, HudKind.BarsAndNumbers])
             {
                 var f = best[(kind, moving)];
-                Console.WriteLine($"ratio {Name(kind, moving)} / no HUD: main thread {f.Submit / none.Submit:F2}x (CPU {f.MainCpu / none.MainCpu:F2}x), frame {f.Frame / none.Frame:F2}x, process CPU {f.Cpu / none.Cpu:F2}x");
+                Console.WriteLine($"ratio {Name(kind, moving)} / no HUD: main thread {f.Submit / none.Submit:F2}x (CPU {f.MainCpu / none.MainCpu:F2}x), frame {f.Frame / none.Frame:F2}x, process CPU {f.Cpu / none.Cpu:F2}x; " +
+                    $"no-HUD frame plus only the HUD's update {(none.Submit + f.Update - none.Update) / none.Submit:F3}x");
             }
         }
         return 0;
@@ -80,7 +99,8 @@ static partial class HudTiming
     static Figures Measure(RaylibRenderer renderer, HudKind kind, bool moving, int frames)
     {
         var graphics = new RaylibGraphics(renderer);
-        var scene = HudScene.Of(kind, graphics);
+        var timed = new TimedGraphics(graphics);
+        var scene = HudScene.Of(kind, timed);
         bool numbers = kind.HasNumbers();
         for (int i = 0; i < 30; i++)
         {
@@ -93,6 +113,7 @@ static partial class HudTiming
         double main0 = ThreadCpuMs();
         var wall = Stopwatch.StartNew();
         double submit = 0;
+        timed.RenderMs = 0;
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -105,8 +126,8 @@ static partial class HudTiming
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - bytes0) / (double)frames;
         int uiDraws = Toolkit.UIPanel.list.Sum(p => p.drawCalls.Count);
         process.Refresh();
-        var f = new Figures(submit / frames, mainCpu, frameMs, (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, bytes);
-        Console.WriteLine($"{Name(kind, moving)}: {frames} frames: main thread {f.Submit:F3} ms/frame (update and draw, before the swap), " +
+        var f = new Figures(submit / frames, (submit - timed.RenderMs) / frames, mainCpu, frameMs, (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, bytes);
+        Console.WriteLine($"{Name(kind, moving)}: {frames} frames: main thread {f.Submit:F3} ms/frame (update and draw, before the swap; update without the back-end's draw {f.Update:F3} ms), " +
             $"main-thread CPU {f.MainCpu:F3} ms/frame (swap included), frame {f.Frame:F3} ms incl. present, process CPU {f.Cpu:F3} ms/frame, main thread allocated {f.Bytes:F0} B/frame; {uiDraws} interface draw calls");
         EngineLoop.Reset();
         return f;
