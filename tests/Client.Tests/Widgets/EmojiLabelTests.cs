@@ -241,16 +241,9 @@ public sealed class EmojiLinkLuaTests : IDisposable
 
     public EmojiLinkLuaTests()
     {
-        f.Script("Game/Main.lua", """
+        f.Script("Game/Main.lua", $$"""
             GlobalCallback = require("common/game/GlobalCallback")
-            calls = {}
-            function record(name)
-                return GlobalCallback.Add(function(...)
-                    local parts = { name }
-                    for i = 1, select("#", ...) do parts[#parts + 1] = tostring((select(i, ...))) end
-                    calls[#calls + 1] = table.concat(parts, " ")
-                end)
-            end
+            {{Scripts.RecordValues}}
             function Main(counter) end
             """);
         f.Build();
