@@ -27,9 +27,7 @@ public sealed class ClickRoutingTests : IDisposable
 
     public ClickRoutingTests()
     {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Main);
         Input.Source = input;
     }
 

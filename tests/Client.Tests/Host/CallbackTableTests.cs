@@ -31,9 +31,7 @@ public sealed class CallbackTableTests : IDisposable
     [Fact]
     public void GameCallbacksAreFilledOnRequestAndMissingOnesAreLogged()
     {
-        f.Script("Game/Main.lua", GameModules);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(GameModules);
         Assert.Null(f.Lua.contbattle);
 
         Util.InitGameCallback();
@@ -61,9 +59,7 @@ public sealed class CallbackTableTests : IDisposable
     [Fact]
     public void EachGameSlotIsLookedUpByItsExactName()
     {
-        f.Script("Game/Main.lua", GameModules);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(GameModules);
         Util.InitGameCallback();
         (string Slot, string Name)[] missing =
         [
@@ -135,9 +131,7 @@ public sealed class CallbackTableTests : IDisposable
     [Fact]
     public void CallbacksCarryTheirArgumentsAfterTheId()
     {
-        f.Script("Game/Main.lua", GameModules);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(GameModules);
         var go = new GameObject("Probe");
 
         LuaClient.Callback(1, 7, 12, "ab"u8.ToArray());

@@ -27,9 +27,7 @@ public sealed class WalkingAgentTests : IDisposable
 
     public WalkingAgentTests()
     {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Main);
         f.Lua.avatarsynpos = L.GetFunction("AvatarBase.SynPos");
         // A 40 x 5 strip with a wall across its middle, open at the far side.
         NavScene.Mesh(

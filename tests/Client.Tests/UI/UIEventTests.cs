@@ -21,9 +21,7 @@ public sealed class UIEventTests : IDisposable
 
     public UIEventTests()
     {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Main);
         UIHookSetup.Install();
     }
 

@@ -241,13 +241,11 @@ public sealed class EmojiLinkLuaTests : IDisposable
 
     public EmojiLinkLuaTests()
     {
-        f.Script("Game/Main.lua", $$"""
+        f.RunMain($$"""
             GlobalCallback = require("common/game/GlobalCallback")
             {{Scripts.RecordValues}}
             function Main(counter) end
             """);
-        f.Build();
-        f.StartAndRun();
     }
 
     public void Dispose() => f.Dispose();
