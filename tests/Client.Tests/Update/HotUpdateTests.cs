@@ -49,6 +49,15 @@ public sealed class HotUpdateTests : IDisposable
         AssetUtil.StartUpdate(Id, -1, false);
     }
 
+    /// <summary>Lists two bundles for the update: "first" (a) from patch 2 and "second" (b) from patch 3.</summary>
+    (byte[] A, byte[] B) ListTwoBundles()
+    {
+        var a = UpdateServer.Bundle(("a", "first"));
+        var b = UpdateServer.Bundle(("b", "second"));
+        server.PutList(2, [server.Put("first", 2, 1, a), server.Put("second", 3, 1, b)]);
+        return (a, b);
+    }
+
     JsonObject VerFiles() => JsonNode.Parse(File.ReadAllText(CachePath("ver.json")))!["files"]!.AsObject();
 
     [Fact]
@@ -142,9 +151,7 @@ public sealed class HotUpdateTests : IDisposable
     [Fact]
     public void AbortKeepsFinishedRecordsButClearAllPatchesDropsThem()
     {
-        var a = UpdateServer.Bundle(("a", "first"));
-        var b = UpdateServer.Bundle(("b", "second"));
-        server.PutList(2, [server.Put("first", 2, 1, a), server.Put("second", 3, 1, b)]);
+        var (a, b) = ListTwoBundles();
         server.Stall["/3/second"] = true;
 
         AcceptOfferedUpdate();
@@ -287,9 +294,7 @@ public sealed class HotUpdateTests : IDisposable
     [Fact]
     public void PauseDuringADownloadLetsItFinishAndResumeStartsTheNext()
     {
-        var a = UpdateServer.Bundle(("a", "first"));
-        var b = UpdateServer.Bundle(("b", "second"));
-        server.PutList(2, [server.Put("first", 2, 1, a), server.Put("second", 3, 1, b)]);
+        var (a, b) = ListTwoBundles();
         AcceptOfferedUpdate();
         AssetUtil.PauseDownloadByManual(true);
         Expect("9,1,0");
@@ -310,9 +315,7 @@ public sealed class HotUpdateTests : IDisposable
     [Fact]
     public void ClearAllPatchesDuringADownloadStopsItSilentlyAndForgetsThePatch()
     {
-        var a = UpdateServer.Bundle(("a", "first"));
-        var b = UpdateServer.Bundle(("b", "second"));
-        server.PutList(2, [server.Put("first", 2, 1, a), server.Put("second", 3, 1, b)]);
+        var (a, b) = ListTwoBundles();
         server.Stall["/3/second"] = true;
         AcceptOfferedUpdate();
         Expect("9,1,0");
