@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Client.Desktop.Tests;
 
 /// <summary>Tests that run the client as its own process: a scratch folder of their own, and the repository.</summary>
@@ -18,16 +16,8 @@ public abstract class ClientRunTest(string prefix) : IDisposable
     /// cleanly within a minute; answers what it printed.</summary>
     protected static async Task<string> RunClient(IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(typeof(ClientApp).Assembly.Location);
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var output = await process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the client did not stop");
-        await stderr;
-        Assert.Equal(0, process.ExitCode);
+        var (exit, output) = await TestSupport.ClientProcess.RunAsync(typeof(ClientApp).Assembly.Location, args);
+        Assert.Equal(0, exit);
         return output;
     }
 

@@ -22,15 +22,7 @@ public sealed class SampleClickFxTests() : SampleUITest("""
     end
     """, ["Window", "Controls", "Lists", "ClickFx", "Pools", "SceneClicks"])
 {
-    void Press(Vector2 at)
-    {
-        input.MoveMouse(at);
-        f.Frames(1);
-        input.Hold(KeyCode.Mouse0);
-        f.Frames(2);
-        input.Release(KeyCode.Mouse0);
-        f.Frames(2);
-    }
+    void Press(Vector2 at) => Click(at, moveFrames: 1);
 
     [Fact]
     public void PressesShowTheTouchEffectReachTheSceneAndAStrokeScratchesThePicture()

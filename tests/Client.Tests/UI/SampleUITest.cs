@@ -30,11 +30,12 @@ public abstract class SampleUITest : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>A mouse click at a screen point, two frames for each of the move, the press and the release.</summary>
-    protected void Click(Vector2 at)
+    /// <summary>A mouse click at a screen point: the move given its frames (two unless said), then two frames each
+    /// for the press and the release.</summary>
+    protected void Click(Vector2 at, int moveFrames = 2)
     {
         input.MoveMouse(at);
-        f.Frames(2);
+        f.Frames(moveFrames);
         input.Hold(KeyCode.Mouse0);
         f.Frames(2);
         input.Release(KeyCode.Mouse0);
