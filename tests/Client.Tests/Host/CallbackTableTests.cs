@@ -117,9 +117,7 @@ public sealed class CallbackTableTests : IDisposable
             function M.RemCallback(id) end
             return M
             """);
-        f.Script("Game/Main.lua", "function Main(counter) print(\"Main \" .. counter) end");
-        f.Build();
-        f.StartAndRun();
+        f.RunMain("function Main(counter) print(\"Main \" .. counter) end");
 
         Assert.Equal(["Failed to get GlobalCallback.CallbackWithParam"], f.Infos.Where(m => m.StartsWith("Failed to get", StringComparison.Ordinal)));
         LuaClient.Callback(3);
@@ -158,9 +156,7 @@ public sealed class CallbackTableTests : IDisposable
             function M.RemNOCallback(id) end
             return M
             """);
-        f.Script("Game/Main.lua", "function Main() end");
-        f.Build();
-        f.StartAndRun();
+        f.RunMain("function Main() end");
         void Calls()
         {
             for (int i = 0; i < 1000; i++)
