@@ -3,20 +3,13 @@ namespace Engine.Desktop;
 /// <summary>The GLSL 330 programs behind the registry's built-in shaders.</summary>
 public static class BuiltInPrograms
 {
-    internal const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    internal const string Vertex = $$"""
+        {{GlslParts.MeshInputs}}
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 _MainTex_ST;
-        out vec2 uv;
-        out vec4 tint;
-        out vec3 worldNormal;
-        out vec3 worldPos;
+        {{GlslParts.SceneOutputs}}
         void main()
         {
             uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
@@ -34,12 +27,8 @@ public static class BuiltInPrograms
     public static string Skinned(string program) => program + "+skin";
 
     // The same outputs as the plain vertex program, from a position and normal bent by up to four bones.
-    const string SkinnedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    const string SkinnedVertex = $$"""
+        {{GlslParts.MeshInputs}}
         in vec4 vertexBoneIds;
         in vec4 vertexBoneWeights;
         uniform mat4 mvp;
@@ -47,10 +36,7 @@ public static class BuiltInPrograms
         uniform mat4 matNormal;
         uniform mat4 boneMatrices[128];
         uniform vec4 _MainTex_ST;
-        out vec2 uv;
-        out vec4 tint;
-        out vec3 worldNormal;
-        out vec3 worldPos;
+        {{GlslParts.SceneOutputs}}
         void main()
         {
             mat4 skin = boneMatrices[int(vertexBoneIds.x)] * vertexBoneWeights.x
@@ -68,41 +54,32 @@ public static class BuiltInPrograms
         """;
 
     /// <summary>Texture times colour times vertex tint; the interface's unclipped program draws with it too.</summary>
-    internal const string Unlit = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
-        out vec4 finalColor;
-        void main()
-        {
+    internal const string Unlit = $$"""
+        {{UnlitStart}}
             finalColor = texture(texture0, uv) * _Color * tint;
         }
         """;
 
-    const string UnlitOpaque = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
-        out vec4 finalColor;
-        void main()
-        {
+    const string UnlitOpaque = $$"""
+        {{UnlitStart}}
             finalColor = vec4((texture(texture0, uv) * _Color * tint).rgb, 1.0);
         }
         """;
 
+    const string UnlitStart = $$"""
+        {{GlslParts.TintedInputs}}
+        {{GlslParts.TextureAndColor}}
+        out vec4 finalColor;
+        void main()
+        {
+        """;
+
     // One directional light plus up to four point lights (position and range; colour times intensity).
-    const string Lit = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
+    const string Lit = $$"""
+        {{GlslParts.TintedInputs}}
         in vec3 worldNormal;
         in vec3 worldPos;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
+        {{GlslParts.TextureAndColor}}
         uniform vec3 _LightDir;
         uniform vec3 _LightColor;
         uniform vec3 _Ambient;

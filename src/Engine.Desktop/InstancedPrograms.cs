@@ -10,21 +10,14 @@ static class InstancedPrograms
 
     // The plain vertex program's outputs; the instance colour multiplies the vertex tint, which the
     // built-in fragments multiply with _Color (set to white for them).
-    public const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
+    public const string Vertex = $$"""
+        {{GlslParts.MeshInputs}}
         layout(location = 10) in mat4 instanceModel;
         layout(location = 14) in vec4 instanceColor;
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform vec4 _MainTex_ST;
-        out vec2 uv;
-        out vec4 tint;
-        out vec3 worldNormal;
-        out vec3 worldPos;
+        {{GlslParts.SceneOutputs}}
         void main()
         {
             uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;

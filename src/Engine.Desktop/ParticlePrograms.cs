@@ -9,24 +9,10 @@ public static class ParticlePrograms
 {
     // The interface's clip coordinates, taken from the world position: the interface's clip fragments then
     // serve particles as they are (the coordinates are linear in position, so per-vertex is exact).
-    const string ClipVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
+    const string ClipVertex = $$"""
+        {{UIPrograms.ClipVertexInputs}}
         uniform mat4 matModel;
-        uniform vec4 _MainTex_ST;
-        uniform vec4 _ClipRange0;
-        uniform vec4 _ClipRange1;
-        out vec2 uv;
-        out vec4 tint;
-        out vec2 clip0;
-        out vec2 clip1;
-        void main()
-        {
-            uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
-            tint = vertexColor;
+        {{UIPrograms.ClipVertexMain}}
             vec2 world = (matModel * vec4(vertexPosition, 1.0)).xy;
             clip0 = world * _ClipRange0.zw + _ClipRange0.xy;
             clip1 = world * _ClipRange1.zw + _ClipRange1.xy;

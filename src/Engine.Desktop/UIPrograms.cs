@@ -7,12 +7,18 @@ namespace Engine.Desktop;
 /// </summary>
 public static class UIPrograms
 {
-    const string Vertex = """
+    /// <summary>The interface vertex program's attributes, up to the projection.</summary>
+    internal const string ClipVertexInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        """;
+
+    /// <summary>The rest of the interface vertex program's declarations and the start of its main, up to
+    /// the clip coordinates, which the program works out from its own clip-space position.</summary>
+    internal const string ClipVertexMain = """
         uniform vec4 _MainTex_ST;
         uniform vec4 _ClipRange0;
         uniform vec4 _ClipRange1;
@@ -24,77 +30,57 @@ public static class UIPrograms
         {
             uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
             tint = vertexColor;
+        """;
+
+    const string Vertex = $$"""
+        {{ClipVertexInputs}}
+        {{ClipVertexMain}}
             clip0 = vertexPosition.xy * _ClipRange0.zw + _ClipRange0.xy;
             clip1 = vertexPosition.xy * _ClipRange1.zw + _ClipRange1.xy;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    internal const string Clip1 = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
+    // One clip rectangle: alpha falls off over the softness _ClipArgs0 at its edges.
+    const string Clip1Start = $$"""
+        {{GlslParts.TintedInputs}}
         in vec2 clip0;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
+        {{GlslParts.TextureAndColor}}
         uniform vec4 _ClipArgs0;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, uv) * _Color * tint;
+        {{GlslParts.MainOnTexel}}
             vec2 f = (vec2(1.0) - abs(clip0)) * _ClipArgs0.xy;
             c.a *= clamp(min(f.x, f.y), 0.0, 1.0);
+        """;
+
+    internal const string Clip1 = $$"""
+        {{Clip1Start}}
             finalColor = c;
         }
         """;
 
     // Grey-out: the colour's luminance, alpha kept.
-    const string Gray = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, uv) * _Color * tint;
-            finalColor = vec4(vec3(dot(c.rgb, vec3(0.299, 0.587, 0.114))), c.a);
+    const string Gray = $$"""
+        {{GlslParts.TintedInputs}}
+        {{GlslParts.TextureAndColor}}
+        {{GlslParts.MainOnTexel}}
+        {{GlslParts.WriteGrey}}
         }
         """;
 
-    const string GrayClip1 = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        in vec2 clip0;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
-        uniform vec4 _ClipArgs0;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, uv) * _Color * tint;
-            vec2 f = (vec2(1.0) - abs(clip0)) * _ClipArgs0.xy;
-            c.a *= clamp(min(f.x, f.y), 0.0, 1.0);
-            finalColor = vec4(vec3(dot(c.rgb, vec3(0.299, 0.587, 0.114))), c.a);
+    const string GrayClip1 = $$"""
+        {{Clip1Start}}
+        {{GlslParts.WriteGrey}}
         }
         """;
 
-    internal const string Clip2 = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
+    internal const string Clip2 = $$"""
+        {{GlslParts.TintedInputs}}
         in vec2 clip0;
         in vec2 clip1;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
+        {{GlslParts.TextureAndColor}}
         uniform vec4 _ClipArgs0;
         uniform vec4 _ClipArgs1;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, uv) * _Color * tint;
+        {{GlslParts.MainOnTexel}}
             vec2 f0 = (vec2(1.0) - abs(clip0)) * _ClipArgs0.xy;
             vec2 f1 = (vec2(1.0) - abs(clip1)) * _ClipArgs1.xy;
             c.a *= clamp(min(min(f0.x, f0.y), min(f1.x, f1.y)), 0.0, 1.0);
@@ -103,18 +89,13 @@ public static class UIPrograms
         """;
 
     // The mask's alpha over the clip area: clip coordinates −1..1 become mask UVs 0..1.
-    const string TextureClip = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
+    const string TextureClip = $$"""
+        {{GlslParts.TintedInputs}}
         in vec2 clip0;
         uniform sampler2D texture0;
         uniform sampler2D _ClipTex;
         uniform vec4 _Color;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, uv) * _Color * tint;
+        {{GlslParts.MainOnTexel}}
             c.a *= texture(_ClipTex, clip0 * 0.5 + vec2(0.5)).a;
             finalColor = c;
         }
@@ -122,19 +103,13 @@ public static class UIPrograms
 
     // A round cut of the sprite's own region of the atlas (_DrawingUVs: u-left, v-bottom, u-right, v-top),
     // _Radius 1 touching the region's edges; _Luminance 0 turns the picture grey. Floats arrive as vec4 x.
-    const string CircleMask = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
+    const string CircleMask = $$"""
+        {{GlslParts.TintedInputs}}
+        {{GlslParts.TextureAndColor}}
         uniform vec4 _Radius;
         uniform vec4 _Luminance;
         uniform vec4 _DrawingUVs;
-        out vec4 finalColor;
-        void main()
-        {
-            vec4 c = texture(texture0, uv) * _Color * tint;
+        {{GlslParts.MainOnTexel}}
             vec2 size = _DrawingUVs.zw - _DrawingUVs.xy;
             size = vec2(abs(size.x) < 1e-6 ? 1.0 : size.x, abs(size.y) < 1e-6 ? 1.0 : size.y);
             vec2 p = (uv - _DrawingUVs.xy) / size;
@@ -149,12 +124,9 @@ public static class UIPrograms
 
     // Glowing text: the glow copies carry their place in the text's box in red and green (alpha 0), so
     // the glyphs take a warm-to-hot gradient across the text, at the font texture's coverage.
-    const string Glow = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
+    const string Glow = $$"""
+        {{GlslParts.TintedInputs}}
+        {{GlslParts.TextureAndColor}}
         out vec4 finalColor;
         void main()
         {
@@ -167,12 +139,9 @@ public static class UIPrograms
 
     // Dissolve: a blotchy value noise over the picture; what lies below _Progress is gone, a thin band just
     // above it burns in _EdgeColor. 0 shows the whole picture, 1.1 and more nothing.
-    const string Dissolve = """
-        #version 330
-        in vec2 uv;
-        in vec4 tint;
-        uniform sampler2D texture0;
-        uniform vec4 _Color;
+    const string Dissolve = $$"""
+        {{GlslParts.TintedInputs}}
+        {{GlslParts.TextureAndColor}}
         uniform vec4 _Progress;
         uniform vec4 _EdgeColor;
         out vec4 finalColor;
@@ -196,16 +165,20 @@ public static class UIPrograms
         }
         """;
 
+    // Interface programs draw over the scene in painter's order, both faces.
+    static ShaderProgram Make(string name, string fragment, string? secondTexture = null) =>
+        new(name, Vertex, fragment, Blend: true, DepthWrite: false, DepthTest: false, Cull: false, SecondTexture: secondTexture);
+
     public static IEnumerable<ShaderProgram> All =>
     [
-        new("ui", Vertex, BuiltInPrograms.Unlit, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
-        new("ui-softclip", Vertex, Clip1, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
-        new("ui-gray", Vertex, Gray, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
-        new("ui-gray-softclip", Vertex, GrayClip1, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
-        new("ui-softclip2", Vertex, Clip2, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
-        new("ui-glow", Vertex, Glow, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
-        new("ui-circlemask", Vertex, CircleMask, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
-        new("ui-dissolve", Vertex, Dissolve, Blend: true, DepthWrite: false, DepthTest: false, Cull: false),
-        new("ui-textureclip", Vertex, TextureClip, Blend: true, DepthWrite: false, DepthTest: false, Cull: false, SecondTexture: "_ClipTex"),
+        Make("ui", BuiltInPrograms.Unlit),
+        Make("ui-softclip", Clip1),
+        Make("ui-gray", Gray),
+        Make("ui-gray-softclip", GrayClip1),
+        Make("ui-softclip2", Clip2),
+        Make("ui-glow", Glow),
+        Make("ui-circlemask", CircleMask),
+        Make("ui-dissolve", Dissolve),
+        Make("ui-textureclip", TextureClip, secondTexture: "_ClipTex"),
     ];
 }

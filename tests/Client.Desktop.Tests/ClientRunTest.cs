@@ -12,6 +12,15 @@ public abstract class ClientRunTest(string prefix) : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Runs the desktop client with these arguments until it stops by itself, which it must do
+    /// cleanly within a minute; answers what it printed.</summary>
+    protected static async Task<string> RunClient(IEnumerable<string> args)
+    {
+        var (exit, output) = await TestSupport.ClientProcess.RunAsync(typeof(ClientApp).Assembly.Location, args);
+        Assert.Equal(0, exit);
+        return output;
+    }
+
     protected static string RepoRoot
     {
         get

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 using ContentBuilder;
@@ -17,25 +16,12 @@ public sealed class SampleTouchScreenTests() : ClientRunTest("gc-touch-")
             new Builder(new BuildOptions(Path.Combine(RepoRoot, "samples/demo"), content), TextWriter.Null).Run();
         var script = Path.Combine(root, "pointer.txt");
         File.WriteAllLines(script, pointer);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[]
-        {
-            typeof(ClientApp).Assembly.Location, "--content", content, "--data", Path.Combine(root, "data"),
+        return await RunClient(
+        [
+            "--content", content, "--data", Path.Combine(root, "data"),
             "--size", "1280x720", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--input", script, "--fixed-fps", "60",
-        })
-            start.ArgumentList.Add(a);
-        foreach (var line in ready)
-        {
-            start.ArgumentList.Add("--ready");
-            start.ArgumentList.Add(line);
-        }
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var output = await process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the client did not stop");
-        await stderr;
-        Assert.Equal(0, process.ExitCode);
-        return output;
+            .. ready.SelectMany(line => new[] { "--ready", line }),
+        ]);
     }
 
     /// <summary>A press at the start, a drag of 15 steps by (dx, dy) each frame, a hold, and the release.</summary>

@@ -3,19 +3,8 @@ using System.Numerics;
 namespace Engine.Desktop.Tests;
 
 [Collection("window")]
-public sealed class BatchedDrawingTests : IDisposable
+public sealed class BatchedDrawingTests(WindowFixture fixture) : DrawingTest(fixture)
 {
-    readonly WindowFixture window;
-
-    public BatchedDrawingTests(WindowFixture window)
-    {
-        this.window = window;
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
-    }
-
-    public void Dispose() => EngineLoop.Reset();
-
     static MeshRenderer Primitive(PrimitiveType type, Material material, Vector3 position, float scale, float yaw = 0)
     {
         var go = GameObject.CreatePrimitive(type);
@@ -105,9 +94,7 @@ public sealed class BatchedDrawingTests : IDisposable
     [DisplayFact]
     public void BatchedAndSeparateDrawsGiveTheSamePicture()
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
+        var graphics = DrawIntoWindow();
         BuildScene();
 
         var separate = Frame(graphics, false);

@@ -4,19 +4,8 @@ namespace Engine.Desktop.Tests;
 
 /// <summary>The clipped particle programs: a quad drawn with them shows only inside its clip rectangles.</summary>
 [Collection("window")]
-public sealed class ParticleClipDrawingTests : IDisposable
+public sealed class ParticleClipDrawingTests(WindowFixture fixture) : DrawingTest(fixture)
 {
-    readonly WindowFixture window;
-
-    public ParticleClipDrawingTests(WindowFixture window)
-    {
-        this.window = window;
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
-    }
-
-    public void Dispose() => EngineLoop.Reset();
-
     // A white quad two units wide at the centre of an orthographic view of 75 pixels a unit, centre (100, 75).
     // The first rectangle keeps x in −1..0 (centre −0.5, half size 0.5), the second y in 0..1; both hard-edged.
     [DisplayTheory]
@@ -24,9 +13,7 @@ public sealed class ParticleClipDrawingTests : IDisposable
     [InlineData("particles-additive-clip2", 2)]
     public void Only_what_lies_inside_every_clip_rectangle_is_drawn(string program, int clips)
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
+        var graphics = DrawIntoWindow();
         Shader.Register(new ShaderDefinition("Test/Clipped " + program, program, RenderQueue.Transparent,
         [
             new(Shader.ColorProperty, ShaderPropertyType.Color, Vector4.One),
@@ -36,13 +23,7 @@ public sealed class ParticleClipDrawingTests : IDisposable
             new("_ClipRange1", ShaderPropertyType.Vector),
             new("_ClipArgs1", ShaderPropertyType.Vector),
         ]));
-        var cam = new GameObject("cam");
-        cam.transform.position = new Vector3(0, 0, -5);
-        var camera = cam.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.black;
+        OrthographicCamera(Color.black);
         var quad = GameObject.CreatePrimitive(PrimitiveType.Quad);
         quad.transform.localScale = new Vector3(2);
         var material = new Material("Test/Clipped " + program) { Color = Color.white };
@@ -51,10 +32,7 @@ public sealed class ParticleClipDrawingTests : IDisposable
         material.SetVector("_ClipRange1", new Vector4(0, -1, 0.1f, 2));
         material.SetVector("_ClipArgs1", new Vector4(1000, 1000, 0, 1));
         quad.GetComponent<MeshRenderer>()!.SharedMaterial = material;
-        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
-        EngineLoop.Step(1f / 60);
-        graphics.Present();
-        var screen = new PixelProbe(capture.Picture!);
+        var screen = DrawFrame(graphics);
 
         (int, int, int) white = (255, 255, 255), black = (0, 0, 0);
         // Left and right of x = 0, above and below y = 0 (screen rows count from the top).

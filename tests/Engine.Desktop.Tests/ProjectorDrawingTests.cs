@@ -3,19 +3,8 @@ using System.Numerics;
 namespace Engine.Desktop.Tests;
 
 [Collection("window")]
-public sealed class ProjectorDrawingTests : IDisposable
+public sealed class ProjectorDrawingTests(WindowFixture fixture) : DrawingTest(fixture)
 {
-    readonly WindowFixture window;
-
-    public ProjectorDrawingTests(WindowFixture window)
-    {
-        this.window = window;
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
-    }
-
-    public void Dispose() => EngineLoop.Reset();
-
     // Left half opaque white, right half clear; or, from a picture file, its top half opaque.
     static Texture2D HalfTexture()
     {
@@ -33,16 +22,8 @@ public sealed class ProjectorDrawingTests : IDisposable
     // two units in front of it, looking at it, with a box half a unit each side.
     PixelProbe Draw(Action<Projector> set)
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
-        var cam = new GameObject("cam");
-        cam.transform.position = new Vector3(0, 0, -5);
-        var camera = cam.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.blue;
+        var graphics = DrawIntoWindow();
+        OrthographicCamera(Color.blue);
         var wall = GameObject.CreatePrimitive(PrimitiveType.Quad);
         wall.layer = 3;
         wall.transform.localScale = new Vector3(3);
@@ -54,10 +35,7 @@ public sealed class ProjectorDrawingTests : IDisposable
         projector.orthographicSize = 0.5f;
         projector.material = new Material("Unlit/Transparent") { Color = Color.green, MainTexture = HalfTexture() };
         set(projector);
-        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
-        EngineLoop.Step(1f / 60);
-        graphics.Present();
-        return new PixelProbe(capture.Picture!);
+        return DrawFrame(graphics);
     }
 
     const int White = 0, Green = 1, HalfGreen = 2;
@@ -151,9 +129,7 @@ public sealed class ProjectorDrawingTests : IDisposable
     // under a tilted projector whose texture is opaque only on its left half.
     (Texture2D Picture, long Receivers) DrawFloorScene(bool cut, bool perspective)
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
+        var graphics = DrawIntoWindow();
         window.Renderer.CutProjectorDraws = cut;
         var cam = new GameObject("cam");
         cam.transform.SetPositionAndRotation(new Vector3(0, 3, -6), Quaternion.CreateFromYawPitchRoll(0.2f, 0.45f, 0));

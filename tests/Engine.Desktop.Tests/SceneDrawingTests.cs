@@ -3,19 +3,8 @@ using System.Numerics;
 namespace Engine.Desktop.Tests;
 
 [Collection("window")]
-public sealed class SceneDrawingTests : IDisposable
+public sealed class SceneDrawingTests(WindowFixture fixture) : DrawingTest(fixture)
 {
-    readonly WindowFixture window;
-
-    public SceneDrawingTests(WindowFixture window)
-    {
-        this.window = window;
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
-    }
-
-    public void Dispose() => EngineLoop.Reset();
-
     static Camera MakeCamera(string name, float depth, int mask, CameraClearFlags clear, Color background)
     {
         var go = new GameObject(name);
@@ -42,9 +31,7 @@ public sealed class SceneDrawingTests : IDisposable
     [DisplayFact]
     public void ABlurredCameraSoftensItsEdgesStaysUprightAndLeavesTheNextCameraSharp()
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
+        var graphics = DrawIntoWindow();
         const int ui = 1 << Layers.UI;
         var world = MakeCamera("world", 0, ~ui, CameraClearFlags.SolidColor, Color.blue);
         MakeCamera("ui", 1, ui, CameraClearFlags.Depth, Color.black);
@@ -52,18 +39,11 @@ public sealed class SceneDrawingTests : IDisposable
         Quad(Color.red, Vector3.Zero, 1);
         Quad(Color.green, new Vector3(-0.9f, 0.6f, 0), 0.3f);
         Quad(Color.green, new Vector3(0.9f, -0.6f, 0), 0.5f, Layers.UI);
-        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
-
-        EngineLoop.Step(1f / 60);
-        graphics.Present();
-        var sharp = new PixelProbe(capture.Picture!);
+        var sharp = DrawFrame(graphics);
         PixelProbe.Near((0, 0, 255), sharp.At(58, 75));
 
         world.ScreenBlur = 8;
-        var second = new GameObject("capture 2").AddComponent<EndOfFrameCapture>();
-        EngineLoop.Step(1f / 60);
-        graphics.Present();
-        var blurred = new PixelProbe(second.Picture!);
+        var blurred = DrawFrame(graphics);
         PixelProbe.Near((255, 0, 0), blurred.At(100, 75));
         var edge = blurred.At(58, 75);
         Assert.True(edge.R is > 20 and < 200 && edge.B is > 60, "edge " + edge);
@@ -77,18 +57,13 @@ public sealed class SceneDrawingTests : IDisposable
     [DisplayFact]
     public void ASkyCameraFillsItsViewWithAGradientTheSceneCovers()
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
+        var graphics = DrawIntoWindow();
         // The right half only: the left half keeps the first camera's red.
         MakeCamera("under", 0, 0, CameraClearFlags.SolidColor, Color.red);
         var sky = MakeCamera("sky", 1, ~0, CameraClearFlags.Skybox, new Color(0.4f, 0.6f, 0.8f, 0f));
         sky.Rect = new Rect(0.5f, 0, 0.5f, 1);
         Quad(Color.green, Vector3.Zero, 0.5f);
-        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
-        EngineLoop.Step(1f / 60);
-        graphics.Present();
-        var screen = new PixelProbe(capture.Picture!);
+        var screen = DrawFrame(graphics);
         // 35 % towards black at the top, 45 % towards white at the bottom, opaque whatever the background's alpha.
         PixelProbe.Near((66, 99, 132), screen.At(110, 0), 3);
         PixelProbe.Near((170, 198, 226), screen.At(110, 149), 3);
@@ -102,9 +77,7 @@ public sealed class SceneDrawingTests : IDisposable
     [DisplayFact]
     public void ADepthClearStandsForTheCamerasAfterItEvenWhenItsOwnDrawsIgnoreDepth()
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
+        var graphics = DrawIntoWindow();
         // A near red quad fills the depth; a camera that clears depth draws only an overlay; the last
         // camera keeps the depth it finds and draws a green quad behind where the red one was.
         MakeCamera("near", 0, 1 << 1, CameraClearFlags.SolidColor, Color.blue);
@@ -117,10 +90,7 @@ public sealed class SceneDrawingTests : IDisposable
         overlay.transform.localScale = new Vector3(0.3f);
         overlay.GetComponent<MeshRenderer>()!.SharedMaterial = new Material("Overlay/Unlit") { Color = Color.yellow };
         Quad(Color.green, new Vector3(0, 0, 1), 0.5f, 3);
-        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
-        EngineLoop.Step(1f / 60);
-        graphics.Present();
-        var screen = new PixelProbe(capture.Picture!);
+        var screen = DrawFrame(graphics);
         PixelProbe.Near((0, 255, 0), screen.At(100, 75), 3);
         PixelProbe.Near((255, 0, 0), screen.At(70, 75), 3);
         PixelProbe.Near((255, 235, 4), screen.At(167, 30), 3);
@@ -173,9 +143,7 @@ public sealed class SceneDrawingTests : IDisposable
     [DisplayFact]
     public void CamerasDrawTheirLayersInDepthOrderIntoTheScreenAndARenderTexture()
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
+        var graphics = DrawIntoWindow();
         const int ui = 1 << Layers.UI;
         MakeCamera("world", 0, ~ui, CameraClearFlags.SolidColor, Color.blue);
         MakeCamera("ui", 1, ui, CameraClearFlags.Depth, Color.black);
@@ -221,9 +189,7 @@ public sealed class SceneDrawingTests : IDisposable
     [DisplayFact]
     public void GpuCopiesAreFreedOnceTheirOwnersAreDestroyed()
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
+        var graphics = DrawIntoWindow();
         MakeCamera("cam", 0, -1, CameraClearFlags.SolidColor, Color.black);
         var go = GameObject.CreatePrimitive(PrimitiveType.Quad);
         var mesh = PrimitiveMeshes.Create(PrimitiveType.Quad);
@@ -246,16 +212,10 @@ public sealed class SceneDrawingTests : IDisposable
     [DisplayFact]
     public void DebugLinesAreDrawnInTheWorldByTheCamera()
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
+        var graphics = DrawIntoWindow();
         MakeCamera("world", 0, -1, CameraClearFlags.SolidColor, Color.black);
         Debug.DrawLine(new Vector3(-2, 0.3f, 0), new Vector3(2, 0.3f, 0), Color.red, 3f);
-        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
-        EngineLoop.Step(1f / 60);
-        graphics.Present();
-
-        var screen = new PixelProbe(capture.Picture!);
+        var screen = DrawFrame(graphics);
         // 0.3 above the centre of a view 2 high and 150 pixels tall: about 22 pixels above row 75.
         int red = 0;
         for (int y = 45; y < 60; y++)

@@ -3,19 +3,8 @@ using System.Numerics;
 namespace Engine.Desktop.Tests;
 
 [Collection("window")]
-public sealed class SkinnedDrawingTests : IDisposable
+public sealed class SkinnedDrawingTests(WindowFixture fixture) : DrawingTest(fixture)
 {
-    readonly WindowFixture window;
-
-    public SkinnedDrawingTests(WindowFixture window)
-    {
-        this.window = window;
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
-    }
-
-    public void Dispose() => EngineLoop.Reset();
-
     // A half-unit quad on two bones: the left edge on the first, the right edge on the second.
     static (SkinnedMeshRenderer Renderer, Transform Left, Transform Right) Body(string shader)
     {
@@ -43,27 +32,15 @@ public sealed class SkinnedDrawingTests : IDisposable
 
     void BendsOnTheGpu(string shader)
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
-        var cam = new GameObject("cam");
-        cam.transform.position = new Vector3(0, 0, -5);
-        var camera = cam.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.blue;
+        var graphics = DrawIntoWindow();
+        OrthographicCamera(Color.blue);
         // The sun travels along +z, straight onto the quad's front.
         new GameObject("sun").AddComponent<Light>();
         var (body, left, right) = Body(shader);
         // The whole quad moves 0.6 right, then its right edge another 0.4: it spans x 0.35 to 1.25.
         left.localPosition = new Vector3(0.6f, 0, 0);
         right.localPosition = new Vector3(1.0f, 0, 0);
-        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
-        EngineLoop.Step(1f / 60);
-        graphics.Present();
-
-        var screen = new PixelProbe(capture.Picture!);
+        var screen = DrawFrame(graphics);
         // 75 pixels a unit, the origin at (100, 75).
         Assert.Equal((0, 0, 255), screen.At(100, 75));
         Assert.True(screen.At(135, 75).R > 100, screen.At(135, 75).ToString());

@@ -3,17 +3,13 @@ using System.Numerics;
 namespace Engine.Desktop.Tests;
 
 [Collection("window")]
-public sealed class ToonDrawingTests : IDisposable
+public sealed class ToonDrawingTests : DrawingTest
 {
     const string Toon = "Test/Toon";
     const string ToonAlpha = "Test/ToonAlpha";
-    readonly WindowFixture window;
 
-    public ToonDrawingTests(WindowFixture window)
+    public ToonDrawingTests(WindowFixture window) : base(window)
     {
-        this.window = window;
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
         ShaderProperty[] props =
         [
             new("_Color", ShaderPropertyType.Color, Vector4.One),
@@ -27,21 +23,11 @@ public sealed class ToonDrawingTests : IDisposable
         if (!Shader.Exists(ToonAlpha)) Shader.Register(new ShaderDefinition(ToonAlpha, "toon-alpha", RenderQueue.Transparent, props));
     }
 
-    public void Dispose() => EngineLoop.Reset();
-
     // A unit sphere on one bone at the origin, the way an avatar's body part is drawn; 75 pixels a unit, centre (100, 75).
     PixelProbe Draw(Material material)
     {
-        Assert.True(window.Open());
-        var graphics = new RaylibGraphics(window.Renderer);
-        EngineLoop.Graphics = graphics;
-        var cam = new GameObject("cam");
-        cam.transform.position = new Vector3(0, 0, -5);
-        var camera = cam.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 1;
-        camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.BackgroundColor = Color.blue;
+        var graphics = DrawIntoWindow();
+        OrthographicCamera(Color.blue);
         new GameObject("sun").AddComponent<Light>();
         var go = new GameObject("Body");
         var bone = new GameObject("Spine").transform;
@@ -53,10 +39,7 @@ public sealed class ToonDrawingTests : IDisposable
         r.sharedMesh = mesh;
         r.bones = [bone];
         r.SharedMaterial = material;
-        var capture = new GameObject("capture").AddComponent<EndOfFrameCapture>();
-        EngineLoop.Step(1f / 60);
-        graphics.Present();
-        return new PixelProbe(capture.Picture!);
+        return DrawFrame(graphics);
     }
 
     static Material Red(string shader, float rim, float outline = 0, float alpha = 1)

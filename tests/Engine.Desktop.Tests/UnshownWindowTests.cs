@@ -1,19 +1,8 @@
 namespace Engine.Desktop.Tests;
 
 [Collection("window")]
-public sealed class UnshownWindowTests : IDisposable
+public sealed class UnshownWindowTests(WindowFixture fixture) : DrawingTest(fixture)
 {
-    readonly WindowFixture window;
-
-    public UnshownWindowTests(WindowFixture window)
-    {
-        this.window = window;
-        EngineLoop.Reset();
-        Log.EchoToConsole = false;
-    }
-
-    public void Dispose() => EngineLoop.Reset();
-
     sealed class Counter : Behaviour
     {
         public int Updates;

@@ -103,19 +103,23 @@ public partial class CameraController
         Place(heroPosition);
     }
 
-    void Follow25D()
+    void Follow25D() => FollowAtScenePitch(minDistance, maxDistance, zoom: false);
+
+    // Both 2.5D follows turn about the vertical only, at the scene preset's pitch; the 2.5D preset's own
+    // pitch never reaches the camera.
+    void FollowAtScenePitch(float minDist, float maxDist, bool zoom)
     {
         StickInput(pitch: false);
+        if (zoom) ZoomInput();
         targetXAngl = ClampAngle(targetXAngl, -360, 360);
-        // The scene preset's pitch holds here; the 2.5D preset's own pitch never reaches the camera.
         targetYAngl = yAngl = scene25DyAngl;
-        ClampDesired(minDistance, maxDistance);
+        ClampDesired(minDist, maxDist);
         if (Manual)
             EaseStandard();
         else
             OnAutoFindPath();
-        Clamp(minDistance, maxDistance);
-        CollideAndEase(minDistance, maxDistance);
+        Clamp(minDist, maxDist);
+        CollideAndEase(minDist, maxDist);
         Place(hero!.position);
     }
 
@@ -138,21 +142,7 @@ public partial class CameraController
         Place(hero!.position);
     }
 
-    void FollowScene25D()
-    {
-        StickInput(pitch: false);
-        ZoomInput();
-        targetXAngl = ClampAngle(targetXAngl, -360, 360);
-        targetYAngl = yAngl = scene25DyAngl;
-        ClampDesired(scene25DMinDistance, scene25DMaxDistance);
-        if (Manual)
-            EaseStandard();
-        else
-            OnAutoFindPath();
-        Clamp(scene25DMinDistance, scene25DMaxDistance);
-        CollideAndEase(scene25DMinDistance, scene25DMaxDistance);
-        Place(hero!.position);
-    }
+    void FollowScene25D() => FollowAtScenePitch(scene25DMinDistance, scene25DMaxDistance, zoom: true);
 
     void FollowSurface()
     {

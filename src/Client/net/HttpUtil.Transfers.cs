@@ -16,17 +16,9 @@ public static partial class HttpUtil
     static void StartDownload(string url, Action<byte[]?> onFin, Action<int, int>? onProgress, int callbackId)
     {
         var request = Transfer(url, HttpMethod.Get);
-        Vacate(ref downloadReq, ref downloadId, callbackId);
-        request.Callback = (r, response) =>
-        {
-            if (downloadReq == r) downloadId = 0;
-            onFin(Classify(r, response, true, out var body, out _) ? body : null);
-        };
         if (onProgress is not null)
             request.OnDownloadProgress = (_, done, total) => onProgress((int)done, (int)total);
-        downloadReq = request;
-        downloadId = callbackId;
-        request.Send();
+        downloadSlot.Send(request, callbackId, (r, response) => onFin(Classify(r, response, true, out var body, out _) ? body : null));
     }
 
     /// <summary>As <see cref="DownloadFile"/>, answering (id, body) or (id).</summary>
@@ -68,17 +60,10 @@ public static partial class HttpUtil
     {
         var request = Transfer(url, HttpMethod.Post);
         request.FormField = new WebFormField(GetMD5(data), typ.ToString(System.Globalization.CultureInfo.InvariantCulture), data);
-        Vacate(ref uploadReq, ref uploadId, callbackId);
-        request.Callback = (r, response) =>
-        {
-            if (uploadReq == r) uploadId = 0;
-            onFin(Classify(r, response, true, out var body, out _) ? ReplyText(response!.StatusCode, body) : null);
-        };
         if (onProgress is not null)
             request.OnUploadProgress = (_, done, total) => onProgress((int)done, (int)total);
-        uploadReq = request;
-        uploadId = callbackId;
-        request.Send();
+        uploadSlot.Send(request, callbackId, (r, response) =>
+            onFin(Classify(r, response, true, out var body, out _) ? ReplyText(response!.StatusCode, body) : null));
     }
 
     public static void UploadFileCb(string url, byte[] data, int typ, int callback, string? param) =>

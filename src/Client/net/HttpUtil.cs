@@ -24,15 +24,13 @@ public static partial class HttpUtil
     /// <summary>Value of the "Cookie" header: "tok =" and the Base64 of the bytes given to <see cref="SetCookie"/>.</summary>
     public static string? cookiesstr;
 
-    static WebRequest? requestReq, getReq, downloadReq, uploadReq;
-    // The callback id waiting on each slot's request; 0 when none (a function callback, or already answered).
-    static int requestId, getId, downloadId, uploadId;
+    static readonly Slot requestSlot = new(), getSlot = new(), downloadSlot = new(), uploadSlot = new();
 
     static HttpUtil() => EngineLoop.RegisterReset(() =>
     {
         cookiesstr = null;
-        requestReq = getReq = downloadReq = uploadReq = null;
-        requestId = getId = downloadId = uploadId = 0;
+        foreach (var slot in new[] { requestSlot, getSlot, downloadSlot, uploadSlot })
+            (slot.Request, slot.Id) = (null, 0);
         ConnectTimeout = TotalTimeout = TenSeconds;
     });
 
@@ -74,24 +72,39 @@ public static partial class HttpUtil
         Timeout = TotalTimeout,
     };
 
-    /// <summary>
-    /// Frees a single slot for a new request: the earlier one is detached, aborted when still running, and its
-    /// callback id (when it still waits and is not the new one) is released, since it will never hear anything.
-    /// </summary>
-    static void Vacate(ref WebRequest? slot, ref int slotId, int newId)
+    /// <summary>One request at a time: a new request takes the place of the one still unanswered.</summary>
+    sealed class Slot
     {
-        if (slot is { } old)
+        public WebRequest? Request;
+        // The callback id waiting on the request; 0 when none (a function callback, or already answered).
+        public int Id;
+
+        /// <summary>
+        /// Sends <paramref name="request"/> in this slot. The earlier one is detached, aborted when still
+        /// running, and its callback id (when it still waits and is not the new one) is released, since it will
+        /// never hear anything. <paramref name="done"/> runs at the end, once the slot no longer waits on it.
+        /// </summary>
+        public void Send(WebRequest request, int callbackId, Action<WebRequest, WebResponse?> done)
         {
-            old.Callback = null;
-            old.OnDownloadProgress = null;
-            old.OnUploadProgress = null;
-            if (old.IsRunning)
-                old.Abort();
-            if (slotId > 0 && slotId != newId)
-                Lua?.Release(slotId);
+            if (Request is { } old)
+            {
+                old.Callback = null;
+                old.OnDownloadProgress = null;
+                old.OnUploadProgress = null;
+                if (old.IsRunning)
+                    old.Abort();
+                if (Id > 0 && Id != callbackId)
+                    Lua?.Release(Id);
+            }
+            request.Callback = (r, response) =>
+            {
+                if (Request == r) Id = 0;
+                done(r, response);
+            };
+            Request = request;
+            Id = callbackId;
+            request.Send();
         }
-        slot = null;
-        slotId = 0;
     }
 
     /// <summary>

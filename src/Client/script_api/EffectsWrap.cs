@@ -64,13 +64,13 @@ public static class EffectsWrap
             .Property("isChangeSortingOrder", static L => { Push.Bool(L, S<ScvClipParticles>(L).isChangeSortingOrder); return 1; },
                 static L => { S<ScvClipParticles>(L).isChangeSortingOrder = Args.Bool(L, 2); return 0; })
             .End();
-        state.BeginClass<FxAwakeTrigger>("FxAwakeTrigger", FailureRule.Log, "Behaviour")
-            .Function("GenFx", static L => { S<FxAwakeTrigger>(L).GenFx(); return 0; })
-            .Function("SetFx", static L => { S<FxAwakeTrigger>(L).SetFx(Args.StringOrNull(L, 2), (FxAwakeTrigger.UILayerType)Args.Int(L, 3), Args.Int(L, 4)); return 0; })
-            .End();
-        state.BeginClass<FxEnableTrigger>("FxEnableTrigger", FailureRule.Log, "Behaviour")
-            .Function("GenFx", static L => { S<FxEnableTrigger>(L).GenFx(); return 0; })
-            .Function("SetFx", static L => { S<FxEnableTrigger>(L).SetFx(Args.StringOrNull(L, 2), (FxEnableTrigger.UILayerType)Args.Int(L, 3), Args.Int(L, 4)); return 0; })
-            .End();
+        RegisterTrigger<FxAwakeTrigger>(state, "FxAwakeTrigger");
+        RegisterTrigger<FxEnableTrigger>(state, "FxEnableTrigger");
     }
+
+    static void RegisterTrigger<T>(LuaState state, string name) where T : FxTrigger =>
+        state.BeginClass<T>(name, FailureRule.Log, "Behaviour")
+            .Function("GenFx", static L => { S<T>(L).GenFx(); return 0; })
+            .Function("SetFx", static L => { S<T>(L).SetFx(Args.StringOrNull(L, 2), (FxTrigger.UILayerType)Args.Int(L, 3), Args.Int(L, 4)); return 0; })
+            .End();
 }

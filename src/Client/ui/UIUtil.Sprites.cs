@@ -195,8 +195,7 @@ public static partial class UIUtil
         t.duration = duration;
         t.from = from;
         t.to = to;
-        t.ResetToBeginning();
-        t.PlayForward();
+        Restart(t);
     }
 
     // ---- Icons

@@ -29,6 +29,35 @@ public static partial class UIUtil
         if (c != 0) list.Add(new EventDelegate(c, tw.gameObject, false));
     }
 
+    /// <summary>Plays from the start.</summary>
+    static void Restart(UITweener tw)
+    {
+        tw.ResetToBeginning();
+        tw.PlayForward();
+    }
+
+    /// <summary>Forward from the start, or back from where it stands.</summary>
+    static void PlayFromStartOrBack(UITweener tw, bool forward)
+    {
+        if (forward) Restart(tw);
+        else tw.PlayReverse();
+    }
+
+    static void Run(UITweener tw, bool loop, float duration, float delay)
+    {
+        tw.style = loop ? UITweener.Style.Loop : UITweener.Style.Once;
+        tw.delay = delay;
+        tw.duration = duration;
+        Restart(tw);
+    }
+
+    /// <summary>Back to the start, stopped.</summary>
+    static void Rewind(UITweener tw)
+    {
+        tw.ResetToBeginning();
+        tw.enabled = false;
+    }
+
     static void Finish<T>(Transform? trans, int callback, string bad, string missing) where T : UITweener
     {
         var tw = TweenOf<T>(trans, bad, missing);
@@ -55,8 +84,7 @@ public static partial class UIUtil
         foreach (var tw in all)
         {
             if (tw.duration > 0f) last = tw;
-            tw.ResetToBeginning();
-            tw.PlayForward();
+            Restart(tw);
         }
         if (last != null) BindFinish(last, callback);
     }
@@ -70,8 +98,7 @@ public static partial class UIUtil
         if (tw == null) { Log.Info("TweenAlphaPlayForwardTrans tween null"); return; }
         tw.delay = delay;
         tw.enabled = true;
-        tw.ResetToBeginning();
-        tw.PlayForward();
+        Restart(tw);
     }
 
     public static void PlayTweenAlpha(Transform? trans, float from, float to, float delay, float duration, bool playDir)
@@ -84,8 +111,7 @@ public static partial class UIUtil
         {
             tw.from = from;
             tw.to = to;
-            tw.ResetToBeginning();
-            tw.PlayForward();
+            Restart(tw);
         }
         else
         {
@@ -108,8 +134,7 @@ public static partial class UIUtil
         if (playDir)
         {
             SetWidgetAlpha(w, start);
-            tw.ResetToBeginning();
-            tw.PlayForward();
+            Restart(tw);
         }
         else
         {
@@ -130,8 +155,7 @@ public static partial class UIUtil
         if (playDir)
         {
             tw.value = tw.from;
-            tw.ResetToBeginning();
-            tw.PlayForward();
+            Restart(tw);
         }
         else
         {
@@ -150,8 +174,7 @@ public static partial class UIUtil
     {
         var tw = trans == null ? null : trans.gameObject.GetComponent<TweenAlpha>();
         if (tw == null) return;
-        if (playDir) { tw.ResetToBeginning(); tw.PlayForward(); }
-        else tw.PlayReverse();
+        PlayFromStartOrBack(tw, playDir);
     }
 
     // Scale
@@ -164,8 +187,7 @@ public static partial class UIUtil
         if (tw == null) return;
         tw.from = fromVec;
         tw.to = toVec;
-        tw.ResetToBeginning();
-        tw.PlayForward();
+        Restart(tw);
     }
 
     public static void PlayTweenScale(Transform? trans, Vector3 fromVec, Vector3 toVec, float duration, float delay)
@@ -176,16 +198,14 @@ public static partial class UIUtil
         tw.to = toVec;
         tw.duration = duration;
         tw.delay = delay;
-        tw.ResetToBeginning();
-        tw.PlayForward();
+        Restart(tw);
     }
 
     public static void PlayTweenScale(Transform? trans, bool forward)
     {
         var tw = ScaleOf(trans);
         if (tw == null) return;
-        if (forward) { tw.ResetToBeginning(); tw.PlayForward(); }
-        else tw.PlayReverse();
+        PlayFromStartOrBack(tw, forward);
     }
 
     public static void PlayUIPanelTweenScale(Transform? trans, Vector3 formSca, Vector3 toSca, float durationTime, float delay)
@@ -197,8 +217,7 @@ public static partial class UIUtil
         tw.to = toSca;
         tw.delay = delay;
         tw.duration = durationTime;
-        tw.ResetToBeginning();
-        tw.PlayForward();
+        Restart(tw);
     }
 
     public static void SetTweenScaleState(Transform? trans, bool state)
@@ -224,11 +243,7 @@ public static partial class UIUtil
         tw.enabled = true;
         tw.from = formPos;
         tw.to = toPos;
-        tw.style = isLoop ? UITweener.Style.Loop : UITweener.Style.Once;
-        tw.delay = delay;
-        tw.duration = durationTime;
-        tw.ResetToBeginning();
-        tw.PlayForward();
+        Run(tw, isLoop, durationTime, delay);
     }
 
     /// <summary>
@@ -254,8 +269,7 @@ public static partial class UIUtil
             }
         }
         tw.delay = delay;
-        tw.ResetToBeginning();
-        tw.PlayForward();
+        Restart(tw);
     }
 
     public static void PlayTweenPositionImp(Transform? trans, bool isReverse)
@@ -291,8 +305,7 @@ public static partial class UIUtil
         tw.to = new Vector3(0f, angle, 0f);
         float d = MathF.Abs(angle - a) / 360f;
         tw.duration = d <= 0f ? 0.01f : d;
-        tw.ResetToBeginning();
-        tw.PlayForward();
+        Restart(tw);
     }
 
     public static void SetTransformTweenRotation(Transform? trans, bool state)
@@ -307,8 +320,7 @@ public static partial class UIUtil
         if (tw == null) return;
         tw.from = from;
         tw.to = to;
-        tw.ResetToBeginning();
-        tw.PlayForward();
+        Restart(tw);
     }
 
     public static void PlayTweenRotation(Transform? tf)
@@ -328,11 +340,7 @@ public static partial class UIUtil
         if (tw == null) return;
         tw.from = from;
         tw.to = to;
-        tw.style = isLoop ? UITweener.Style.Loop : UITweener.Style.Once;
-        tw.delay = delay;
-        tw.duration = durationTime;
-        tw.ResetToBeginning();
-        tw.PlayForward();
+        Run(tw, isLoop, durationTime, delay);
     }
 
     public static void PlayTweenTransform(Transform? trans, Transform? to, bool isLoop, float durationTime, float delay) =>
@@ -342,16 +350,14 @@ public static partial class UIUtil
     {
         var tw = TransformTweenOf(trans);
         if (tw == null) return;
-        if (forward) { tw.ResetToBeginning(); tw.PlayForward(); }
-        else tw.PlayReverse();
+        PlayFromStartOrBack(tw, forward);
     }
 
     public static void ResetTweenTransform(Transform? trans)
     {
         var tw = TransformTweenOf(trans);
         if (tw == null) return;
-        tw.ResetToBeginning();
-        tw.enabled = false;
+        Rewind(tw);
     }
 
     // Groups
@@ -362,8 +368,7 @@ public static partial class UIUtil
         foreach (var tw in trans!.gameObject.GetComponents<UITweener>())
         {
             if (tw.tweenGroup != group) continue;
-            tw.ResetToBeginning();
-            tw.enabled = false;
+            Rewind(tw);
         }
     }
 
@@ -372,8 +377,7 @@ public static partial class UIUtil
         if (trans == null) return;
         foreach (var tw in trans.gameObject.GetComponentsInChildren<UITweener>())
         {
-            tw.ResetToBeginning();
-            tw.PlayForward();
+            Restart(tw);
         }
     }
 
@@ -382,8 +386,7 @@ public static partial class UIUtil
         if (parent == null) return;
         foreach (var tw in parent.gameObject.GetComponentsInChildren<UITweener>())
         {
-            tw.ResetToBeginning();
-            tw.enabled = false;
+            Rewind(tw);
         }
     }
 

@@ -9,8 +9,7 @@ public sealed partial class WebRequest
     // Fragments waiting for the main thread; past this the download waits, so a slow frame never piles up memory.
     const int FragmentsInFlight = 64;
 
-    long downloadDone, downloadTotal, uploadDone, uploadTotal;
-    int downloadPosted, uploadPosted;
+    readonly Progress download = new(upload: false), upload = new(upload: true);
 
     async Task Run()
     {
@@ -191,33 +190,31 @@ public sealed partial class WebRequest
         }
     }
 
-    // Progress is coalesced: at most one report waits for the main thread, carrying the latest figures.
-    void ReportDownload(long done, long all)
-    {
-        if (OnDownloadProgress is null) return;
-        Volatile.Write(ref downloadDone, done);
-        Volatile.Write(ref downloadTotal, all);
-        if (Interlocked.Exchange(ref downloadPosted, 1) == 0)
-            Post(() =>
-            {
-                Volatile.Write(ref downloadPosted, 0);
-                if (State != WebRequestState.Aborted)
-                    OnDownloadProgress?.Invoke(this, Volatile.Read(ref downloadDone), Volatile.Read(ref downloadTotal));
-            });
-    }
+    void ReportDownload(long done, long all) => download.Report(this, done, all);
 
-    void ReportUpload(long done, long all)
+    void ReportUpload(long done, long all) => upload.Report(this, done, all);
+
+    // Progress is coalesced: at most one report a direction waits for the main thread, carrying the latest figures.
+    sealed class Progress(bool upload)
     {
-        if (OnUploadProgress is null) return;
-        Volatile.Write(ref uploadDone, done);
-        Volatile.Write(ref uploadTotal, all);
-        if (Interlocked.Exchange(ref uploadPosted, 1) == 0)
-            Post(() =>
-            {
-                Volatile.Write(ref uploadPosted, 0);
-                if (State != WebRequestState.Aborted)
-                    OnUploadProgress?.Invoke(this, Volatile.Read(ref uploadDone), Volatile.Read(ref uploadTotal));
-            });
+        long latestDone, latestTotal;
+        int posted;
+
+        Action<WebRequest, long, long>? Handler(WebRequest r) => upload ? r.OnUploadProgress : r.OnDownloadProgress;
+
+        public void Report(WebRequest r, long done, long all)
+        {
+            if (Handler(r) is null) return;
+            Volatile.Write(ref latestDone, done);
+            Volatile.Write(ref latestTotal, all);
+            if (Interlocked.Exchange(ref posted, 1) == 0)
+                r.Post(() =>
+                {
+                    Volatile.Write(ref posted, 0);
+                    if (r.State != WebRequestState.Aborted)
+                        Handler(r)?.Invoke(r, Volatile.Read(ref latestDone), Volatile.Read(ref latestTotal));
+                });
+        }
     }
 
     static bool IsRedirect(HttpStatusCode code) => code is HttpStatusCode.Moved or HttpStatusCode.Found or HttpStatusCode.SeeOther

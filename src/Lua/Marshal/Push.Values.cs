@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using static Lua.Native.LuaApi;
 
 namespace Lua;
@@ -29,23 +30,18 @@ public static partial class Push
         LuaState.Current.SetValueMeta(L, ValueKind.Vector3);
     }
 
-    public static void Vector4(nint L, Vector4 v)
-    {
-        lua_createtable(L, 0, 4);
-        Field(L, "x", v.X);
-        Field(L, "y", v.Y);
-        Field(L, "z", v.Z);
-        Field(L, "w", v.W);
-        LuaState.Current.SetValueMeta(L, ValueKind.Vector4);
-    }
+    public static void Vector4(nint L, Vector4 v) => Xyzw(L, v.X, v.Y, v.Z, v.W, ValueKind.Vector4);
 
-    public static void Quaternion(nint L, Quaternion q)
+    public static void Quaternion(nint L, Quaternion q) => Xyzw(L, q.X, q.Y, q.Z, q.W, ValueKind.Quaternion);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void Xyzw(nint L, float x, float y, float z, float w, ValueKind kind)
     {
         lua_createtable(L, 0, 4);
-        Field(L, "x", q.X);
-        Field(L, "y", q.Y);
-        Field(L, "z", q.Z);
-        Field(L, "w", q.W);
-        LuaState.Current.SetValueMeta(L, ValueKind.Quaternion);
+        Field(L, "x", x);
+        Field(L, "y", y);
+        Field(L, "z", z);
+        Field(L, "w", w);
+        LuaState.Current.SetValueMeta(L, kind);
     }
 }

@@ -13,18 +13,6 @@ namespace Lua.Native;
 /// </summary>
 static unsafe partial class ProtectedCall
 {
-    const int ProtRead = 1, ProtWrite = 2, ProtExec = 4, MapPrivate = 2, MapAnonymous = 0x20;
-    const nuint PageSize = 4096;
-
-    [LibraryImport("libc.so.6", EntryPoint = "mmap")]
-    private static partial nint Mmap(nint addr, nuint length, int prot, int flags, int fd, nint offset);
-
-    [LibraryImport("libc.so.6", EntryPoint = "mprotect")]
-    private static partial int Mprotect(nint addr, nuint length, int prot);
-
-    [LibraryImport("libc.so.6", EntryPoint = "munmap")]
-    private static partial int Munmap(nint addr, nuint length);
-
     [LibraryImport(LuaLibrary.Name)] private static partial nint lua_atpanic(nint L, nint panicf);
 
     /// <summary>The innermost guard's jump buffer, or 0 outside any guard (Lua runs on one thread).</summary>
@@ -68,7 +56,7 @@ static unsafe partial class ProtectedCall
     static void Create()
     {
         tried = true;
-        if (RuntimeInformation.ProcessArchitecture != Architecture.X64 || !OperatingSystem.IsLinux()) return;
+        if (!CodePage.Supported) return;
         if (!NativeLibrary.TryLoad("libc.so.6", out nint libc)
             || !NativeLibrary.TryGetExport(libc, "_setjmp", out nint setjmp)
             || !NativeLibrary.TryGetExport(libc, "longjmp", out nint longjmp))
@@ -77,8 +65,8 @@ static unsafe partial class ProtectedCall
         if (lib == 0) return;
         try
         {
-            nint page = Mmap(0, PageSize, ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, 0);
-            if (page == -1 || page == 0) return;
+            nint page = CodePage.Map();
+            if (page == 0) return;
             byte* code = (byte*)page;
             int at = 0;
             void Emit(ReadOnlySpan<byte> bytes) { bytes.CopyTo(new Span<byte>(code + at, bytes.Length)); at += bytes.Length; }
@@ -137,11 +125,7 @@ static unsafe partial class ProtectedCall
             Emit([0xFF, 0xE0]);                                      // jmp rax
             Emit([0x31, 0xC0, 0xC3]);                                // none: xor eax, eax; ret
 
-            if (Mprotect(page, PageSize, ProtRead | ProtExec) != 0)
-            {
-                Munmap(page, PageSize);
-                return;
-            }
+            if (!CodePage.Seal(page)) return;
             guard = g;
             panic = p;
         }

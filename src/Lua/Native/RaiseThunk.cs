@@ -9,24 +9,12 @@ namespace Lua.Native;
 /// no Lua trampoline. Elsewhere, or when no executable page can be had, there is none and members go
 /// through the trampoline of the bootstrap chunk.
 /// </summary>
-static unsafe partial class RaiseThunk
+static unsafe class RaiseThunk
 {
-    const int ProtRead = 1, ProtWrite = 2, ProtExec = 4, MapPrivate = 2, MapAnonymous = 0x20;
-    const nuint PageSize = 4096;
-
-    [LibraryImport("libc.so.6", EntryPoint = "mmap")]
-    private static partial nint Mmap(nint addr, nuint length, int prot, int flags, int fd, nint offset);
-
-    [LibraryImport("libc.so.6", EntryPoint = "mprotect")]
-    private static partial int Mprotect(nint addr, nuint length, int prot);
-
-    [LibraryImport("libc.so.6", EntryPoint = "munmap")]
-    private static partial int Munmap(nint addr, nuint length);
-
     /// <summary>The thunk's address, or 0 when this platform has none.</summary>
     public static nint Create(nint entry, nint luaError)
     {
-        if (RuntimeInformation.ProcessArchitecture != Architecture.X64 || !OperatingSystem.IsLinux() || entry == 0 || luaError == 0)
+        if (!CodePage.Supported || entry == 0 || luaError == 0)
             return 0;
         ReadOnlySpan<byte> head =
         [
@@ -48,21 +36,16 @@ static unsafe partial class RaiseThunk
         ReadOnlySpan<byte> tail = [0xFF, 0xE0]; // jmp rax
         try
         {
-            nint page = Mmap(0, PageSize, ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, 0);
-            if (page == -1 || page == 0) return 0;
-            var code = new Span<byte>((void*)page, (int)PageSize);
+            nint page = CodePage.Map();
+            if (page == 0) return 0;
+            var code = new Span<byte>((void*)page, CodePage.Size);
             int at = 0;
             head.CopyTo(code[at..]); at += head.Length;
             MemoryMarshal.Write(code[at..], entry); at += 8;
             middle.CopyTo(code[at..]); at += middle.Length;
             MemoryMarshal.Write(code[at..], luaError); at += 8;
             tail.CopyTo(code[at..]);
-            if (Mprotect(page, PageSize, ProtRead | ProtExec) != 0)
-            {
-                Munmap(page, PageSize);
-                return 0;
-            }
-            return page;
+            return CodePage.Seal(page) ? page : 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

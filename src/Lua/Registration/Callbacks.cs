@@ -82,6 +82,8 @@ static unsafe class Callbacks
         else lua_pushcclosure(L, &LogEntry, 1);
     }
 
+    // The entries keep their frames here rather than in a shared method: a frame with handlers is not
+    // inlined into them, and every call from Lua passes through one. The failure paths are shared.
     [UnmanagedCallersOnly]
     static int LogEntry(nint L)
     {
@@ -93,12 +95,7 @@ static unsafe class Callbacks
         }
         catch (Exception ex)
         {
-            bool paused = PauseCollector(L);
-            try { e.State?.ReportFailure(L, e.Name, ex); }
-            catch (Exception inner) { LostFailure(e.Name, ex, inner); }
-            lua_settop(L, 0);
-            ResumeCollector(L, paused);
-            return 0;
+            return Logged(L, ref e, ex);
         }
         finally { ProtectedCall.Return(outer); }
     }
@@ -114,24 +111,7 @@ static unsafe class Callbacks
         }
         catch (Exception ex)
         {
-            bool paused = PauseCollector(L);
-            try
-            {
-                lua_settop(L, 0);
-                lua_pushlightuserdata(L, Marker);
-                PushString(L, MessageOf(e.Name, ex));
-                return 2;
-            }
-            catch (Exception inner)
-            {
-                LostFailure(e.Name, ex, inner);
-                lua_settop(L, 0);
-                if (e.State is not { UnreportedRef: > 0 } st) return 0;
-                lua_rawgeti(L, RegistryIndex, st.MarkerRef);
-                lua_rawgeti(L, RegistryIndex, st.UnreportedRef);
-                return 2;
-            }
-            finally { ResumeCollector(L, paused); }
+            return HandBack(L, ref e, ex, thunk: false);
         }
         finally { ProtectedCall.Return(outer); }
     }
@@ -151,26 +131,50 @@ static unsafe class Callbacks
         }
         catch (Exception ex)
         {
-            bool paused = PauseCollector(L);
-            try
-            {
-                lua_settop(L, 0);
-                luaL_where(L, 1);
-                PushString(L, MessageOf(e.Name, ex));
-                lua_concat(L, 2);
-                return -1;
-            }
-            catch (Exception inner)
-            {
-                LostFailure(e.Name, ex, inner);
-                lua_settop(L, 0);
-                if (e.State is not { UnreportedRef: > 0 } st) return 0;
-                lua_rawgeti(L, RegistryIndex, st.UnreportedRef);
-                return -1;
-            }
-            finally { ResumeCollector(L, paused); }
+            return HandBack(L, ref e, ex, thunk: true);
         }
         finally { ProtectedCall.Return(outer); }
+    }
+
+    /// <summary>Reports a logging member's failure to the state and answers no results.</summary>
+    static int Logged(nint L, ref Entry e, Exception ex)
+    {
+        bool paused = PauseCollector(L);
+        try { e.State?.ReportFailure(L, e.Name, ex); }
+        catch (Exception inner) { LostFailure(e.Name, ex, inner); }
+        lua_settop(L, 0);
+        ResumeCollector(L, paused);
+        return 0;
+    }
+
+    /// <summary>
+    /// Hands a raising member's failure back to be raised: the marker and the message for the Lua
+    /// trampoline (2 results), or "where: message" for the native thunk (-1). When the message cannot be
+    /// made, the text made with the state stands in for it.
+    /// </summary>
+    static int HandBack(nint L, ref Entry e, Exception ex, bool thunk)
+    {
+        bool paused = PauseCollector(L);
+        try
+        {
+            lua_settop(L, 0);
+            if (thunk) luaL_where(L, 1);
+            else lua_pushlightuserdata(L, Marker);
+            PushString(L, MessageOf(e.Name, ex));
+            if (!thunk) return 2;
+            lua_concat(L, 2);
+            return -1;
+        }
+        catch (Exception inner)
+        {
+            LostFailure(e.Name, ex, inner);
+            lua_settop(L, 0);
+            if (e.State is not { UnreportedRef: > 0 } st) return 0;
+            if (!thunk) lua_rawgeti(L, RegistryIndex, st.MarkerRef);
+            lua_rawgeti(L, RegistryIndex, st.UnreportedRef);
+            return thunk ? -1 : 2;
+        }
+        finally { ResumeCollector(L, paused); }
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using Client.Tests.Support;
 using Engine;
 using Toolkit;
+using TestSupport;
 
 namespace Client.Tests;
 
@@ -48,7 +49,7 @@ public sealed class AudioChannelTests : IDisposable
         foreach (var clip in new[] { "bgm_town", "bgm_field", "talk_01", "door", "click", "swing" })
         {
             var writer = new AssetBundleWriter();
-            writer.Add(clip + ".wav", AssetDecoders.AudioKind, Wav());
+            writer.Add(clip + ".wav", AssetDecoders.AudioKind, Wav.Make(100));
             writer.WriteFile(Path.Combine(f.Streaming, clip));
             f.Register(clip);
         }
@@ -258,15 +259,5 @@ public sealed class AudioChannelTests : IDisposable
         Assert.Equal(0.5f, audio.Sounding[Source("BGAudio")], 3);
         Assert.False(player.GetComponent<AudioListener>()!.enabled);
         Assert.Equal(60.0, lua.Eval("AudioManagerController.Instance:GetVolumeValue(2)"));
-    }
-
-    static byte[] Wav()
-    {
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8); w.Write(36 + 200); w.Write("WAVEfmt "u8); w.Write(16);
-        w.Write((short)1); w.Write((short)1); w.Write(22050); w.Write(44100); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(200); w.Write(new byte[200]);
-        return stream.ToArray();
     }
 }

@@ -12,7 +12,7 @@ public sealed class SceneClickRoutingTests : IDisposable
 
     public SceneClickRoutingTests()
     {
-        f.Script("Game/Main.lua", """
+        f.RunMain("""
             GlobalCallback = require("common/game/GlobalCallback")
             heard = {}
             function listen(go, name)
@@ -20,8 +20,6 @@ public sealed class SceneClickRoutingTests : IDisposable
             end
             function Main(counter) end
             """);
-        f.Build();
-        f.StartAndRun();
         Input.Source = input;
     }
 

@@ -13,9 +13,7 @@ public sealed class ScreenBlurTests : IDisposable
 
     public ScreenBlurTests()
     {
-        f.Script("Game/Main.lua", "function Main(counter) end");
-        f.Build();
-        f.StartAndRun();
+        f.RunMain("function Main(counter) end");
         var camGo = new GameObject("Main Camera");
         cam = camGo.AddComponent<Camera>();
         blur = camGo.AddComponent<GaussianBlur>();
@@ -31,30 +29,32 @@ public sealed class ScreenBlurTests : IDisposable
 
     bool HeadLayerShown => cam.Sees(CameraController.HEAD_UI_LAYER);
 
+    // Blurred by size with the effect on and the head texts hidden; at 0 all of it is off again.
+    void AssertBlurred(int size)
+    {
+        Assert.Equal(size > 0, blur.enabled);
+        Assert.Equal(size, cam.ScreenBlur);
+        Assert.Equal(size == 0, HeadLayerShown);
+    }
+
     [Fact]
     public void AtLevelOneTheBlurIsNotSwitchedOnButAlwaysOff()
     {
         f.Host!.GraphicLv = 1;
         Blur(true, 4);
         f.Frames(1);
-        Assert.False(blur.enabled);
-        Assert.Equal(0, cam.ScreenBlur);
-        Assert.True(HeadLayerShown);
+        AssertBlurred(0);
 
         f.Host.GraphicLv = 2;
         Blur(true, 4);
         f.Frames(1);
-        Assert.True(blur.enabled);
-        Assert.Equal(4, cam.ScreenBlur);
-        Assert.False(HeadLayerShown);
+        AssertBlurred(4);
 
         // Turning it off works at any level.
         f.Host.GraphicLv = 1;
         Blur(false, 0);
         f.Frames(1);
-        Assert.False(blur.enabled);
-        Assert.Equal(0, cam.ScreenBlur);
-        Assert.True(HeadLayerShown);
+        AssertBlurred(0);
     }
 
     [Fact]

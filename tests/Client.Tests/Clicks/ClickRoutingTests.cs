@@ -17,29 +17,17 @@ public sealed class ClickRoutingTests : IDisposable
     readonly HostFixture f = new();
     readonly ScriptedInput input = new();
 
-    const string Main = """
+    const string Main = $$"""
         GlobalCallback = require("common/game/GlobalCallback")
-        calls = {}
+        {{Scripts.RecordNames}}
         hang = 0
         Battle = { UpdateFieldHangTime = function() hang = hang + 1 end }
-        function record(name)
-            return GlobalCallback.Add(function(...)
-                local parts = { name }
-                for i = 1, select("#", ...) do
-                    local v = (select(i, ...))
-                    parts[#parts + 1] = type(v) == "userdata" and v.name or tostring(v)
-                end
-                calls[#calls + 1] = table.concat(parts, " ")
-            end)
-        end
         function Main(counter) end
         """;
 
     public ClickRoutingTests()
     {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Main);
         Input.Source = input;
     }
 

@@ -23,9 +23,7 @@ public sealed class WaitsTests : IDisposable
 
     public WaitsTests()
     {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Main);
     }
 
     public void Dispose() => f.Dispose();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using ContentBuilder;
 
 namespace Client.Tests.Host;
@@ -25,19 +24,7 @@ public sealed class BlackBoxRunTests : IDisposable
         }
     }
 
-    (int Exit, string Output) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(ClientDll);
-        foreach (var a in args)
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        string output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(60_000), "the client did not stop");
-        _ = stderr.Result;
-        return (process.ExitCode, output);
-    }
+    static (int Exit, string Output) Run(params string[] args) => TestSupport.ClientProcess.RunAsync(ClientDll, args).GetAwaiter().GetResult();
 
     void Source(string path, string text)
     {

@@ -31,9 +31,7 @@ public sealed class CallbackTableTests : IDisposable
     [Fact]
     public void GameCallbacksAreFilledOnRequestAndMissingOnesAreLogged()
     {
-        f.Script("Game/Main.lua", GameModules);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(GameModules);
         Assert.Null(f.Lua.contbattle);
 
         Util.InitGameCallback();
@@ -61,9 +59,7 @@ public sealed class CallbackTableTests : IDisposable
     [Fact]
     public void EachGameSlotIsLookedUpByItsExactName()
     {
-        f.Script("Game/Main.lua", GameModules);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(GameModules);
         Util.InitGameCallback();
         (string Slot, string Name)[] missing =
         [
@@ -121,9 +117,7 @@ public sealed class CallbackTableTests : IDisposable
             function M.RemCallback(id) end
             return M
             """);
-        f.Script("Game/Main.lua", "function Main(counter) print(\"Main \" .. counter) end");
-        f.Build();
-        f.StartAndRun();
+        f.RunMain("function Main(counter) print(\"Main \" .. counter) end");
 
         Assert.Equal(["Failed to get GlobalCallback.CallbackWithParam"], f.Infos.Where(m => m.StartsWith("Failed to get", StringComparison.Ordinal)));
         LuaClient.Callback(3);
@@ -135,9 +129,7 @@ public sealed class CallbackTableTests : IDisposable
     [Fact]
     public void CallbacksCarryTheirArgumentsAfterTheId()
     {
-        f.Script("Game/Main.lua", GameModules);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(GameModules);
         var go = new GameObject("Probe");
 
         LuaClient.Callback(1, 7, 12, "ab"u8.ToArray());
@@ -164,9 +156,7 @@ public sealed class CallbackTableTests : IDisposable
             function M.RemNOCallback(id) end
             return M
             """);
-        f.Script("Game/Main.lua", "function Main() end");
-        f.Build();
-        f.StartAndRun();
+        f.RunMain("function Main() end");
         void Calls()
         {
             for (int i = 0; i < 1000; i++)

@@ -23,12 +23,10 @@ public sealed class GateMeasurementTests : IDisposable
 
     void MeasureWith(string gates, Func<string, IGatePing> pings)
     {
-        f.Script("Game/Main.lua", """
+        f.RunMain("""
             GlobalCallback = require("common/game/GlobalCallback")
             function Main(counter) GlobalCallback.Add(function(gate) print("fastest " .. gate) end) end
             """);
-        f.Build();
-        f.StartAndRun();
         GGameManager.PingFactory = pings;
         using var ips = (LuaTable)f.Lua.GetLua()!.DoString("return " + gates)[0]!;
         GGameManager.Instance!.PingMin(ips, 1);

@@ -23,9 +23,7 @@ public sealed class HostEventTests : IDisposable
 
     void StartLua()
     {
-        f.Script("Game/Main.lua", Handlers);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Handlers);
         Util.InitGameCallback();
     }
 

@@ -119,6 +119,14 @@ sealed class HostFixture : IDisposable
         return host;
     }
 
+    /// <summary>Builds the content with this "Game/Main.lua", starts the host on it and runs until "Main" ran.</summary>
+    public GGameManager RunMain(string main)
+    {
+        Script("Game/Main.lua", main);
+        Build();
+        return StartAndRun();
+    }
+
     public IEnumerable<string> Messages(LogType type) => Logs.Where(l => l.Type == type).Select(l => l.Text);
 
     public IEnumerable<string> Infos => Messages(LogType.Log);

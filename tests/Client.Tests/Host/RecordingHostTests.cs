@@ -27,9 +27,7 @@ public abstract class RecordingHostTests : IDisposable
 
     protected RecordingHostTests()
     {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Main);
         UIHookSetup.Install();
     }
 

@@ -26,7 +26,7 @@ public sealed class GridBundleTests : IDisposable
     public void A_bundle_scene_gives_its_grid_component_the_measured_grid_and_flights_go_around_the_wall()
     {
         f.SourceFile("bundles/cliffs/cliffs.scene", Scene);
-        f.Script("Game/Main.lua", """
+        f.RunMain("""
             GlobalCallback = require("common/game/GlobalCallback")
             function Main(counter)
                 local id
@@ -34,8 +34,6 @@ public sealed class GridBundleTests : IDisposable
                 AssetUtil.LoadAssetBundle("cliffs", id, 0)
             end
             """);
-        f.Build();
-        f.StartAndRun();
         f.StepUntil(() => f.Infos.Contains("cliffs loaded"));
         var scene = Resource.GetRes("cliffs")!.LoadAsset<SceneAsset>("cliffs.scene")!.Template;
         SceneManager.LoadScene(SceneManager.AddScene(scene));

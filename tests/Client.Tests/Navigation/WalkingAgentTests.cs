@@ -11,19 +11,12 @@ public sealed class WalkingAgentTests : IDisposable
     readonly HostFixture f = new();
     const float Dt = 0.1f;
 
-    const string Main = """
+    const string Main = $$"""
         GlobalCallback = require("common/game/GlobalCallback")
-        calls = {}
+        {{Scripts.RecordValues}}
         synced = 0
         AvatarBase = {}
         function AvatarBase.SynPos(id, x, y, z, yaw) synced = synced + 1; lastSync = { id, x, y, z } end
-        function record(name)
-            return GlobalCallback.Add(function(...)
-                local parts = { name }
-                for i = 1, select("#", ...) do parts[#parts + 1] = tostring((select(i, ...))) end
-                calls[#calls + 1] = table.concat(parts, " ")
-            end)
-        end
         function navi() return GameObject.Find("walker"):GetComponent("VantorNaviAI") end
         function walk(x, z, id, speed) navi():SearchPath(Vector3.New(x, 0, z), false, 42, id, 0, 0, speed or 5) end
         function Main(counter) end
@@ -34,9 +27,7 @@ public sealed class WalkingAgentTests : IDisposable
 
     public WalkingAgentTests()
     {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Main);
         f.Lua.avatarsynpos = L.GetFunction("AvatarBase.SynPos");
         // A 40 x 5 strip with a wall across its middle, open at the far side.
         NavScene.Mesh(

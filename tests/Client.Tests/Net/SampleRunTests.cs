@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Client.Tests.Host;
 using ContentBuilder;
 using DemoServer;
@@ -45,20 +44,11 @@ public sealed class SampleRunTests : IDisposable
         new Builder(new BuildOptions(Path.Combine(root, "source"), content), TextWriter.Null).Run();
 
         var build = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd('/'));
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[]
-        {
+        var (exit, output) = await TestSupport.ClientProcess.RunAsync(
             Path.Combine(HostFixture.RepoRoot, "src/Client.Desktop/bin", build.Parent!.Name, build.Name, "Client.Desktop.dll"),
-            "--content", content, "--data", Path.Combine(root, "data"), "--headless", "--frames", "120",
-        })
-            start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var stderr = process.StandardError.ReadToEndAsync();
-        var output = await process.StandardOutput.ReadToEndAsync();
-        Assert.True(process.WaitForExit(60_000), "the client did not stop");
-        await stderr;
+            ["--content", content, "--data", Path.Combine(root, "data"), "--headless", "--frames", "120"]);
 
-        Assert.Equal(0, process.ExitCode);
+        Assert.Equal(0, exit);
         Assert.Contains($"DemoNet: connected to 127.0.0.1:{server.Port}", output);
         Assert.Contains("DemoNet: welcome demo", output);
         Assert.Contains("DemoNet: echo hello", output);

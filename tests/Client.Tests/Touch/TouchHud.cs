@@ -100,9 +100,7 @@ sealed class TouchHud : IDisposable
 
     public TouchHud(Action<ObjectTemplate>? edit = null)
     {
-        f.Script("Game/Main.lua", Battle);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Battle);
         Util.InitGameCallback();
         Screen.SetSize(1280, 720);
         Input.Source = input;

@@ -6,49 +6,23 @@ using Toolkit;
 namespace Client.Tests.UI;
 
 /// <summary>The sample's click routing, touch effect, radar chart and scratch-off picture, built from its real content and script and driven by real input.</summary>
-public sealed class SampleClickFxTests : IDisposable
+public sealed class SampleClickFxTests() : SampleUITest("""
+    GlobalCallback = require("common/game/GlobalCallback")
+    function Main(counter)
+        local camera = GameObject.New("Main Camera")
+        camera:AddComponent("Camera").cullingMask = -33
+        camera.transform.position = Vector3.New(3.2, 3, -4.5)
+        camera.transform:LookAt(Vector3.New(0, 0.4, 0))
+        local ground = GameObject.CreatePrimitive(PrimitiveType.Plane)
+        ground.name = "Ground"
+        ground.transform.localScale = Vector3.New(0.6, 0.6, 0.6)
+        local Window = require("Game/Window")
+        Window.Open()
+        require("Game/ClickFx").Open(Window)
+    end
+    """, ["Window", "Controls", "Lists", "ClickFx", "Pools", "SceneClicks"])
 {
-    readonly HostFixture f = new();
-    readonly ScriptedInput input = new();
-
-    public SampleClickFxTests()
-    {
-        f.UseSample("Window", "Controls", "Lists", "ClickFx", "Pools", "SceneClicks");
-        f.Script("Game/Main.lua", """
-            GlobalCallback = require("common/game/GlobalCallback")
-            function Main(counter)
-                local camera = GameObject.New("Main Camera")
-                camera:AddComponent("Camera").cullingMask = -33
-                camera.transform.position = Vector3.New(3.2, 3, -4.5)
-                camera.transform:LookAt(Vector3.New(0, 0.4, 0))
-                local ground = GameObject.CreatePrimitive(PrimitiveType.Plane)
-                ground.name = "Ground"
-                ground.transform.localScale = Vector3.New(0.6, 0.6, 0.6)
-                local Window = require("Game/Window")
-                Window.Open()
-                require("Game/ClickFx").Open(Window)
-            end
-            """);
-        f.Build();
-        Screen.SetSize(1280, 720);
-        Input.Source = input;
-    }
-
-    public void Dispose()
-    {
-        Input.Source = null;
-        f.Dispose();
-    }
-
-    void Press(Vector2 at)
-    {
-        input.MoveMouse(at);
-        f.Frames(1);
-        input.Hold(KeyCode.Mouse0);
-        f.Frames(2);
-        input.Release(KeyCode.Mouse0);
-        f.Frames(2);
-    }
+    void Press(Vector2 at) => Click(at, moveFrames: 1);
 
     [Fact]
     public void PressesShowTheTouchEffectReachTheSceneAndAStrokeScratchesThePicture()

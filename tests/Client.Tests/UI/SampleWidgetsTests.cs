@@ -7,33 +7,15 @@ using Toolkit;
 namespace Client.Tests.UI;
 
 /// <summary>The sample's widget strip, built from its real content and script, and its chat link clicked through real input.</summary>
-public sealed class SampleWidgetsTests : IDisposable
+public sealed class SampleWidgetsTests() : SampleUITest("""
+    GlobalCallback = require("common/game/GlobalCallback")
+    function Main(counter)
+        local Window = require("Game/Window")
+        Window.Open()
+        require("Game/Widgets").Open(Window)
+    end
+    """, ["Window", "Controls", "Widgets"])
 {
-    readonly HostFixture f = new();
-    readonly ScriptedInput input = new();
-
-    public SampleWidgetsTests()
-    {
-        f.UseSample("Window", "Controls", "Widgets");
-        f.Script("Game/Main.lua", """
-            GlobalCallback = require("common/game/GlobalCallback")
-            function Main(counter)
-                local Window = require("Game/Window")
-                Window.Open()
-                require("Game/Widgets").Open(Window)
-            end
-            """);
-        f.Build();
-        Screen.SetSize(1280, 720);
-        Input.Source = input;
-    }
-
-    public void Dispose()
-    {
-        Input.Source = null;
-        f.Dispose();
-    }
-
     [Fact]
     public void TheStripShowsItsWidgetsAndTheChatLinkReachesLua()
     {
@@ -61,13 +43,7 @@ public sealed class SampleWidgetsTests : IDisposable
             if (chat.GetUrlAtPosition(p) == "3/55_66") spot = p;
         }
         Assert.NotNull(spot);
-        var at = cam.WorldToScreenPoint(spot!.Value);
-        input.MoveMouse(new Vector2(at.X, at.Y));
-        f.Frames(2);
-        input.Hold(KeyCode.Mouse0);
-        f.Frames(2);
-        input.Release(KeyCode.Mouse0);
-        f.Frames(2);
+        Click(cam, spot!.Value);
         Assert.Contains("Widgets: link 3 55 66", f.Infos);
     }
 }

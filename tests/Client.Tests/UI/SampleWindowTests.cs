@@ -7,33 +7,24 @@ using Toolkit;
 namespace Client.Tests.UI;
 
 /// <summary>The sample's window, built from its real content, opened by its script and clicked through real input.</summary>
-public sealed class SampleWindowTests : IDisposable
+public sealed class SampleWindowTests : SampleUITest
 {
-    readonly HostFixture f = new();
-    readonly ScriptedInput input = new();
     readonly RecordingAudio audio = new();
 
-    public SampleWindowTests()
+    public SampleWindowTests() : base("""
+        GlobalCallback = require("common/game/GlobalCallback")
+        function Main(counter) require("Game/Window").Open() end
+        """, ["Window", "Controls", "Lists"], CopyClickSounds)
     {
-        var sample = Path.Combine(HostFixture.RepoRoot, "samples/demo");
-        f.UseSample("Window", "Controls", "Lists");
-        Directory.CreateDirectory(Path.Combine(f.Source, "builtin", "Sounds"));
-        foreach (var sound in new[] { "buttonclick.wav", "toggleclick.wav" })
-            File.Copy(Path.Combine(sample, "builtin/Sounds", sound), Path.Combine(f.Source, "builtin/Sounds", sound));
-        f.Script("Game/Main.lua", """
-            GlobalCallback = require("common/game/GlobalCallback")
-            function Main(counter) require("Game/Window").Open() end
-            """);
-        f.Build();
-        Screen.SetSize(1280, 720);
-        Input.Source = input;
         EngineLoop.Audio = audio;
     }
 
-    public void Dispose()
+    static void CopyClickSounds(HostFixture f)
     {
-        Input.Source = null;
-        f.Dispose();
+        var sample = Path.Combine(HostFixture.RepoRoot, "samples/demo");
+        Directory.CreateDirectory(Path.Combine(f.Source, "builtin", "Sounds"));
+        foreach (var sound in new[] { "buttonclick.wav", "toggleclick.wav" })
+            File.Copy(Path.Combine(sample, "builtin/Sounds", sound), Path.Combine(f.Source, "builtin/Sounds", sound));
     }
 
     [Fact]
@@ -54,12 +45,7 @@ public sealed class SampleWindowTests : IDisposable
         f.Frames(2); // the root scales the tree to the screen once it has started
         var cam = window.GetComponentInChildren<Camera>()!;
         var at = cam.WorldToScreenPoint(button.transform.position);
-        input.MoveMouse(new Vector2(at.X, at.Y));
-        f.Frames(2);
-        input.Hold(KeyCode.Mouse0);
-        f.Frames(2);
-        input.Release(KeyCode.Mouse0);
-        f.Frames(2);
+        Click(new Vector2(at.X, at.Y));
         Assert.Contains("Window: clicked 1", f.Infos);
         Assert.Equal("点击了 1 次 Clicked 1 times", label.text);
         Assert.Equal(["shot buttonclick 1"], audio.Calls);
@@ -75,17 +61,6 @@ public sealed class SampleWindowTests : IDisposable
         Assert.Single(audio.Calls);
     }
 
-    void ClickAt(Camera cam, Transform target)
-    {
-        var at = cam.WorldToScreenPoint(target.position);
-        input.MoveMouse(new Vector2(at.X, at.Y));
-        f.Frames(2);
-        input.Hold(KeyCode.Mouse0);
-        f.Frames(2);
-        input.Release(KeyCode.Mouse0);
-        f.Frames(2);
-    }
-
     [Fact]
     public void TheControlsAboveTheWindowShowTheirValuesInALabel()
     {
@@ -98,11 +73,11 @@ public sealed class SampleWindowTests : IDisposable
         var cam = window.GetComponentInChildren<Camera>()!;
         Assert.Equal("开关 Toggle: on   输入 Input:    滑块 Slider: 50%   选择 Choice: 剑 Sword", values.text);
 
-        ClickAt(cam, controls.Find("Toggle")!);
+        Click(cam, controls.Find("Toggle")!.position);
         Assert.StartsWith("开关 Toggle: off", values.text);
         Assert.Equal(["shot toggleclick 1"], audio.Calls);
 
-        ClickAt(cam, controls.Find("Input")!);
+        Click(cam, controls.Find("Input")!.position);
         input.Type("勇者 Hero");
         f.Frames(2);
         Assert.Contains("输入 Input: 勇者 Hero ", values.text);
@@ -133,9 +108,9 @@ public sealed class SampleWindowTests : IDisposable
         Assert.Equal(0.75f, fill.fillAmount, 2);
 
         var popup = controls.Find("Popup")!;
-        ClickAt(cam, popup);
+        Click(cam, popup.position);
         var bow = popup.Find("Drop-down List/弓 Bow")!;
-        ClickAt(cam, bow);
+        Click(cam, bow.position);
         Assert.EndsWith("选择 Choice: 弓 Bow", values.text);
         Assert.Equal("弓 Bow", popup.Find("Label")!.GetComponent<UILabel>()!.text);
         Assert.Null(popup.Find("Drop-down List"));

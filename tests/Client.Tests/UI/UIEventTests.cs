@@ -10,30 +10,18 @@ public sealed class UIEventTests : IDisposable
 {
     readonly HostFixture f = new();
 
-    const string Main = """
+    const string Main = $$"""
         GlobalCallback = require("common/game/GlobalCallback")
-        calls = {}
+        {{Scripts.RecordNames}}
         released = {}
         local rem = GlobalCallback.RemNOCallback
         GlobalCallback.RemNOCallback = function(id) released[#released + 1] = id; rem(id) end
-        function record(name)
-            return GlobalCallback.Add(function(...)
-                local parts = { name }
-                for i = 1, select("#", ...) do
-                    local v = (select(i, ...))
-                    parts[#parts + 1] = type(v) == "userdata" and v.name or tostring(v)
-                end
-                calls[#calls + 1] = table.concat(parts, " ")
-            end)
-        end
         function Main(counter) end
         """;
 
     public UIEventTests()
     {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Main);
         UIHookSetup.Install();
     }
 

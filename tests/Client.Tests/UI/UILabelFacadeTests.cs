@@ -13,9 +13,7 @@ public sealed class UILabelFacadeTests : IDisposable
 
     public UILabelFacadeTests()
     {
-        f.Script("Game/Main.lua", "function Main(counter) end");
-        f.Build();
-        f.StartAndRun();
+        f.RunMain("function Main(counter) end");
         var root = new GameObject("UI");
         root.AddComponent<UIPanel>();
         var go = new GameObject("title");

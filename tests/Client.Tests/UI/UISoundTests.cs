@@ -1,6 +1,7 @@
 using Client.Tests.Support;
 using Engine;
 using Toolkit;
+using TestSupport;
 
 namespace Client.Tests.UI;
 
@@ -14,7 +15,7 @@ public sealed class UISoundTests : IDisposable
     public UISoundTests()
     {
         var sounds = Directory.CreateDirectory(Path.Combine(Application.dataPath, "Resources", "Sounds")).FullName;
-        File.WriteAllBytes(Path.Combine(sounds, "chime.wav"), Wav());
+        File.WriteAllBytes(Path.Combine(sounds, "chime.wav"), Wav.Make(100));
         File.WriteAllBytes(Path.Combine(sounds, "note.bytes"), [1, 2, 3]);
         Resources.RootPath = null!;
         EngineLoop.Audio = audio;
@@ -62,7 +63,7 @@ public sealed class UISoundTests : IDisposable
     public void APanelPlaysItsOpenAndCloseSoundsAndDucksTheMusicWhileShown()
     {
         var sounds = Path.Combine(Application.dataPath, "Resources", "Sounds");
-        File.WriteAllBytes(Path.Combine(sounds, "openui.wav"), Wav());
+        File.WriteAllBytes(Path.Combine(sounds, "openui.wav"), Wav.Make(100));
         var panel = new GameObject("panel");
         panel.SetActive(false);
         var s = panel.AddComponent<UIEnableAndDisableSounds>();
@@ -88,15 +89,5 @@ public sealed class UISoundTests : IDisposable
         scope.Frames(40);
         Assert.Equal(100f, manager.GetCurrVolumeValue(1), 1);
         Assert.Empty(errors);
-    }
-
-    static byte[] Wav()
-    {
-        using var stream = new MemoryStream();
-        using var w = new BinaryWriter(stream);
-        w.Write("RIFF"u8); w.Write(36 + 200); w.Write("WAVEfmt "u8); w.Write(16);
-        w.Write((short)1); w.Write((short)1); w.Write(22050); w.Write(44100); w.Write((short)2); w.Write((short)16);
-        w.Write("data"u8); w.Write(200); w.Write(new byte[200]);
-        return stream.ToArray();
     }
 }

@@ -40,6 +40,24 @@ public sealed class HotUpdateTests : IDisposable
 
     string[] TempLeftovers() => Directory.Exists(Temp) ? Directory.GetFiles(Temp) : [];
 
+    /// <summary>Checks for the update, which must offer a download of <paramref name="offeredKB"/> KB, and starts it.</summary>
+    void AcceptOfferedUpdate(int offeredKB = 0)
+    {
+        AssetUtil.CheckAndStartUpdate(server.Base, 2, Id, -1);
+        Expect($"9,7,{offeredKB}");
+        lua.Clear();
+        AssetUtil.StartUpdate(Id, -1, false);
+    }
+
+    /// <summary>Lists two bundles for the update: "first" (a) from patch 2 and "second" (b) from patch 3.</summary>
+    (byte[] A, byte[] B) ListTwoBundles()
+    {
+        var a = UpdateServer.Bundle(("a", "first"));
+        var b = UpdateServer.Bundle(("b", "second"));
+        server.PutList(2, [server.Put("first", 2, 1, a), server.Put("second", 3, 1, b)]);
+        return (a, b);
+    }
+
     JsonObject VerFiles() => JsonNode.Parse(File.ReadAllText(CachePath("ver.json")))!["files"]!.AsObject();
 
     [Fact]
@@ -97,10 +115,7 @@ public sealed class HotUpdateTests : IDisposable
         server.Files["/2/lua_main"] = bad;
         server.PutList(2, [record]);
 
-        AssetUtil.CheckAndStartUpdate(server.Base, 2, Id, -1);
-        Expect("9,7,0");
-        lua.Clear();
-        AssetUtil.StartUpdate(Id, -1, false);
+        AcceptOfferedUpdate();
         Expect("9,5,0");
         Assert.Equal(4, server.Hits["/2/lua_main"]);
         Assert.Equal(old, File.ReadAllBytes(CachePath("lua_main")));
@@ -125,10 +140,7 @@ public sealed class HotUpdateTests : IDisposable
         server.Files[$"/2/{name.TrimStart('/')}"] = ok;
         server.PutList(2, [$"{name}&2&{ok.Length}&1", server.Put("fine", 2, 1, ok)]);
 
-        AssetUtil.CheckAndStartUpdate(server.Base, 2, Id, -1);
-        Expect("9,7,0");
-        lua.Clear();
-        AssetUtil.StartUpdate(Id, -1, false);
+        AcceptOfferedUpdate();
         Expect("9,1,0", "9,2,0");
         Assert.True(File.Exists(CachePath("fine")));
         Assert.False(File.Exists(Path.Combine(f.Root, "escape")));
@@ -139,15 +151,10 @@ public sealed class HotUpdateTests : IDisposable
     [Fact]
     public void AbortKeepsFinishedRecordsButClearAllPatchesDropsThem()
     {
-        var a = UpdateServer.Bundle(("a", "first"));
-        var b = UpdateServer.Bundle(("b", "second"));
-        server.PutList(2, [server.Put("first", 2, 1, a), server.Put("second", 3, 1, b)]);
+        var (a, b) = ListTwoBundles();
         server.Stall["/3/second"] = true;
 
-        AssetUtil.CheckAndStartUpdate(server.Base, 2, Id, -1);
-        Expect("9,7,0");
-        lua.Clear();
-        AssetUtil.StartUpdate(Id, -1, false);
+        AcceptOfferedUpdate();
         Expect("9,1,0");
         Assert.False(File.Exists(CachePath("ver.json")));
         f.StepUntil(() => server.Hits.ContainsKey("/3/second"));
@@ -217,10 +224,7 @@ public sealed class HotUpdateTests : IDisposable
         server.PutList(2, [server.Put("big", 2, 1, big)]);
         ResUpdate.FailWriteAt = position => position > 1 << 20;
 
-        AssetUtil.CheckAndStartUpdate(server.Base, 2, Id, -1);
-        Expect($"9,7,{big.Length / 1024}");
-        lua.Clear();
-        AssetUtil.StartUpdate(Id, -1, false);
+        AcceptOfferedUpdate(big.Length / 1024);
         Expect("9,3,0");
         Assert.Equal(old, File.ReadAllBytes(CachePath("big")));
         Assert.Empty(TempLeftovers());
@@ -247,10 +251,7 @@ public sealed class HotUpdateTests : IDisposable
         var a = UpdateServer.Bundle(("a", "stalls"));
         server.PutList(2, [server.Put("slow", 2, 1, a)]);
         server.Stall["/2/slow"] = true;
-        AssetUtil.CheckAndStartUpdate(server.Base, 2, Id, -1);
-        Expect("9,7,0");
-        lua.Clear();
-        AssetUtil.StartUpdate(Id, -1, false);
+        AcceptOfferedUpdate();
         // Each of the four attempts ends by the 10 s request time-out while the body streams.
         TestSupport.Stepping.Until(() => lua.Calls.Count >= 1, 100000);
         Assert.Equal(["9,5,0"], lua.Calls);
@@ -293,13 +294,8 @@ public sealed class HotUpdateTests : IDisposable
     [Fact]
     public void PauseDuringADownloadLetsItFinishAndResumeStartsTheNext()
     {
-        var a = UpdateServer.Bundle(("a", "first"));
-        var b = UpdateServer.Bundle(("b", "second"));
-        server.PutList(2, [server.Put("first", 2, 1, a), server.Put("second", 3, 1, b)]);
-        AssetUtil.CheckAndStartUpdate(server.Base, 2, Id, -1);
-        Expect("9,7,0");
-        lua.Clear();
-        AssetUtil.StartUpdate(Id, -1, false);
+        var (a, b) = ListTwoBundles();
+        AcceptOfferedUpdate();
         AssetUtil.PauseDownloadByManual(true);
         Expect("9,1,0");
         for (var i = 0; i < 20; i++)
@@ -319,14 +315,9 @@ public sealed class HotUpdateTests : IDisposable
     [Fact]
     public void ClearAllPatchesDuringADownloadStopsItSilentlyAndForgetsThePatch()
     {
-        var a = UpdateServer.Bundle(("a", "first"));
-        var b = UpdateServer.Bundle(("b", "second"));
-        server.PutList(2, [server.Put("first", 2, 1, a), server.Put("second", 3, 1, b)]);
+        var (a, b) = ListTwoBundles();
         server.Stall["/3/second"] = true;
-        AssetUtil.CheckAndStartUpdate(server.Base, 2, Id, -1);
-        Expect("9,7,0");
-        lua.Clear();
-        AssetUtil.StartUpdate(Id, -1, false);
+        AcceptOfferedUpdate();
         Expect("9,1,0");
         f.StepUntil(() => server.Hits.ContainsKey("/3/second"));
 

@@ -247,7 +247,7 @@ public sealed class ProgressFillTests : IDisposable
 
     public ProgressFillTests()
     {
-        f.Script("Game/Main.lua", """
+        f.RunMain("""
             GlobalCallback = require("common/game/GlobalCallback")
             calls = {}
             local dispatch = GlobalCallback.Callback
@@ -257,8 +257,6 @@ public sealed class ProgressFillTests : IDisposable
             end
             function Main(counter) end
             """);
-        f.Build();
-        f.StartAndRun();
     }
 
     public void Dispose() => f.Dispose();

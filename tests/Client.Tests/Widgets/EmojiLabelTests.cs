@@ -241,20 +241,11 @@ public sealed class EmojiLinkLuaTests : IDisposable
 
     public EmojiLinkLuaTests()
     {
-        f.Script("Game/Main.lua", """
+        f.RunMain($$"""
             GlobalCallback = require("common/game/GlobalCallback")
-            calls = {}
-            function record(name)
-                return GlobalCallback.Add(function(...)
-                    local parts = { name }
-                    for i = 1, select("#", ...) do parts[#parts + 1] = tostring((select(i, ...))) end
-                    calls[#calls + 1] = table.concat(parts, " ")
-                end)
-            end
+            {{Scripts.RecordValues}}
             function Main(counter) end
             """);
-        f.Build();
-        f.StartAndRun();
     }
 
     public void Dispose() => f.Dispose();

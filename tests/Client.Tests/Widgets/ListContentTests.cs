@@ -24,9 +24,7 @@ public sealed class ListContentTests : IDisposable
 
     public ListContentTests()
     {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Main);
     }
 
     public void Dispose() => f.Dispose();

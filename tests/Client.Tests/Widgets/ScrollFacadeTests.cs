@@ -27,9 +27,7 @@ public sealed class ScrollFacadeTests : IDisposable
 
     public ScrollFacadeTests()
     {
-        f.Script("Game/Main.lua", Main);
-        f.Build();
-        f.StartAndRun();
+        f.RunMain(Main);
     }
 
     public void Dispose() => f.Dispose();

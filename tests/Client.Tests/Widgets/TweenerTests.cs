@@ -380,7 +380,7 @@ public sealed class TweenerLuaTests : IDisposable
 
     public TweenerLuaTests()
     {
-        f.Script("Game/Main.lua", """
+        f.RunMain("""
             GlobalCallback = require("common/game/GlobalCallback")
             calls = {}
             function record(name)
@@ -388,8 +388,6 @@ public sealed class TweenerLuaTests : IDisposable
             end
             function Main(counter) end
             """);
-        f.Build();
-        f.StartAndRun();
         UIHookSetup.Install();
     }
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using TestSupport;
 
 namespace Engine.Tests.Audio;
 

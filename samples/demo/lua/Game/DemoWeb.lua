@@ -16,14 +16,8 @@ end
 
 local function refresh()
     if label == nil then
-        local Window = require("Game/Window")
-        if Window.status == nil then return end
-        local source = Window.status.gameObject
-        local copy = GameObject.Instantiate(source, source.transform.parent)
-        copy.name = "WebStatus"
-        local p = source.transform.localPosition
-        copy.transform.localPosition = Vector3.New(p.x, p.y + 236, p.z)
-        label = copy:GetComponent("UILabel")
+        label = require("Game/Window").StatusCopy("WebStatus", 236)
+        if label == nil then return end
     end
     if dirty then
         label.text = line()

@@ -19,17 +19,14 @@ end
 local function refresh()
     if label == nil then
         local Window = require("Game/Window")
-        if Window.status == nil then return end
-        local source = Window.status.gameObject
-        local copy = GameObject.Instantiate(source, source.transform.parent)
-        copy.name = "UpdateStatus"
-        local p = source.transform.localPosition
-        copy.transform.localPosition = Vector3.New(p.x, p.y + 212, p.z)
-        label = copy:GetComponent("UILabel")
+        label = Window.StatusCopy("UpdateStatus", 212)
+        if label == nil then return end
+        local source = Window.status.transform
+        local p = source.localPosition
         -- The bar in the window's free space under the greeting.
         local template = Util.LoadAsset(AssetUtil.GetRes("ui_main"), "updatebar.prefab")
         if template ~= nil then
-            bar = GameObject.Instantiate(template, source.transform.parent)
+            bar = GameObject.Instantiate(template, source.parent)
             bar.transform.localPosition = Vector3.New(p.x, p.y + 140, p.z)
             bar:SetActive(false)
         end

@@ -34,6 +34,17 @@ function Window.ShowStatus(text)
     if Window.status then Window.status.text = text end
 end
 
+-- A copy of the status line, dy above it, for another line of state; nil until the window is open.
+function Window.StatusCopy(name, dy)
+    if Window.status == nil then return nil end
+    local source = Window.status.gameObject
+    local copy = GameObject.Instantiate(source, source.transform.parent)
+    copy.name = name
+    local p = source.transform.localPosition
+    copy.transform.localPosition = Vector3.New(p.x, p.y + dy, p.z)
+    return copy:GetComponent("UILabel")
+end
+
 function Window.Open()
     local loaded
     loaded = GlobalCallback.Add(function()

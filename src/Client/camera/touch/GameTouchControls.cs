@@ -220,12 +220,7 @@ public sealed partial class GameTouchControls : Behaviour
         if (!isInitialize) return;
         isSkillDown = false;
         moveJoystick?.OnPress(false);
-        skillJoystick?.SetShowVisible(false);
-        attackBtn?.OnPress(false);
-        ReleaseSkillButtons();
-        PlayerMovement(0, 0);
-        PlayerTurnTo(0, 0, 0, 0);
-        CameraController.Instance?.MoveReset();
+        LetGoOfEverything();
     }
 
     // The flag is not consulted: what it should switch beyond this release and reset is not settled, so
@@ -234,6 +229,12 @@ public sealed partial class GameTouchControls : Behaviour
     {
         if (!isInitialize) return;
         moveJoystick?.ControlReset();
+        LetGoOfEverything();
+    }
+
+    // Past the movement stick: the skill stick hidden, the buttons up, the player and the camera stopped.
+    void LetGoOfEverything()
+    {
         skillJoystick?.SetShowVisible(false);
         attackBtn?.OnPress(false);
         ReleaseSkillButtons();

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Text;
 
-namespace Engine.Tests.Audio;
+namespace TestSupport;
 
 /// <summary>Writes small RIFF/WAVE files: a silent PCM body of the given layout.</summary>
 static class Wav
