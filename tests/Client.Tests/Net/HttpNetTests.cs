@@ -57,9 +57,11 @@ public class HttpNetTests : NetFixture
     {
         using var server = new TestHttp((_, _) => Task.Delay(Timeout.Infinite));
         hub.HttpSimpleRequest(server.Url("/never"), Encoding.UTF8.GetBytes("x"), 9);
-        // Lua belongs to this thread: wait here rather than resume on a pool thread.
-        Thread.Sleep(HttpWebRequest_BeginGetResponse.DefaultTimeout + 500);
-        for (var i = 0; i < 60; i++) { Frame(); Thread.Sleep(10); }
+        // Lua belongs to this thread: wait here rather than resume on a pool thread, then frame until the
+        // time-out is answered (late on a busy machine) and a few frames more, where a second answer would show.
+        Thread.Sleep(HttpWebRequest_BeginGetResponse.DefaultTimeout);
+        Calls(1);
+        for (var i = 0; i < 30; i++) { Frame(); Thread.Sleep(10); }
         Assert.Equal(["9,-1,Time out Abort"], lua.Calls);
     }
 }
