@@ -42,6 +42,11 @@ public sealed partial class Builder(BuildOptions options, TextWriter progress)
     {
         Toolkit.ToolkitAssets.Register();
         Client.GridDataAsset.Register();
+        // Materials may name the client's own shaders; the check decodes should find them as the game does.
+        Toolkit.UIShaders.EnsureRegistered();
+        Client.WidgetShaders.EnsureRegistered();
+        Client.ParticleShaders.EnsureRegistered();
+        Client.ToonShaders.Register();
         if (!Directory.Exists(options.Source))
             throw new BuildException($"{options.Source}: source folder not found");
         signingKey = options.SignKey is { } keyFile ? ReadSigningKey(keyFile) : null;
