@@ -142,6 +142,18 @@ public partial class UIWidget
         else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; HitChanged(); }
 
         var toPanel = mToPanel;
+        // A fading or tinted widget keeps its filled geometry and takes only the new colours.
+        if (mChanged && mColourOnly && isVisible && fillGeometry && geometry.hasVertices && geometry.onCustomWrite == null && Recolour(geometry.cols))
+        {
+            mChanged = false;
+            if (mLocalToPanel != toPanel)
+            {
+                mLocalToPanel = toPanel;
+                geometry.ApplyTransform(toPanel);
+                mMoved = true;
+            }
+            return true;
+        }
         if (mChanged)
         {
             mChanged = false;

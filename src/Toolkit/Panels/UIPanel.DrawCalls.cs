@@ -20,6 +20,14 @@ public partial class UIPanel
         // Keep the list ordered by depth; equal depths keep their arrival order.
         int i = widgets.Count;
         while (i > 0 && widgets[i - 1].depth > w.depth) i--;
+        // One joining after all the others (a number flying in over the rest) may join the last batch once
+        // it has something to draw (see JoinLastDrawCall); anywhere else the batches are built again.
+        if (i == widgets.Count && (!mergeDrawCalls || mPlaced.Count == i))
+        {
+            widgets.Add(w);
+            if (mergeDrawCalls) mPlaced.Add((w, default, 0, false));
+            return;
+        }
         widgets.Insert(i, w);
         mRebuild = true;
     }
@@ -38,11 +46,11 @@ public partial class UIPanel
         }
     }
 
+    // A widget in no batch yet is placed by the next update once it has something to draw.
     internal void SetDirtyFor(UIWidget w)
     {
         WidgetsChanged();
         if (w.drawCall != null) w.drawCall.isDirty = true;
-        else mRebuild = true;
     }
 
     public void SortWidgets()
@@ -286,8 +294,33 @@ public partial class UIPanel
                 // clear of each other: a widget grown beyond the place it was batched for batches again.
                 if (mReordered && !StillInPlace(i, w)) mRebuild = true;
             }
-            else if (w.isVisible && w.hasVertices) mRebuild = true;
+            else if (w.isVisible && w.hasVertices && !JoinLastDrawCall(i, w)) mRebuild = true;
         }
+    }
+
+    // A widget drawn after every other one goes to the last batch when that batch draws the widget
+    // before it and has its material, texture and shader: a build would put it there, or, merging, into
+    // an earlier batch that draws the same picture. Its place is kept as one in depth order with all.
+    bool JoinLastDrawCall(int i, UIWidget w)
+    {
+        if (drawCalls.Count == 0) return false;
+        var last = drawCalls[^1];
+        if (last.baseMaterial != w.material || last.mainTexture != w.mainTexture || last.shader != w.shader) return false;
+        for (int k = i + 1; k < widgets.Count; k++)
+            if (widgets[k].drawCall != null) return false;
+        UIWidget? before = null;
+        for (int k = i - 1; k >= 0 && before == null; k--)
+            if (widgets[k].drawCall != null && widgets[k].isVisible && widgets[k].hasVertices) before = widgets[k];
+        if (before == null || before.drawCall != last) return false;
+        if (mergeDrawCalls)
+        {
+            if (i >= mPlaced.Count || !ReferenceEquals(mPlaced[i].widget, w)) return false;
+            mPlaced[i] = (w, default, 0, false);
+        }
+        w.drawCall = last;
+        last.depthEnd = w.depth;
+        last.isDirty = true;
+        return true;
     }
 
     /// <summary>Throws away the draw calls and batches every visible widget again.</summary>
