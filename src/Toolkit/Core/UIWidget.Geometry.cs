@@ -115,6 +115,8 @@ public partial class UIWidget
     public bool UpdateGeometry(int frame, in Matrix4x4 panelWorldToLocal)
     {
         if (panel == null) return false;
+        // Faded out with nothing drawn and nothing to rebuild: the placement waits until it shows again.
+        if (!mChanged && !mIsVisibleByAlpha && !geometry.hasVertices && CalculateFinalAlpha(frame) < 0.001f) return false;
         var t = transform;
         var panelT = panel.transform;
         // Placement is worked out again only when this transform, one above it or the panel's changed.
