@@ -145,20 +145,23 @@ public partial class UIWidget
 
         var toPanel = mToPanel;
         // A fading or tinted widget keeps its filled geometry and takes only the new colours.
+        mRecoloured = false;
         if (mChanged && mColourOnly && isVisible && fillGeometry && geometry.hasVertices && geometry.onCustomWrite == null && Recolour(geometry.cols))
         {
             mChanged = false;
-            if (mLocalToPanel != toPanel)
+            mRecoloured = true;
+            mMoved = mLocalToPanel != toPanel;
+            if (mMoved)
             {
                 mLocalToPanel = toPanel;
                 geometry.ApplyTransform(toPanel);
-                mMoved = true;
             }
             return true;
         }
         if (mChanged)
         {
             mChanged = false;
+            mMoved = false;
             if (isVisible || !mIsVisibleByAlpha)
             {
                 geometry.Clear();
@@ -185,6 +188,31 @@ public partial class UIWidget
     }
 
     internal bool wasMoved => mMoved;
+
+    // Set by the geometry update that returned true when only the placement or only the colours changed,
+    // so the quads already in the widget's batch can be overwritten where they lie.
+    bool mRecoloured;
+    // Where the last fill of the batch put the widget's vertices and colours.
+    UIDrawCall? mBatchedIn;
+    int mBatchedFill, mBatchedVertsAt, mBatchedColsAt, mBatchedCount;
+
+    internal void Batched(UIDrawCall dc, int vertsAt, int colsAt)
+    {
+        mBatchedIn = dc;
+        mBatchedFill = dc.fillCount;
+        mBatchedVertsAt = vertsAt;
+        mBatchedColsAt = colsAt;
+        mBatchedCount = geometry.verts.Count;
+    }
+
+    /// <summary>Writes a widget that only moved or took new colours over its own quads in its batch, as the
+    /// last fill laid them; false when the batch must be filled again.</summary>
+    internal bool PatchBatch(UIDrawCall dc)
+    {
+        if (!mMoved && !mRecoloured) return false;
+        if (!ReferenceEquals(mBatchedIn, dc) || mBatchedFill != dc.fillCount || !isVisible) return false;
+        return geometry.PatchInto(dc.verts, dc.cols, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mMoved, mRecoloured);
+    }
 
     long mPlacedStamp = -1;
     Transform? mPlacedPanel;

@@ -27,6 +27,10 @@ public sealed partial class UIDrawCall
     internal int refillWalk;
     /// <summary>Set while a rebuild hands its batches out by size.</summary>
     internal bool handedOut;
+    /// <summary>Counts the fills of the lists: a widget's place in them holds while the count is the one it was written at.</summary>
+    internal int fillCount;
+    /// <summary>Set when widgets overwrote their own quads in the lists since the last upload.</summary>
+    internal bool patched;
     public static IReadOnlyList<UIDrawCall> inactiveList => mInactiveList;
 
     public List<Vector3> verts = new();
@@ -146,9 +150,17 @@ public sealed partial class UIDrawCall
         mInactiveList.Clear();
     }
 
+    /// <summary>Called after widgets overwrote their own quads in place: the mesh takes the lists again.</summary>
+    internal void GeometryPatched()
+    {
+        patched = false;
+        mGeometryVersion++;
+    }
+
     /// <summary>Called after the lists were written: refreshes the index list and the material.</summary>
     public void UpdateGeometry()
     {
+        patched = false;
         int quads = verts.Count / 4;
         if (mIndices.Length < quads * 6)
         {

@@ -46,12 +46,9 @@ public partial class UIPanel
         }
     }
 
-    // A widget in no batch yet is placed by the next update once it has something to draw.
-    internal void SetDirtyFor(UIWidget w)
-    {
-        WidgetsChanged();
-        if (w.drawCall != null) w.drawCall.isDirty = true;
-    }
+    // The next update looks at the changed widget: it refills or patches its batch, or places a widget
+    // in no batch yet once it has something to draw.
+    internal void SetDirtyFor(UIWidget w) => WidgetsChanged();
 
     public void SortWidgets()
     {
@@ -180,6 +177,8 @@ public partial class UIPanel
         }
         else
         {
+            foreach (var dc in drawCalls)
+                if (dc.patched && !dc.isDirty) { dc.GeometryPatched(); mDrawCallsTouched = true; }
             RefillDirtyDrawCalls();
             for (int i = 0; i < drawCalls.Count; i++)
             {
@@ -289,7 +288,10 @@ public partial class UIPanel
             if (mRebuild) continue;
             if (w.drawCall != null)
             {
-                w.drawCall.isDirty = true;
+                // A widget that only moved or faded overwrites its quads where its batch holds them.
+                var dc = w.drawCall;
+                if (dc.isDirty || !w.PatchBatch(dc)) dc.isDirty = true;
+                else dc.patched = true;
                 // Merged batches draw some widgets out of depth order, which holds only while they stay
                 // clear of each other: a widget grown beyond the place it was batched for batches again.
                 if (mReordered && !StillInPlace(i, w)) mRebuild = true;
@@ -686,7 +688,12 @@ public partial class UIPanel
         // at least, so a batch whose size goes up and down by a widget reallocates rarely.
         if (dc.verts.Capacity == 0) CachedGeometries.PullFromCachedGeometries(count, ref dc.verts, ref dc.uvs, ref dc.cols);
         Fit(dc.verts, count); Fit(dc.uvs, count); Fit(dc.cols, count);
-        foreach (var w in widgetsInDrawCall) w.WriteToBuffers(dc.verts, dc.uvs, dc.cols);
+        dc.fillCount++;
+        foreach (var w in widgetsInDrawCall)
+        {
+            w.Batched(dc, dc.verts.Count, dc.cols.Count);
+            w.WriteToBuffers(dc.verts, dc.uvs, dc.cols);
+        }
         widgetsInDrawCall.Clear();
         dc.clipCount = clipCount;
         dc.UpdateGeometry();
