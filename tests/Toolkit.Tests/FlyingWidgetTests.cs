@@ -94,9 +94,26 @@ public class FlyingWidgetTests : UITestBase
         AssertDrawnOver(panel, plate, third);
         AssertDrawnOver(panel, first, third);
 
-        // Gone again: the batches draw only what is left.
+        // One before it in its batch is returned and another fades out: the third still flies where it is.
+        var fourth = Number(root, "89", new Vector3(0, -200, 0), 40);
+        var fifth = Number(root, "777", new Vector3(-100, -200, 0), 50);
+        Step();
         second.gameObject.SetActive(false);
+        third.transform.localPosition = new Vector3(150, -40, 0);
+        Step();
+        AssertDrawnOver(panel, third, fourth);
+        AssertDrawnOver(panel, fourth, fifth);
+        third.alpha = 0;
+        fourth.transform.localPosition = new Vector3(0, -150, 0);
+        Step();
+        DrawnAt(panel, fourth);
+        DrawnAt(panel, fifth);
+        Assert.Equal(new UIWidget[] { back, first, plate, fourth, fifth }.Sum(w => w.geometry.verts.Count), panel.drawCalls.Sum(dc => dc.verts.Count));
+
+        // Gone again: the batches draw only what is left.
         third.gameObject.SetActive(false);
+        fourth.gameObject.SetActive(false);
+        fifth.gameObject.SetActive(false);
         Step();
         Assert.Equal(back.geometry.verts.Count + first.geometry.verts.Count + plate.geometry.verts.Count, panel.drawCalls.Sum(dc => dc.verts.Count));
     }

@@ -192,26 +192,66 @@ public partial class UIWidget
     // Set by the geometry update that returned true when only the placement or only the colours changed,
     // so the quads already in the widget's batch can be overwritten where they lie.
     bool mRecoloured;
-    // Where the last fill of the batch put the widget's vertices and colours.
+    // Where the batch's lists hold the widget's vertices and colours, as of the batch's fill and of the
+    // number of widgets taken out of the lists since (see UIDrawCall.removals).
     UIDrawCall? mBatchedIn;
-    int mBatchedFill, mBatchedVertsAt, mBatchedColsAt, mBatchedCount;
+    int mBatchedFill, mBatchedRemovals, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mBatchedColsCount, mBatchedUvsCount;
 
-    internal void Batched(UIDrawCall dc, int vertsAt, int colsAt)
+    /// <summary>Writes the widget at the end of its batch's lists and remembers where.</summary>
+    internal void AppendToBatch(UIDrawCall dc)
     {
+        int vertsAt = dc.verts.Count, uvsAt = dc.uvs.Count, colsAt = dc.cols.Count;
+        WriteToBuffers(dc.verts, dc.uvs, dc.cols);
         mBatchedIn = dc;
         mBatchedFill = dc.fillCount;
+        mBatchedRemovals = dc.removals.Count;
         mBatchedVertsAt = vertsAt;
         mBatchedColsAt = colsAt;
-        mBatchedCount = geometry.verts.Count;
+        mBatchedCount = dc.verts.Count - vertsAt;
+        mBatchedColsCount = dc.cols.Count - colsAt;
+        mBatchedUvsCount = dc.uvs.Count - uvsAt;
+        if (mBatchedUvsCount != mBatchedCount || mBatchedColsCount != mBatchedCount) dc.unevenLists = true;
+    }
+
+    // Brings the remembered place up to date with the widgets taken out before it; false when the
+    // batch's lists were filled again since, or never held the widget.
+    bool LocateInBatch(UIDrawCall dc)
+    {
+        if (!ReferenceEquals(mBatchedIn, dc) || mBatchedFill != dc.fillCount) return false;
+        var log = dc.removals;
+        for (int k = mBatchedRemovals; k < log.Count; k++)
+        {
+            var r = log[k];
+            if (r.vertsAt < mBatchedVertsAt) mBatchedVertsAt -= r.verts;
+            if (r.colsAt < mBatchedColsAt) mBatchedColsAt -= r.cols;
+        }
+        mBatchedRemovals = log.Count;
+        return true;
     }
 
     /// <summary>Writes a widget that only moved or took new colours over its own quads in its batch, as the
     /// last fill laid them; false when the batch must be filled again.</summary>
     internal bool PatchBatch(UIDrawCall dc)
     {
-        if (!mMoved && !mRecoloured) return false;
-        if (!ReferenceEquals(mBatchedIn, dc) || mBatchedFill != dc.fillCount || !isVisible) return false;
+        if (!mMoved && !mRecoloured || !isVisible || !LocateInBatch(dc)) return false;
         return geometry.PatchInto(dc.verts, dc.cols, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mMoved, mRecoloured);
+    }
+
+    /// <summary>Takes the widget's quads out of its batch's lists, for a widget gone or faded out: the rest
+    /// stay in order, as a fill would lay them. False when the batch must be filled again instead.</summary>
+    internal bool TakeOutOfBatch(UIDrawCall dc)
+    {
+        // Not written by the batch's last fill: nothing of it is there.
+        if (!ReferenceEquals(mBatchedIn, dc) || mBatchedFill != dc.fillCount) return true;
+        // Uvs and colours lie where the vertices do only while every widget wrote as many of each.
+        if (dc.unevenLists || dc.removals.Count >= UIDrawCall.MaxRemovals || !LocateInBatch(dc)) return false;
+        if (mBatchedVertsAt + mBatchedCount > dc.verts.Count) return false;
+        dc.verts.RemoveRange(mBatchedVertsAt, mBatchedCount);
+        dc.uvs.RemoveRange(mBatchedVertsAt, mBatchedCount);
+        dc.cols.RemoveRange(mBatchedVertsAt, mBatchedCount);
+        dc.removals.Add((mBatchedVertsAt, mBatchedCount, mBatchedColsAt, mBatchedColsCount));
+        mBatchedIn = null;
+        return dc.verts.Count > 0;
     }
 
     long mPlacedStamp = -1;

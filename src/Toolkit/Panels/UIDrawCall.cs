@@ -31,6 +31,12 @@ public sealed partial class UIDrawCall
     internal int fillCount;
     /// <summary>Set when widgets overwrote their own quads in the lists since the last upload.</summary>
     internal bool patched;
+    /// <summary>The widgets' ranges taken out of the lists since their fill, in order: a widget after one
+    /// finds its place moved down by it.</summary>
+    internal readonly List<(int vertsAt, int verts, int colsAt, int cols)> removals = new();
+    internal const int MaxRemovals = 64;
+    /// <summary>Set when a widget of the last fill wrote other numbers of vertices, uvs and colours.</summary>
+    internal bool unevenLists;
     public static IReadOnlyList<UIDrawCall> inactiveList => mInactiveList;
 
     public List<Vector3> verts = new();
@@ -150,10 +156,12 @@ public sealed partial class UIDrawCall
         mInactiveList.Clear();
     }
 
-    /// <summary>Called after widgets overwrote their own quads in place: the mesh takes the lists again.</summary>
+    /// <summary>Called after widgets overwrote their own quads in place or one was added at the end: the
+    /// mesh takes the lists again.</summary>
     internal void GeometryPatched()
     {
         patched = false;
+        EnsureIndices();
         mGeometryVersion++;
     }
 
@@ -161,6 +169,15 @@ public sealed partial class UIDrawCall
     public void UpdateGeometry()
     {
         patched = false;
+        EnsureIndices();
+        isNew = false;
+        isDirty = false;
+        mGeometryVersion++;
+        UpdateMaterials();
+    }
+
+    void EnsureIndices()
+    {
         int quads = verts.Count / 4;
         if (mIndices.Length < quads * 6)
         {
@@ -172,10 +189,6 @@ public sealed partial class UIDrawCall
                 mIndices[i + 3] = v + 2; mIndices[i + 4] = v + 3; mIndices[i + 5] = v;
             }
         }
-        isNew = false;
-        isDirty = false;
-        mGeometryVersion++;
-        UpdateMaterials();
     }
 
     /// <summary>Rebuilds the material when the clipping or the base material changed.</summary>

@@ -41,7 +41,9 @@ public partial class UIPanel
         WidgetsChanged();
         if (w.drawCall != null)
         {
-            w.drawCall.isDirty = true;
+            // One leaving (a number returned to its pool) takes its quads out of the batch's lists.
+            if (!w.drawCall.isDirty && w.TakeOutOfBatch(w.drawCall)) w.drawCall.patched = true;
+            else w.drawCall.isDirty = true;
             w.drawCall = null;
         }
     }
@@ -290,8 +292,8 @@ public partial class UIPanel
             {
                 // A widget that only moved or faded overwrites its quads where its batch holds them.
                 var dc = w.drawCall;
-                if (dc.isDirty || !w.PatchBatch(dc)) dc.isDirty = true;
-                else dc.patched = true;
+                if (!dc.isDirty && (w.isVisible && w.hasVertices ? w.PatchBatch(dc) : w.TakeOutOfBatch(dc))) dc.patched = true;
+                else dc.isDirty = true;
                 // Merged batches draw some widgets out of depth order, which holds only while they stay
                 // clear of each other: a widget grown beyond the place it was batched for batches again.
                 if (mReordered && !StillInPlace(i, w)) mRebuild = true;
@@ -321,7 +323,13 @@ public partial class UIPanel
         }
         w.drawCall = last;
         last.depthEnd = w.depth;
-        last.isDirty = true;
+        // Where a fill would put it: after every other widget of the batch.
+        if (!last.isDirty && w.onRender == null)
+        {
+            w.AppendToBatch(last);
+            last.patched = true;
+        }
+        else last.isDirty = true;
         return true;
     }
 
@@ -689,11 +697,9 @@ public partial class UIPanel
         if (dc.verts.Capacity == 0) CachedGeometries.PullFromCachedGeometries(count, ref dc.verts, ref dc.uvs, ref dc.cols);
         Fit(dc.verts, count); Fit(dc.uvs, count); Fit(dc.cols, count);
         dc.fillCount++;
-        foreach (var w in widgetsInDrawCall)
-        {
-            w.Batched(dc, dc.verts.Count, dc.cols.Count);
-            w.WriteToBuffers(dc.verts, dc.uvs, dc.cols);
-        }
+        dc.removals.Clear();
+        dc.unevenLists = false;
+        foreach (var w in widgetsInDrawCall) w.AppendToBatch(dc);
         widgetsInDrawCall.Clear();
         dc.clipCount = clipCount;
         dc.UpdateGeometry();
