@@ -243,8 +243,9 @@ public partial class UIWidget
     {
         // Not written by the batch's last fill: nothing of it is there.
         if (!ReferenceEquals(mBatchedIn, dc) || mBatchedFill != dc.fillCount) return true;
-        // Uvs and colours lie where the vertices do only while every widget wrote as many of each.
-        if (dc.unevenLists || dc.removals.Count >= UIDrawCall.MaxRemovals || !LocateInBatch(dc)) return false;
+        // Uvs and colours lie where the vertices do only while every widget wrote as many of each; the
+        // batch's render callbacks are gathered by a fill.
+        if (onRender != null || dc.unevenLists || dc.removals.Count >= UIDrawCall.MaxRemovals || !LocateInBatch(dc)) return false;
         if (mBatchedVertsAt + mBatchedCount > dc.verts.Count) return false;
         dc.verts.RemoveRange(mBatchedVertsAt, mBatchedCount);
         dc.uvs.RemoveRange(mBatchedVertsAt, mBatchedCount);
