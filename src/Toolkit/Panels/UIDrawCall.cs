@@ -33,8 +33,8 @@ public sealed partial class UIDrawCall
     internal bool patched;
     /// <summary>The widgets' ranges taken out of the lists since their fill, in order: a widget after one
     /// finds its place moved down by it.</summary>
-    internal readonly List<(int vertsAt, int verts, int colsAt, int cols)> removals = new();
     internal const int MaxRemovals = 64;
+    internal readonly List<(int vertsAt, int verts, int colsAt, int cols)> removals = new(MaxRemovals);
     /// <summary>Set when a widget of the last fill wrote other numbers of vertices, uvs and colours.</summary>
     internal bool unevenLists;
     public static IReadOnlyList<UIDrawCall> inactiveList => mInactiveList;

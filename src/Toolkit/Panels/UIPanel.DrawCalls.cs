@@ -326,6 +326,9 @@ public partial class UIPanel
         // Where a fill would put it: after every other widget of the batch.
         if (!last.isDirty && w.onRender == null)
         {
+            // The lists grow as a fill grows them, by half again at least.
+            int need = last.verts.Count + w.geometry.verts.Count;
+            Fit(last.verts, need); Fit(last.uvs, need); Fit(last.cols, need);
             w.AppendToBatch(last);
             last.patched = true;
         }
