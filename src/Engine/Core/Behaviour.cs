@@ -11,7 +11,7 @@ public abstract partial class Behaviour : Component
     internal bool awakeCalled, enableCalled, started, inPendingStart;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1, appSlot = -1;
     internal HookMask hooks;
-    internal bool updateAsleep;
+    internal bool updateAsleep, fixedAsleep;
 
     public bool enabled
     {
@@ -77,6 +77,26 @@ public abstract partial class Behaviour : Component
     /// <summary>Whether <see cref="SleepUpdate"/> holds.</summary>
     public bool isUpdateAsleep => updateAsleep;
 
+    /// <summary>Skips <see cref="FixedUpdate"/> as <see cref="SleepUpdate"/> skips <see cref="Update"/>, until
+    /// <see cref="WakeFixedUpdate"/> or the next enabling.</summary>
+    protected void SleepFixedUpdate()
+    {
+        if (fixedAsleep) return;
+        fixedAsleep = true;
+        EngineLoop.fixedHooks.SetAwake(fixedSlot, false);
+    }
+
+    /// <summary>Runs <see cref="FixedUpdate"/> again in its old place.</summary>
+    protected void WakeFixedUpdate()
+    {
+        if (!fixedAsleep) return;
+        fixedAsleep = false;
+        EngineLoop.fixedHooks.SetAwake(fixedSlot, true);
+    }
+
+    /// <summary>Whether <see cref="SleepFixedUpdate"/> holds.</summary>
+    public bool isFixedUpdateAsleep => fixedAsleep;
+
     internal void CallUpdate() => Update();
     internal void CallParentChanged() => OnTransformParentChanged();
     internal void CallLateUpdate() => LateUpdate();
@@ -140,7 +160,7 @@ public abstract partial class Behaviour : Component
     void DoDisable()
     {
         enableCalled = false;
-        updateAsleep = false;
+        updateAsleep = fixedAsleep = false;
         EngineLoop.UnregisterHooks(this);
         try { OnDisable(); }
         catch (Exception e) { Log.Exception(e); }

@@ -165,7 +165,11 @@ public static partial class EngineLoop
             if (b.updateAsleep) updateHooks.SetAwake(b.updateSlot, false);
         }
         if ((h & HookMask.LateUpdate) != 0) lateHooks.Add(b, ref b.lateSlot);
-        if ((h & HookMask.FixedUpdate) != 0) fixedHooks.Add(b, ref b.fixedSlot);
+        if ((h & HookMask.FixedUpdate) != 0)
+        {
+            fixedHooks.Add(b, ref b.fixedSlot);
+            if (b.fixedAsleep) fixedHooks.SetAwake(b.fixedSlot, false);
+        }
     }
 
     internal static void UnregisterHooks(Behaviour b)

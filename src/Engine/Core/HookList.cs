@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// Ordered list of behaviours for one hook. Removal leaves a hole that is closed before the next pass,
-/// so a pass can run while hooks add and remove entries; entries added during a pass wait for the next.
+/// Ordered list of behaviours for one hook. Removal leaves a hole, so a pass can run while hooks add and
+/// remove entries; entries added during a pass wait for the next. Holes are closed between passes once
+/// there are enough of them: a pass skips a hole at the cost of a bit, while closing one moves every
+/// entry after it, and objects taken from and given back to pools open a few holes every frame.
 /// An entry can also be put to sleep in its place: a pass skips it without touching it, and woken again
 /// it runs in the same order as before (this pass too, if the pass has not reached it yet).
 /// </summary>
@@ -21,6 +23,8 @@ internal sealed class HookList(HookList.Kind kind)
     int count, holes, firstHole = int.MaxValue;
 
     public int Count => count;
+
+    const int MinHoles = 64;
 
     public void Add(Behaviour b, ref int slot)
     {
@@ -51,10 +55,11 @@ internal sealed class HookList(HookList.Kind kind)
         else awake[slot >> 6] &= ~(1UL << slot);
     }
 
-    /// <summary>Closes holes; call only between passes. Entries before the first hole stay where they are.</summary>
+    /// <summary>Closes the holes once they are a good share of the list; call only between passes. Entries
+    /// before the first hole stay where they are, and the others keep their order.</summary>
     public void Compact()
     {
-        if (holes == 0) return;
+        if (holes == 0 || holes < MinHoles + (count >> 3)) return;
         var w = firstHole;
         for (var r = firstHole; r < count; r++)
         {

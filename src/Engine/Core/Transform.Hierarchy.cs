@@ -29,7 +29,11 @@ public sealed partial class Transform
         }
 
         var go = gameObject;
-        if (parentRef is not null) parentRef.children.Remove(this);
+        if (parentRef is not null)
+        {
+            parentRef.children.Remove(this);
+            parentRef.ChildLeft();
+        }
         else SceneManager.RemoveRoot(go);
 
         parentRef = newParent;
@@ -59,6 +63,7 @@ public sealed partial class Transform
     internal void RemoveChild(Transform child)
     {
         children.Remove(child);
+        ChildLeft();
         child.parentRef = null;
         child.Changed();
     }

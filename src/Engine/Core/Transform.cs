@@ -36,12 +36,39 @@ public sealed partial class Transform : Component
     // asking whether a world placement changed needs no walk up the parents.
     long placementChangedAt;
 
+    // The latest stamp of a change of this transform or of one below it (values or parent), pushed up on
+    // every change so that asking whether anything in a subtree moved needs no walk down it.
+    long subtreeChangedAt;
+
     void Changed()
     {
         // Marked after the last stamp anyone read: the subtree was marked then too (see MarkBelow).
         bool marked = placementChangedAt > observedStamp;
-        changedAt = placementChangedAt = ++stamp;
+        changedAt = placementChangedAt = subtreeChangedAt = ++stamp;
         if (!marked && children.Count > 0) MarkBelow(this, stamp);
+        MarkAbove(parentRef, stamp);
+    }
+
+    // An ancestor marked after the last stamp anyone read has all of its own ancestors marked after it
+    // too, so the push up stops there: many changes below one parent between two reads walk up once.
+    static void MarkAbove(Transform? t, long at)
+    {
+        for (; t is not null && t.subtreeChangedAt <= observedStamp; t = t.parentRef) t.subtreeChangedAt = at;
+    }
+
+    /// <summary>Whether this transform or one anywhere below it changed (or got or lost a child) after the stamp.</summary>
+    public bool SubtreeChangedSince(long stamp) => subtreeChangedAt > stamp;
+
+    // The stamp of the last time a child left: what moved away is no longer found by a walk down.
+    long lostChildAt;
+
+    /// <summary>Whether a child was taken from this transform (moved elsewhere or destroyed) after the stamp.</summary>
+    public bool LostChildSince(long stamp) => lostChildAt > stamp;
+
+    void ChildLeft()
+    {
+        lostChildAt = ++stamp;
+        MarkAbove(this, stamp);
     }
 
     // A child already marked after the last stamp anyone read has its whole subtree marked after it too

@@ -115,6 +115,8 @@ public partial class UIWidget
     public bool UpdateGeometry(int frame, in Matrix4x4 panelWorldToLocal)
     {
         if (panel == null) return false;
+        // Faded out with nothing drawn and nothing to rebuild: the placement waits until it shows again.
+        if (!mChanged && !mIsVisibleByAlpha && !geometry.hasVertices && CalculateFinalAlpha(frame) < 0.001f) return false;
         var t = transform;
         var panelT = panel.transform;
         // Placement is worked out again only when this transform, one above it or the panel's changed.
@@ -142,9 +144,24 @@ public partial class UIWidget
         else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; HitChanged(); }
 
         var toPanel = mToPanel;
+        // A fading or tinted widget keeps its filled geometry and takes only the new colours.
+        mRecoloured = false;
+        if (mChanged && mColourOnly && isVisible && fillGeometry && geometry.hasVertices && geometry.onCustomWrite == null && Recolour(geometry.cols))
+        {
+            mChanged = false;
+            mRecoloured = true;
+            mMoved = mLocalToPanel != toPanel;
+            if (mMoved)
+            {
+                mLocalToPanel = toPanel;
+                geometry.ApplyTransform(toPanel);
+            }
+            return true;
+        }
         if (mChanged)
         {
             mChanged = false;
+            mMoved = false;
             if (isVisible || !mIsVisibleByAlpha)
             {
                 geometry.Clear();
@@ -171,6 +188,72 @@ public partial class UIWidget
     }
 
     internal bool wasMoved => mMoved;
+
+    // Set by the geometry update that returned true when only the placement or only the colours changed,
+    // so the quads already in the widget's batch can be overwritten where they lie.
+    bool mRecoloured;
+    // Where the batch's lists hold the widget's vertices and colours, as of the batch's fill and of the
+    // number of widgets taken out of the lists since (see UIDrawCall.removals).
+    UIDrawCall? mBatchedIn;
+    int mBatchedFill, mBatchedRemovals, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mBatchedColsCount, mBatchedUvsCount;
+
+    /// <summary>Writes the widget at the end of its batch's lists and remembers where.</summary>
+    internal void AppendToBatch(UIDrawCall dc)
+    {
+        int vertsAt = dc.verts.Count, uvsAt = dc.uvs.Count, colsAt = dc.cols.Count;
+        WriteToBuffers(dc.verts, dc.uvs, dc.cols);
+        mBatchedIn = dc;
+        mBatchedFill = dc.fillCount;
+        mBatchedRemovals = dc.removals.Count;
+        mBatchedVertsAt = vertsAt;
+        mBatchedColsAt = colsAt;
+        mBatchedCount = dc.verts.Count - vertsAt;
+        mBatchedColsCount = dc.cols.Count - colsAt;
+        mBatchedUvsCount = dc.uvs.Count - uvsAt;
+        if (mBatchedUvsCount != mBatchedCount || mBatchedColsCount != mBatchedCount) dc.unevenLists = true;
+    }
+
+    // Brings the remembered place up to date with the widgets taken out before it; false when the
+    // batch's lists were filled again since, or never held the widget.
+    bool LocateInBatch(UIDrawCall dc)
+    {
+        if (!ReferenceEquals(mBatchedIn, dc) || mBatchedFill != dc.fillCount) return false;
+        var log = dc.removals;
+        for (int k = mBatchedRemovals; k < log.Count; k++)
+        {
+            var r = log[k];
+            if (r.vertsAt < mBatchedVertsAt) mBatchedVertsAt -= r.verts;
+            if (r.colsAt < mBatchedColsAt) mBatchedColsAt -= r.cols;
+        }
+        mBatchedRemovals = log.Count;
+        return true;
+    }
+
+    /// <summary>Writes a widget that only moved or took new colours over its own quads in its batch, as the
+    /// last fill laid them; false when the batch must be filled again.</summary>
+    internal bool PatchBatch(UIDrawCall dc)
+    {
+        if (!mMoved && !mRecoloured || !isVisible || !LocateInBatch(dc)) return false;
+        return geometry.PatchInto(dc.verts, dc.cols, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mMoved, mRecoloured);
+    }
+
+    /// <summary>Takes the widget's quads out of its batch's lists, for a widget gone or faded out: the rest
+    /// stay in order, as a fill would lay them. False when the batch must be filled again instead.</summary>
+    internal bool TakeOutOfBatch(UIDrawCall dc)
+    {
+        // Not written by the batch's last fill: nothing of it is there.
+        if (!ReferenceEquals(mBatchedIn, dc) || mBatchedFill != dc.fillCount) return true;
+        // Uvs and colours lie where the vertices do only while every widget wrote as many of each; the
+        // batch's render callbacks are gathered by a fill.
+        if (onRender != null || dc.unevenLists || dc.removals.Count >= UIDrawCall.MaxRemovals || !LocateInBatch(dc)) return false;
+        if (mBatchedVertsAt + mBatchedCount > dc.verts.Count) return false;
+        dc.verts.RemoveRange(mBatchedVertsAt, mBatchedCount);
+        dc.uvs.RemoveRange(mBatchedVertsAt, mBatchedCount);
+        dc.cols.RemoveRange(mBatchedVertsAt, mBatchedCount);
+        dc.removals.Add((mBatchedVertsAt, mBatchedCount, mBatchedColsAt, mBatchedColsCount));
+        mBatchedIn = null;
+        return dc.verts.Count > 0;
+    }
 
     long mPlacedStamp = -1;
     Transform? mPlacedPanel;

@@ -39,6 +39,7 @@ public partial class UIWidget : UIRect
         set
         {
             changed = value;
+            mColourOnly = false;
             if (value) { Touch(); panel?.WidgetsChanged(); }
         }
     }
@@ -240,9 +241,19 @@ public partial class UIWidget : UIRect
         return finalAlphaValue;
     }
 
+    // Set while the only change since the last fill is the colour or alpha (the own or a parent's).
+    bool mColourOnly;
+
+    void ColourChanged()
+    {
+        bool colourOnly = !changed || mColourOnly;
+        mChanged = true;
+        mColourOnly = colourOnly;
+    }
+
     void Invalidate(bool includeChildren)
     {
-        mChanged = true;
+        ColourChanged();
         mAlphaFrameID = -1;
         if (panel != null) { panel.SetDirtyFor(this); }
         if (includeChildren) InvalidateChildrenAlpha(transform);
@@ -253,7 +264,7 @@ public partial class UIWidget : UIRect
         for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i);
-            foreach (var w in child.gameObject.GetComponents<UIWidget>()) { w.mAlphaFrameID = -1; w.mChanged = true; w.panel?.SetDirtyFor(w); }
+            foreach (var w in child.gameObject.GetComponents<UIWidget>()) { w.mAlphaFrameID = -1; w.ColourChanged(); w.panel?.SetDirtyFor(w); }
             InvalidateChildrenAlpha(child);
         }
     }
@@ -268,6 +279,10 @@ public partial class UIWidget : UIRect
 
     /// <summary>Rebuilds the geometry; subclasses append their quads.</summary>
     public virtual void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols) { }
+
+    /// <summary>Puts the current colour and alpha on colours that <see cref="OnFill"/> made when nothing but
+    /// they differed, exactly as a new fill would; false where the fill must run again instead.</summary>
+    protected virtual bool Recolour(List<Color> cols) => false;
 
     /// <summary>Snaps to whole units and, for even sizes, to the pixel grid.</summary>
     public virtual void MakePixelPerfect()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 
 namespace Toolkit;
@@ -68,6 +69,18 @@ public sealed class UIGeometry
         if (mRtpVerts == null) return;
         mRtpVerts.Clear();
         mRtpVerts.AddRange(panelVerts);
+    }
+
+    /// <summary>Overwrites the geometry's own place in a batch (its positions, its colours, or both) as
+    /// <see cref="WriteToBuffers"/> put it there; false when it cannot lie there unchanged in size.</summary>
+    internal bool PatchInto(List<Vector3> v, List<Color> c, int vertsAt, int colsAt, int count, bool positions, bool colours)
+    {
+        if (onCustomWrite != null || mRtpVerts != null || verts.Count != count || cols.Count != count && colours) return false;
+        if (positions && (panelVerts.Count != count || vertsAt + count > v.Count)) return false;
+        if (colours && colsAt + count > c.Count) return false;
+        if (positions) CollectionsMarshal.AsSpan(panelVerts).CopyTo(CollectionsMarshal.AsSpan(v).Slice(vertsAt, count));
+        if (colours) CollectionsMarshal.AsSpan(cols).CopyTo(CollectionsMarshal.AsSpan(c).Slice(colsAt, count));
+        return true;
     }
 
     public void WriteToBuffers(List<Vector3> v, List<Vector2> u, List<Color> c)

@@ -27,6 +27,16 @@ public sealed partial class UIDrawCall
     internal int refillWalk;
     /// <summary>Set while a rebuild hands its batches out by size.</summary>
     internal bool handedOut;
+    /// <summary>Counts the fills of the lists: a widget's place in them holds while the count is the one it was written at.</summary>
+    internal int fillCount;
+    /// <summary>Set when widgets overwrote their own quads in the lists since the last upload.</summary>
+    internal bool patched;
+    /// <summary>The widgets' ranges taken out of the lists since their fill, in order: a widget after one
+    /// finds its place moved down by it.</summary>
+    internal const int MaxRemovals = 64;
+    internal readonly List<(int vertsAt, int verts, int colsAt, int cols)> removals = new(MaxRemovals);
+    /// <summary>Set when a widget of the last fill wrote other numbers of vertices, uvs and colours.</summary>
+    internal bool unevenLists;
     public static IReadOnlyList<UIDrawCall> inactiveList => mInactiveList;
 
     public List<Vector3> verts = new();
@@ -146,8 +156,27 @@ public sealed partial class UIDrawCall
         mInactiveList.Clear();
     }
 
+    /// <summary>Called after widgets overwrote their own quads in place or one was added at the end: the
+    /// mesh takes the lists again.</summary>
+    internal void GeometryPatched()
+    {
+        patched = false;
+        EnsureIndices();
+        mGeometryVersion++;
+    }
+
     /// <summary>Called after the lists were written: refreshes the index list and the material.</summary>
     public void UpdateGeometry()
+    {
+        patched = false;
+        EnsureIndices();
+        isNew = false;
+        isDirty = false;
+        mGeometryVersion++;
+        UpdateMaterials();
+    }
+
+    void EnsureIndices()
     {
         int quads = verts.Count / 4;
         if (mIndices.Length < quads * 6)
@@ -160,10 +189,6 @@ public sealed partial class UIDrawCall
                 mIndices[i + 3] = v + 2; mIndices[i + 4] = v + 3; mIndices[i + 5] = v;
             }
         }
-        isNew = false;
-        isDirty = false;
-        mGeometryVersion++;
-        UpdateMaterials();
     }
 
     /// <summary>Rebuilds the material when the clipping or the base material changed.</summary>

@@ -20,6 +20,14 @@ public partial class UIPanel
         // Keep the list ordered by depth; equal depths keep their arrival order.
         int i = widgets.Count;
         while (i > 0 && widgets[i - 1].depth > w.depth) i--;
+        // One joining after all the others (a number flying in over the rest) may join the last batch once
+        // it has something to draw (see JoinLastDrawCall); anywhere else the batches are built again.
+        if (i == widgets.Count && (!mergeDrawCalls || mPlaced.Count == i))
+        {
+            widgets.Add(w);
+            if (mergeDrawCalls) mPlaced.Add((w, default, 0, false));
+            return;
+        }
         widgets.Insert(i, w);
         mRebuild = true;
     }
@@ -33,17 +41,16 @@ public partial class UIPanel
         WidgetsChanged();
         if (w.drawCall != null)
         {
-            w.drawCall.isDirty = true;
+            // One leaving (a number returned to its pool) takes its quads out of the batch's lists.
+            if (!w.drawCall.isDirty && w.TakeOutOfBatch(w.drawCall)) w.drawCall.patched = true;
+            else w.drawCall.isDirty = true;
             w.drawCall = null;
         }
     }
 
-    internal void SetDirtyFor(UIWidget w)
-    {
-        WidgetsChanged();
-        if (w.drawCall != null) w.drawCall.isDirty = true;
-        else mRebuild = true;
-    }
+    // The next update looks at the changed widget: it refills or patches its batch, or places a widget
+    // in no batch yet once it has something to draw.
+    internal void SetDirtyFor(UIWidget w) => WidgetsChanged();
 
     public void SortWidgets()
     {
@@ -172,6 +179,8 @@ public partial class UIPanel
         }
         else
         {
+            foreach (var dc in drawCalls)
+                if (dc.patched && !dc.isDirty) { dc.GeometryPatched(); mDrawCallsTouched = true; }
             RefillDirtyDrawCalls();
             for (int i = 0; i < drawCalls.Count; i++)
             {
@@ -281,13 +290,50 @@ public partial class UIPanel
             if (mRebuild) continue;
             if (w.drawCall != null)
             {
-                w.drawCall.isDirty = true;
+                // A widget that only moved or faded overwrites its quads where its batch holds them.
+                var dc = w.drawCall;
+                if (!dc.isDirty && (w.isVisible && w.hasVertices ? w.PatchBatch(dc) : w.TakeOutOfBatch(dc))) dc.patched = true;
+                else dc.isDirty = true;
                 // Merged batches draw some widgets out of depth order, which holds only while they stay
                 // clear of each other: a widget grown beyond the place it was batched for batches again.
                 if (mReordered && !StillInPlace(i, w)) mRebuild = true;
             }
-            else if (w.isVisible && w.hasVertices) mRebuild = true;
+            else if (w.isVisible && w.hasVertices && !JoinLastDrawCall(i, w)) mRebuild = true;
         }
+    }
+
+    // A widget drawn after every other one goes to the last batch when that batch draws the widget
+    // before it and has its material, texture and shader: a build would put it there, or, merging, into
+    // an earlier batch that draws the same picture. Its place is kept as one in depth order with all.
+    bool JoinLastDrawCall(int i, UIWidget w)
+    {
+        if (drawCalls.Count == 0) return false;
+        var last = drawCalls[^1];
+        if (last.baseMaterial != w.material || last.mainTexture != w.mainTexture || last.shader != w.shader) return false;
+        for (int k = i + 1; k < widgets.Count; k++)
+            if (widgets[k].drawCall != null) return false;
+        UIWidget? before = null;
+        for (int k = i - 1; k >= 0 && before == null; k--)
+            if (widgets[k].drawCall != null && widgets[k].isVisible && widgets[k].hasVertices) before = widgets[k];
+        if (before == null || before.drawCall != last) return false;
+        if (mergeDrawCalls)
+        {
+            if (i >= mPlaced.Count || !ReferenceEquals(mPlaced[i].widget, w)) return false;
+            mPlaced[i] = (w, default, 0, false);
+        }
+        w.drawCall = last;
+        last.depthEnd = w.depth;
+        // Where a fill would put it: after every other widget of the batch.
+        if (!last.isDirty && w.onRender == null)
+        {
+            // The lists grow as a fill grows them, by half again at least.
+            int need = last.verts.Count + w.geometry.verts.Count;
+            Fit(last.verts, need); Fit(last.uvs, need); Fit(last.cols, need);
+            w.AppendToBatch(last);
+            last.patched = true;
+        }
+        else last.isDirty = true;
+        return true;
     }
 
     /// <summary>Throws away the draw calls and batches every visible widget again.</summary>
@@ -653,7 +699,10 @@ public partial class UIPanel
         // at least, so a batch whose size goes up and down by a widget reallocates rarely.
         if (dc.verts.Capacity == 0) CachedGeometries.PullFromCachedGeometries(count, ref dc.verts, ref dc.uvs, ref dc.cols);
         Fit(dc.verts, count); Fit(dc.uvs, count); Fit(dc.cols, count);
-        foreach (var w in widgetsInDrawCall) w.WriteToBuffers(dc.verts, dc.uvs, dc.cols);
+        dc.fillCount++;
+        dc.removals.Clear();
+        dc.unevenLists = false;
+        foreach (var w in widgetsInDrawCall) w.AppendToBatch(dc);
         widgetsInDrawCall.Clear();
         dc.clipCount = clipCount;
         dc.UpdateGeometry();

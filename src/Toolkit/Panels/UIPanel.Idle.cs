@@ -25,12 +25,33 @@ public partial class UIPanel
         mWidgetsChanged = true;
     }
 
-    // Whether the panel's transform, one above it or one of its widgets' changed after the stamp.
+    // Whether the panel's transform, one above it or one of its widgets' changed after the stamp. A widget
+    // lies below its panel, so only the parts of the subtree that changed are looked into, and those of
+    // other panels below are left to them: a still panel costs little while another one's widgets move.
     bool MovedSince(long stamp)
     {
-        if (transform.ChangedSince(stamp)) return true;
-        for (int i = 0; i < widgets.Count; i++)
-            if (widgets[i].transform.ChangedSince(stamp)) return true;
+        var t = transform;
+        if (t.ChangedSince(stamp)) return true;
+        return t.SubtreeChangedSince(stamp) && ChangedBelow(t, stamp);
+    }
+
+    // A child that left may have been a widget of this panel on its way elsewhere.
+    bool ChangedBelow(Transform t, long stamp)
+    {
+        if (t.LostChildSince(stamp)) return true;
+        for (int i = 0, n = t.childCount; i < n; i++)
+        {
+            var c = t.GetChild(i);
+            if (!c.SubtreeChangedSince(stamp) || HoldsOtherPanel(c)) continue;
+            if (c.ChangedSince(stamp) || ChangedBelow(c, stamp)) return true;
+        }
+        return false;
+    }
+
+    bool HoldsOtherPanel(Transform t)
+    {
+        foreach (var p in mList)
+            if (p != this && ReferenceEquals(p.transform, t)) return true;
         return false;
     }
 }

@@ -99,6 +99,20 @@ public partial class UILabel
         return UIText.WrapText(settings, text, out final);
     }
 
+    // Plain text prints every vertex in the tint with its alpha squared (see UIText.Print); markup,
+    // gradients and effects colour vertices one by one and print again.
+    protected override bool Recolour(List<Color> cols)
+    {
+        if (GetType() != typeof(UILabel) || shouldBeProcessed || mEffectStyle != Effect.None || mApplyGradient
+            || mEncoding && mProcessedText.Contains('[')) return false;
+        var tint = color;
+        tint.a = finalAlpha;
+        var c = tint;
+        c.a *= tint.a;
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cols).Fill(c);
+        return true;
+    }
+
     public override void OnFill(List<Vector3> verts, List<Vector2> uvs, List<Color> cols)
     {
         var font = trueTypeFont;

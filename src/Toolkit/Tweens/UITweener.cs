@@ -59,8 +59,19 @@ public abstract class UITweener : Behaviour
     public int direction => amountPerDelta < 0f ? -1 : 1;
 
     protected override void Start() => DoUpdate();
-    protected override void Update() { if (!useFixedUpdate) DoUpdate(); }
-    protected override void FixedUpdate() { if (useFixedUpdate) DoUpdate(); }
+    // Most tweeners follow the frame: their fixed step sleeps, so that it does not call every one of them
+    // for nothing, until the frame's update sees the choice changed.
+    protected override void Update()
+    {
+        if (!useFixedUpdate) DoUpdate();
+        else WakeFixedUpdate();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (useFixedUpdate) DoUpdate();
+        else SleepFixedUpdate();
+    }
 
     protected void DoUpdate()
     {

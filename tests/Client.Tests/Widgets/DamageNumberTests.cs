@@ -84,6 +84,34 @@ public sealed class DamageNumberTests : RecordingHostTests
 
     // Steps of 1/8 s after the hit -> x moved, scale, alpha. The first move covers 100 units at 100 a second;
     // the fade starts 0.7 s before it ends and lasts 0.6 s; the second move of 50 starts 0.7 s after the first ends.
+    // However many fly, and whichever of them is returned first, each is turned upright again every frame.
+    [Fact]
+    public void Numbers_in_the_air_are_kept_upright_while_others_come_and_go()
+    {
+        Hit("1", -1);
+        Hit("2", 1);
+        Settle();
+        var tilt = Quaternion.CreateFromYawPitchRoll(0, 0, 0.5f);
+        void TiltAndStep()
+        {
+            foreach (var e in hits.mDic) e.entryObj!.transform.localRotation = tilt;
+            Steps(1);
+            foreach (var e in hits.mDic) Assert.Equal(Quaternion.Identity, e.entryObj!.transform.localRotation);
+        }
+        TiltAndStep();
+        hits.DoDelete(hits.mDic[0]);
+        TiltAndStep();
+        Hit("3", 0);
+        Hit("4", -1);
+        Settle();
+        Assert.Equal(3, hits.mDic.Count);
+        TiltAndStep();
+        hits.DeleteAll();
+        Hit("5", 1);
+        Settle();
+        TiltAndStep();
+    }
+
     [Theory]
     [InlineData(4, 50f, 0.6f, 0.58333f)]
     [InlineData(8, 100f, 1.2f, 0f)]

@@ -52,11 +52,42 @@ public class HUDTextAnimationManager : Behaviour
         _twAlpha = gameObject.GetComponent<TweenAlpha>();
     }
 
-    // Kept upright; a number already upright is left alone, so its transform does not count as moved.
+    // Every enabled number is kept upright by one pass in the update of the first of them: the others'
+    // updates sleep, so a frame with many numbers in the air does not call each one for it.
+    static readonly List<HUDTextAnimationManager> live = [];
+    int liveAt = -1;
+
+    static HUDTextAnimationManager() => EngineLoop.RegisterReset(live.Clear);
+
+    protected override void OnEnable()
+    {
+        liveAt = live.Count;
+        live.Add(this);
+        if (liveAt > 0) SleepUpdate();
+    }
+
+    protected override void OnDisable()
+    {
+        int at = liveAt;
+        liveAt = -1;
+        if (at < 0 || at >= live.Count || live[at] != this) return;
+        var moved = live[^1];
+        live[at] = moved;
+        moved.liveAt = at;
+        live.RemoveAt(live.Count - 1);
+        // The one that kept the others upright left: the one now first takes over.
+        if (at == 0 && live.Count > 0) live[0].WakeUpdate();
+    }
+
+    // A number already upright is left alone, so its transform does not count as moved.
     protected override void Update()
     {
-        var t = transform;
-        if (t.localRotation != Quaternion.Identity) t.localEulerAngles = Vector3.Zero;
+        if (liveAt != 0) { SleepUpdate(); return; }
+        foreach (var m in live)
+        {
+            var t = m.transform;
+            if (t.localRotation != Quaternion.Identity) t.localEulerAngles = Vector3.Zero;
+        }
     }
 
     public void InitHudText(HUDTextBase? hudText, object? entry)
