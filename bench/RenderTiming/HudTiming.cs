@@ -23,11 +23,14 @@ static partial class HudTiming
     sealed class TimedGraphics(IGraphics inner) : IGraphics
     {
         public double RenderMs;
+        public long RenderBytes;
 
         public void Render()
         {
             long t0 = Stopwatch.GetTimestamp();
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             inner.Render();
+            RenderBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
             RenderMs += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
 
@@ -102,7 +105,8 @@ static partial class HudTiming
         var timed = new TimedGraphics(graphics);
         var scene = HudScene.Of(kind, timed);
         bool numbers = kind.HasNumbers();
-        for (int i = 0; i < 30; i++)
+        // A moving camera warms up for one whole turn, so lists and batches have met their largest sizes.
+        for (int i = 0, warm = moving ? 720 : 30; i < warm; i++)
         {
             scene.Frame(moving, numbers);
             graphics.Present();
@@ -114,6 +118,7 @@ static partial class HudTiming
         var wall = Stopwatch.StartNew();
         double submit = 0;
         timed.RenderMs = 0;
+        timed.RenderBytes = 0;
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -128,7 +133,7 @@ static partial class HudTiming
         process.Refresh();
         var f = new Figures(submit / frames, (submit - timed.RenderMs) / frames, mainCpu, frameMs, (process.TotalProcessorTime - cpu0).TotalMilliseconds / frames, bytes);
         Console.WriteLine($"{Name(kind, moving)}: {frames} frames: main thread {f.Submit:F3} ms/frame (update and draw, before the swap; update without the back-end's draw {f.Update:F3} ms), " +
-            $"main-thread CPU {f.MainCpu:F3} ms/frame (swap included), frame {f.Frame:F3} ms incl. present, process CPU {f.Cpu:F3} ms/frame, main thread allocated {f.Bytes:F0} B/frame; {uiDraws} interface draw calls");
+            $"main-thread CPU {f.MainCpu:F3} ms/frame (swap included), frame {f.Frame:F3} ms incl. present, process CPU {f.Cpu:F3} ms/frame, main thread allocated {f.Bytes:F0} B/frame ({timed.RenderBytes / (double)frames:F0} B in the back-end's draw); {uiDraws} interface draw calls");
         EngineLoop.Reset();
         return f;
     }

@@ -359,10 +359,10 @@ public partial class UIPanel
     }
 
     // Batches a rebuild left over, hidden but keeping their lists, mesh and material: where the number
-    // of batches goes up and down by a few (bars crossing as the camera turns), the next rebuild takes
-    // them again instead of giving lists back and making materials anew.
+    // of batches goes up and down (bars crossing as the camera turns), the next rebuild takes them again
+    // instead of giving lists back and making materials anew; 200 head bars turning swing by tens.
     readonly List<UIDrawCall> mParked = new();
-    const int MaxParked = 16;
+    const int MaxParked = 64;
 
     // A spare batch made for the same material, texture and shader is taken first: it keeps its built
     // material and lists of about the right size, where the order of the batches shifted.
