@@ -126,9 +126,10 @@ public sealed partial class RaylibRenderer
     }
 
     // The mesh's bounds in projector space, cut to the box where something can land; false when they miss it.
-    static bool ProjectorSpaceBox(Engine.Mesh mesh, in Matrix4x4 toProjector, Vector3 liveMin, Vector3 liveMax, out Vector3 lo, out Vector3 hi)
+    // The uploaded geometry's box, as view culling uses: a box set by content may be smaller than the mesh.
+    bool ProjectorSpaceBox(Engine.Mesh mesh, in Matrix4x4 toProjector, Vector3 liveMin, Vector3 liveMax, out Vector3 lo, out Vector3 hi)
     {
-        var (min, max) = mesh.Extent;
+        var (min, max) = meshes.UploadedBounds(mesh);
         var centre = Vector3.Transform((min + max) * 0.5f, toProjector);
         var e = (max - min) * 0.5f;
         var extent = new Vector3(

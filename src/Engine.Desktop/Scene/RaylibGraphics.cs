@@ -45,6 +45,7 @@ public sealed class RaylibGraphics : IGraphics
     public RenderList LastList => list;
 
     DrawCommand[] visible = new DrawCommand[64];
+    int visibleUsed;
 
     /// <summary>Off, every command is drawn even when the GPU would clip it away (to compare pictures with).</summary>
     internal bool CullOutsideView { get; set; } = true;
@@ -68,6 +69,7 @@ public sealed class RaylibGraphics : IGraphics
             }
             visible[n++] = c;
         }
+        visibleUsed = Math.Max(visibleUsed, n);
         return visible.AsSpan(0, n);
     }
 
@@ -134,7 +136,8 @@ public sealed class RaylibGraphics : IGraphics
             renderer.DrawText(text, x, y, size, color);
         labels.Clear();
         // No references to this frame's meshes and materials are kept.
-        Array.Clear(visible);
+        Array.Clear(visible, 0, visibleUsed);
+        visibleUsed = 0;
     }
 
     /// <summary>Shows the frame drawn by the last <see cref="Render"/>; nothing when none is open.</summary>

@@ -58,8 +58,7 @@ public sealed partial class Texture2D : Texture
         var rows = pixels.AsSpan(firstRow * stride, rgba.Length);
         rgba.CopyTo(rows);
         if (!HasAlpha)
-            for (int i = 3; i < rows.Length; i += 4)
-                rows[i] = 255;
+            FillAlpha(rows);
     }
 
     /// <summary>Changes the size; the pixels are cleared.</summary>
@@ -95,7 +94,7 @@ public sealed partial class Texture2D : Texture
             throw new ArgumentOutOfRangeException(nameof(w), $"bad texture size {w}x{h}");
     }
 
-    static void FillAlpha(byte[] data)
+    static void FillAlpha(Span<byte> data)
     {
         for (int i = 3; i < data.Length; i += 4)
             data[i] = 255;

@@ -120,10 +120,7 @@ public static partial class ComponentRegistry
         foreach (var type in TypesOf(assembly))
         {
             if (!typeof(Component).IsAssignableFrom(type) || type.IsGenericTypeDefinition) continue;
-            foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
-                _ = f.IsDefined(typeof(NonSerializedAttribute), false);
-            foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
-                _ = p.IsDefined(typeof(TemplateFieldAttribute), true);
+            foreach (var _ in ReflectFields(type)) { }
             if (typeof(Behaviour).IsAssignableFrom(type)) HookMasks.For(type);
         }
     }

@@ -195,7 +195,7 @@ public partial class UIWidget
     // Where the batch's lists hold the widget's vertices and colours, as of the batch's fill and of the
     // number of widgets taken out of the lists since (see UIDrawCall.removals).
     UIDrawCall? mBatchedIn;
-    int mBatchedFill, mBatchedRemovals, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mBatchedColsCount, mBatchedUvsCount;
+    int mBatchedFill, mBatchedRemovals, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mBatchedColsCount;
 
     /// <summary>Writes the widget at the end of its batch's lists and remembers where.</summary>
     internal void AppendToBatch(UIDrawCall dc)
@@ -209,8 +209,8 @@ public partial class UIWidget
         mBatchedColsAt = colsAt;
         mBatchedCount = dc.verts.Count - vertsAt;
         mBatchedColsCount = dc.cols.Count - colsAt;
-        mBatchedUvsCount = dc.uvs.Count - uvsAt;
-        if (mBatchedUvsCount != mBatchedCount || mBatchedColsCount != mBatchedCount) dc.unevenLists = true;
+        int uvsCount = dc.uvs.Count - uvsAt;
+        if (uvsCount != mBatchedCount || mBatchedColsCount != mBatchedCount) dc.unevenLists = true;
     }
 
     // Brings the remembered place up to date with the widgets taken out before it; false when the

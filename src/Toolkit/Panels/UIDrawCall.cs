@@ -168,11 +168,9 @@ public sealed partial class UIDrawCall
     /// <summary>Called after the lists were written: refreshes the index list and the material.</summary>
     public void UpdateGeometry()
     {
-        patched = false;
-        EnsureIndices();
+        GeometryPatched();
         isNew = false;
         isDirty = false;
-        mGeometryVersion++;
         UpdateMaterials();
     }
 

@@ -48,10 +48,7 @@ public partial class UIPanel
         return false;
     }
 
-    bool HoldsOtherPanel(Transform t)
-    {
-        foreach (var p in mList)
-            if (p != this && ReferenceEquals(p.transform, t)) return true;
-        return false;
-    }
+    // Asks the child's own components first, so the common child without a panel walks no panel list.
+    bool HoldsOtherPanel(Transform t) =>
+        t.gameObject.GetComponent<UIPanel>() is { } p && p != this && mList.Contains(p);
 }
