@@ -48,7 +48,8 @@ public class WebRequestTests : EngineFixture
             done++;
         };
         request.Send();
-        Assert.Equal(WebRequestState.Queued, request.State);
+        // A worker may already have taken it up: queued or processing, but not finished.
+        Assert.True(request.State is WebRequestState.Queued or WebRequestState.Processing, request.State.ToString());
         Assert.Equal(0, done);
         Until(() => done > 0);
         for (var i = 0; i < 5; i++) EngineLoop.Step(1f / 60f);
