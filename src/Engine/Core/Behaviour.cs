@@ -71,7 +71,29 @@ public abstract partial class Behaviour : Component
     {
         if (!updateAsleep) return;
         updateAsleep = false;
+        sleepTicket++;
         EngineLoop.updateHooks.SetAwake(updateSlot, true);
+    }
+
+    // Told to each transform watched by a sleep; any wake or disabling since makes those entries stale.
+    internal int sleepTicket;
+
+    /// <summary><see cref="SleepUpdate"/> until the world placement of <paramref name="first"/> or
+    /// <paramref name="second"/> changes (their own, a parent's, or their parent itself), or until they are
+    /// destroyed: for a behaviour whose update only follows those transforms. The caller must have looked at
+    /// them since their last change, as a sleep cannot see what changed before it.</summary>
+    protected void SleepUpdateUntilMoved(Transform first, Transform? second = null)
+    {
+        if (!enableCalled) return;
+        SleepUpdate();
+        int ticket = ++sleepTicket;
+        first.WakeWhenMoved(this, ticket);
+        if (second is not null && !ReferenceEquals(second, first)) second.WakeWhenMoved(this, ticket);
+    }
+
+    internal void WakeFromWatch(int ticket)
+    {
+        if (ticket == sleepTicket && IsAlive) WakeUpdate();
     }
 
     /// <summary>Whether <see cref="SleepUpdate"/> holds.</summary>
@@ -161,6 +183,7 @@ public abstract partial class Behaviour : Component
     {
         enableCalled = false;
         updateAsleep = fixedAsleep = false;
+        sleepTicket++;
         EngineLoop.UnregisterHooks(this);
         try { OnDisable(); }
         catch (Exception e) { Log.Exception(e); }

@@ -45,8 +45,34 @@ public sealed partial class Transform : Component
         // Marked after the last stamp anyone read: the subtree was marked then too (see MarkBelow).
         bool marked = placementChangedAt > observedStamp;
         changedAt = placementChangedAt = subtreeChangedAt = ++stamp;
+        if (sleepers is { Count: > 0 }) WakeSleepers();
         if (!marked && children.Count > 0) MarkBelow(this, stamp);
         MarkAbove(parentRef, stamp);
+    }
+
+    readonly record struct Sleeper(Behaviour Behaviour, int Ticket);
+
+    // Updates asleep until this placement changes. A watch begins as a stamp read does, so no transform
+    // watched counts as marked and the next change anywhere above reaches it through MarkBelow.
+    List<Sleeper>? sleepers;
+
+    internal void WakeWhenMoved(Behaviour b, int ticket)
+    {
+        observedStamp = stamp;
+        var list = sleepers ??= [];
+        // Entries of sleeps that ended another way are dropped before the list would grow, so a
+        // transform that never moves does not gather them.
+        if (list.Count == list.Capacity && list.Count > 0)
+            list.RemoveAll(static s => s.Ticket != s.Behaviour.sleepTicket);
+        list.Add(new Sleeper(b, ticket));
+    }
+
+    void WakeSleepers()
+    {
+        var list = sleepers!;
+        // Waking only sets flags, so nothing is added to the list while it is read.
+        foreach (var s in list) s.Behaviour.WakeFromWatch(s.Ticket);
+        list.Clear();
     }
 
     // An ancestor marked after the last stamp anyone read has all of its own ancestors marked after it
@@ -82,6 +108,7 @@ public sealed partial class Transform : Component
             var child = list[i];
             if (child.placementChangedAt > observedStamp) continue;
             child.placementChangedAt = at;
+            if (child.sleepers is { Count: > 0 }) child.WakeSleepers();
             if (child.children.Count > 0) MarkBelow(child, at);
         }
     }

@@ -137,13 +137,15 @@ public sealed class HeadBarTests : IDisposable
     }
 
     [Fact]
-    public void After_still_frames_the_bar_follows_a_move_through_a_parent_and_a_camera_swap()
+    public void After_still_frames_the_sleeping_bar_follows_a_move_through_a_parent_and_a_camera_swap()
     {
         var ground = new GameObject("ground").transform;
         avatar.SetParent(ground, true);
         Place(4);
         f.Host.Frames(3);
         Assert.Equal(405, Depth("lb_playername_player"));
+        // A still bar's update sleeps until its character or camera moves.
+        Assert.True(bar.isUpdateAsleep);
         // The character's parent carries it away; its own transform is untouched.
         ground.position = new Vector3(0, 0, 2);
         f.Host.Frames(1);
@@ -152,6 +154,7 @@ public sealed class HeadBarTests : IDisposable
         var other = new GameObject("other camera").transform;
         other.position = new Vector3(0, 0, -4);
         f.Host.Frames(2);
+        Assert.True(bar.isUpdateAsleep);
         bar.controllerCameraTrans = other;
         f.Host.Frames(1);
         Assert.Equal(1005, Depth("lb_playername_player"));

@@ -11,9 +11,23 @@ namespace Client;
 /// </summary>
 public class HeadUIController : Behaviour
 {
-    public Transform? controllerCameraTrans;
+    Transform? cameraTrans, avatar;
+
+    // Properties so that handing the bar another camera or character wakes its sleeping update.
+    public Transform? controllerCameraTrans
+    {
+        get => cameraTrans;
+        set { cameraTrans = value; WakeUpdate(); }
+    }
+
     public int ShowAvatarHpDistance = 10;
-    public Transform? avatarTrans;
+
+    public Transform? avatarTrans
+    {
+        get => avatar;
+        set { avatar = value; WakeUpdate(); }
+    }
+
     public GameObject? uiRootObj;
     public Transform? headUIPivertTrans;
     public UIWidget? avatarNameWdgt_Label;
@@ -35,9 +49,9 @@ public class HeadUIController : Behaviour
 
     static Transform? RigCamera => CameraController.Instance is { } rig && rig.camTransform != null ? rig.camTransform : null;
 
-    public void Init(Transform? avatar, Transform? pivertTrans, Transform? uiRootTrans)
+    public void Init(Transform? avatarT, Transform? pivertTrans, Transform? uiRootTrans)
     {
-        avatarTrans = avatar;
+        avatarTrans = avatarT;
         headUIPivertTrans = pivertTrans;
         uiRootObj = uiRootTrans == null ? null : uiRootTrans.gameObject;
         if (RigCamera is { } cam) controllerCameraTrans = cam;
@@ -49,7 +63,8 @@ public class HeadUIController : Behaviour
         redHpWdgt = Widget("prgbr_redhp/spt_hp");
         isInit = true;
         placed = false;
-        if (avatar != null) oldAvatarPos = avatar.position;
+        WakeUpdate();
+        if (avatarT != null) oldAvatarPos = avatarT.position;
         if (controllerCameraTrans != null)
         {
             oldCameraPos = controllerCameraTrans.position;
@@ -88,6 +103,8 @@ public class HeadUIController : Behaviour
             && !avatarTrans.ChangedSince(lookedAt) && !controllerCameraTrans.ChangedSince(lookedAt))
         {
             lookedAt = stamp;
+            // Nothing to do until one of the two moves: a still crowd's bars cost no frame steps.
+            SleepUpdateUntilMoved(avatarTrans, controllerCameraTrans);
             return;
         }
         lookedAt = stamp;
