@@ -81,6 +81,7 @@ public sealed partial class RaylibRenderer : IDisposable
         // The window's multisampling is fixed when it opens; a later switch applies at the next start.
         if (QualitySettings.antiAliasing > 0)
             flags |= ConfigFlags.Msaa4xHint;
+        NativeHeap.KeepFreedMemory();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
