@@ -190,4 +190,59 @@ public class FlyingWidgetTests : UITestBase
         DrawnAt(outer, bar);
         Assert.Equal(-50, outer.drawCalls.Single().verts.Min(v => v.X) + 10);
     }
+
+    // Steps of what the numbers do, one frame each: m move, a fade, s scale, x leave, r come back, j a new
+    // one joins (as long as one leaving).
+    public static TheoryData<string> Flights => new()
+    {
+        "m2|m2|m2",
+        "a1|a3|m0 a4",
+        "m0 m4|m4|s2 a0",
+        "m1 x3|m1|m4 a1",
+        "j|m5|m5 m0|x5 m2",
+        "a2 m2|x0|j m1|m4 a5",
+        "m2|x1 j|m5 a3",
+        "x4|x1 r4|m4 m2",
+    };
+
+    // Whatever the numbers did, their batch's mesh holds what a whole upload of its lists gives.
+    [Theory]
+    [MemberData(nameof(Flights))]
+    public void AMeshTakingOnlyWhatMovedOrFadedHoldsItsWholeBatch(string steps)
+    {
+        var root = Root();
+        var panel = root.GetComponent<UIPanel>()!;
+        var numbers = new List<UILabel>();
+        for (int i = 0; i < 5; i++) numbers.Add(Number(root, (100 + 37 * i).ToString(), new Vector3(-200 + 100 * i, 0, 0), 10 + i));
+        Step(2);
+        int frame = 0;
+        foreach (var step in steps.Split('|'))
+        {
+            frame++;
+            foreach (var op in step.Split(' '))
+            {
+                var n = op.Length > 1 ? numbers[op[1] - '0'] : null;
+                switch (op[0])
+                {
+                    case 'm': n!.transform.localPosition += new Vector3(7 * frame, -5 * frame, 0); break;
+                    case 'a': n!.alpha = 1 - 0.2f * frame; break;
+                    case 's': n!.transform.localScale = new Vector3(1 + 0.25f * frame); break;
+                    case 'x': n!.gameObject.SetActive(false); break;
+                    case 'r': n!.gameObject.SetActive(true); break;
+                    case 'j': numbers.Add(Number(root, $"9{frame}0", new Vector3(0, 100, 0), 30 + frame)); break;
+                }
+            }
+            Step();
+            foreach (var w in numbers.Where(w => w.gameObject.activeSelf)) DrawnAt(panel, w);
+            var dc = panel.drawCalls.Single();
+            var mesh = dc.renderObject!.GetComponent<MeshFilter>()!.SharedMesh!;
+            var fresh = new Mesh();
+            fresh.SetGeometry(dc.verts.ToArray(), dc.uvs.ToArray(), dc.cols.Select(c => new Vector4(c.r, c.g, c.b, c.a)).ToArray(), dc.indices);
+            Assert.Equal(fresh.VertexData.ToArray(), mesh.VertexData.ToArray());
+            Assert.Equal(fresh.UvData.ToArray(), mesh.UvData.ToArray());
+            Assert.Equal(fresh.ColorSpan.ToArray(), mesh.ColorSpan.ToArray());
+            Assert.Equal(fresh.SubMeshIndices(0).ToArray(), mesh.SubMeshIndices(0).ToArray());
+            Assert.Equal(fresh.Extent, mesh.Extent);
+        }
+    }
 }

@@ -32,6 +32,18 @@ public sealed partial class Mesh
         RecalculateBounds();
     }
 
+    /// <summary>Overwrites the positions and colours of a run of the vertices a <see cref="SetGeometry"/> set,
+    /// keeping their count, uvs and indices: for geometry whose parts moved or took new colours in place.</summary>
+    public void SetVertexRange(int start, ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector4> colorsIn)
+    {
+        if (start < 0 || start + positions.Length > vertexCount) throw new ArgumentOutOfRangeException(nameof(start), $"vertices {start}..{start + positions.Length} are out of the {vertexCount} in use");
+        if (colorsIn.Length != 0 && (colorsIn.Length != positions.Length || colors.Length < vertexCount)) throw new ArgumentException("colours must match the vertices", nameof(colorsIn));
+        positions.CopyTo(vertices.AsSpan(start));
+        colorsIn.CopyTo(colors.AsSpan(start));
+        Changed();
+        RecalculateBounds();
+    }
+
     // Grows by half again at least, so a slowly growing geometry reallocates rarely; never shrinks.
     static void Fit<T>(ref T[] values, int n)
     {

@@ -202,6 +202,7 @@ public partial class UIWidget
     {
         int vertsAt = dc.verts.Count, uvsAt = dc.uvs.Count, colsAt = dc.cols.Count;
         WriteToBuffers(dc.verts, dc.uvs, dc.cols);
+        dc.ListsRewritten();
         mBatchedIn = dc;
         mBatchedFill = dc.fillCount;
         mBatchedRemovals = dc.removals.Count;
@@ -234,7 +235,9 @@ public partial class UIWidget
     internal bool PatchBatch(UIDrawCall dc)
     {
         if (!mMoved && !mRecoloured || !isVisible || !LocateInBatch(dc)) return false;
-        return geometry.PatchInto(dc.verts, dc.cols, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mMoved, mRecoloured);
+        if (!geometry.PatchInto(dc.verts, dc.cols, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mMoved, mRecoloured)) return false;
+        dc.OverwroteInPlace(mBatchedVertsAt, mBatchedColsAt, mBatchedCount);
+        return true;
     }
 
     /// <summary>Takes the widget's quads out of its batch's lists, for a widget gone or faded out: the rest
@@ -247,6 +250,7 @@ public partial class UIWidget
         // batch's render callbacks are gathered by a fill.
         if (onRender != null || dc.unevenLists || dc.removals.Count >= UIDrawCall.MaxRemovals || !LocateInBatch(dc)) return false;
         if (mBatchedVertsAt + mBatchedCount > dc.verts.Count) return false;
+        dc.ListsRewritten();
         dc.verts.RemoveRange(mBatchedVertsAt, mBatchedCount);
         dc.uvs.RemoveRange(mBatchedVertsAt, mBatchedCount);
         dc.cols.RemoveRange(mBatchedVertsAt, mBatchedCount);

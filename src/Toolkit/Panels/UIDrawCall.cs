@@ -135,6 +135,7 @@ public sealed partial class UIDrawCall
         dc.manager = null;
         dc.panel = null;
         dc.mGeometryVersion++;
+        dc.mUploadWhole = true;
         dc.HideRenderer();
     }
 
@@ -156,6 +157,22 @@ public sealed partial class UIDrawCall
         mInactiveList.Clear();
     }
 
+    // The run of vertices widgets overwrote in place since the last upload; anything else that wrote the
+    // lists (a fill, a widget joining or leaving) has the whole of them uploaded.
+    int mPatchFrom = int.MaxValue, mPatchTo;
+    bool mUploadWhole = true;
+
+    /// <summary>A widget overwrote its own vertices and colours, lying at the same place in both lists.</summary>
+    internal void OverwroteInPlace(int vertsAt, int colsAt, int count)
+    {
+        if (vertsAt != colsAt || unevenLists) { mUploadWhole = true; return; }
+        mPatchFrom = Math.Min(mPatchFrom, vertsAt);
+        mPatchTo = Math.Max(mPatchTo, vertsAt + count);
+    }
+
+    /// <summary>The lists changed in length or layout: the next upload takes them whole.</summary>
+    internal void ListsRewritten() => mUploadWhole = true;
+
     /// <summary>Called after widgets overwrote their own quads in place or one was added at the end: the
     /// mesh takes the lists again.</summary>
     internal void GeometryPatched()
@@ -168,6 +185,7 @@ public sealed partial class UIDrawCall
     /// <summary>Called after the lists were written: refreshes the index list and the material.</summary>
     public void UpdateGeometry()
     {
+        mUploadWhole = true;
         GeometryPatched();
         isNew = false;
         isDirty = false;
