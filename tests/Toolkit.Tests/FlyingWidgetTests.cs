@@ -245,4 +245,40 @@ public class FlyingWidgetTests : UITestBase
             Assert.Equal(fresh.Extent, mesh.Extent);
         }
     }
+
+    // Which transform collapses to zero scale (the one above the panel, the panel, one between it and the
+    // label, the label) and whether the label lies right under the panel.
+    [Theory]
+    [InlineData("top", true)]
+    [InlineData("panel", true)]
+    [InlineData("label", true)]
+    [InlineData("top", false)]
+    [InlineData("holder", false)]
+    [InlineData("label", false)]
+    public void AWidgetScaledBackFromZeroDrawsWhatChangedMeanwhile(string collapsed, bool underPanel)
+    {
+        var top = new GameObject("top");
+        var root = Root();
+        root.transform.SetParent(top.transform, false);
+        var panel = root.GetComponent<UIPanel>()!;
+        var holder = new GameObject("holder");
+        holder.transform.SetParent(root.transform, false);
+        var label = Number(underPanel ? root : holder, "12", Vector3.Zero);
+        var t = collapsed switch { "top" => top.transform, "panel" => root.transform, "holder" => holder.transform, _ => label.transform };
+        // Collapsed from the start, and again once drawn.
+        foreach (var text in (string[])["345", "6789"])
+        {
+            t.localScale = Vector3.Zero;
+            Step(2);
+            t.localScale = Vector3.One;
+            Step();
+            label.text = text;
+            label.transform.localPosition += new Vector3(30, 20, 0);
+            Step();
+            Assert.Equal(text.Length * 4, label.geometry.verts.Count);
+            Assert.Equal(label.geometry.verts.Count, panel.drawCalls.Sum(dc => dc.verts.Count));
+            DrawnAt(panel, label);
+        }
+        DrawnAt(panel, label);
+    }
 }

@@ -125,7 +125,8 @@ public partial class UIWidget
         if (!placed)
         {
             placementWalks++;
-            var ws = t.lossyScale;
+            // A widget right under its panel (a flying number) scales as the panel does, worked out once.
+            var ws = ReferenceEquals(t.parent, panelT) ? panel.transformLossyScale * t.localScale : t.lossyScale;
             mZeroScale = ws.X == 0f || ws.Y == 0f || ws.Z == 0f;
             mToPanel = LocalToPanel(t, panelT, panelWorldToLocal);
             mPlacedStamp = Transform.ChangeStamp;
