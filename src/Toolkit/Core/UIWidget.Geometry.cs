@@ -203,7 +203,7 @@ public partial class UIWidget
     {
         int vertsAt = dc.verts.Count, uvsAt = dc.uvs.Count, colsAt = dc.cols.Count;
         WriteToBuffers(dc.verts, dc.uvs, dc.cols);
-        dc.ListsRewritten();
+        dc.ListsChangedFrom(vertsAt);
         mBatchedIn = dc;
         mBatchedFill = dc.fillCount;
         mBatchedRemovals = dc.removals.Count;
@@ -251,7 +251,7 @@ public partial class UIWidget
         // batch's render callbacks are gathered by a fill.
         if (onRender != null || dc.unevenLists || dc.removals.Count >= UIDrawCall.MaxRemovals || !LocateInBatch(dc)) return false;
         if (mBatchedVertsAt + mBatchedCount > dc.verts.Count) return false;
-        dc.ListsRewritten();
+        dc.ListsChangedFrom(mBatchedVertsAt);
         dc.verts.RemoveRange(mBatchedVertsAt, mBatchedCount);
         dc.uvs.RemoveRange(mBatchedVertsAt, mBatchedCount);
         dc.cols.RemoveRange(mBatchedVertsAt, mBatchedCount);

@@ -64,18 +64,21 @@ public sealed partial class UIDrawCall
         mUploadedVersion = mGeometryVersion;
         int n = verts.Count;
         var mesh = mMesh!;
-        bool whole = mUploadWhole || mesh.Version != mUploadedMeshVersion || mesh.VertexCount != n;
-        int from = mPatchFrom, to = mPatchTo;
+        // Taken in part only onto what this draw call last put in the mesh, laid out as its lists are.
+        bool whole = mUploadWhole || mesh.Version != mUploadedMeshVersion || unevenLists;
+        int keep = Math.Min(mChangedFrom, n), from = mPatchFrom, to = mPatchTo;
         mUploadWhole = false;
-        mPatchFrom = int.MaxValue;
+        mChangedFrom = mPatchFrom = int.MaxValue;
         mPatchTo = 0;
         // Lists of one length go to the mesh as they are: a colour is four floats like the mesh's vectors.
         if (uvs.Count == n && cols.Count == n && System.Runtime.CompilerServices.Unsafe.SizeOf<Color>() == 16)
         {
+            var v = CollectionsMarshal.AsSpan(verts);
+            var u = CollectionsMarshal.AsSpan(uvs);
             var c = MemoryMarshal.Cast<Color, Vector4>(CollectionsMarshal.AsSpan(cols));
-            // Only widgets that moved or faded where they lie: their run is all the mesh takes again.
-            if (!whole) { if (to > from) mesh.SetVertexRange(from, CollectionsMarshal.AsSpan(verts)[from..to], c[from..to]); }
-            else mesh.SetGeometry(CollectionsMarshal.AsSpan(verts), CollectionsMarshal.AsSpan(uvs), c, indices);
+            // The quads' indices are one pattern, so those of the kept vertices' quads stay too.
+            if (whole) mesh.SetGeometry(v, u, c, indices);
+            else mesh.SetGeometry(v, u, c, indices, keep, keep / 4 * 6, from, to);
             mUploadedMeshVersion = mesh.Version;
             return;
         }

@@ -157,9 +157,10 @@ public sealed partial class UIDrawCall
         mInactiveList.Clear();
     }
 
-    // The run of vertices widgets overwrote in place since the last upload; anything else that wrote the
-    // lists (a fill, a widget joining or leaving) has the whole of them uploaded.
+    // What changed in the lists since the last upload: the run of vertices widgets overwrote in place, and
+    // where the lists changed from on (a widget joining at the end or leaving); a fill changes them whole.
     int mPatchFrom = int.MaxValue, mPatchTo;
+    int mChangedFrom = int.MaxValue;
     bool mUploadWhole = true;
 
     /// <summary>A widget overwrote its own vertices and colours, lying at the same place in both lists.</summary>
@@ -170,8 +171,8 @@ public sealed partial class UIDrawCall
         mPatchTo = Math.Max(mPatchTo, vertsAt + count);
     }
 
-    /// <summary>The lists changed in length or layout: the next upload takes them whole.</summary>
-    internal void ListsRewritten() => mUploadWhole = true;
+    /// <summary>The lists changed from the vertex on (written at the end, or shifted down by a removal).</summary>
+    internal void ListsChangedFrom(int vertsAt) => mChangedFrom = Math.Min(mChangedFrom, vertsAt);
 
     /// <summary>Called after widgets overwrote their own quads in place or one was added at the end: the
     /// mesh takes the lists again.</summary>
