@@ -155,4 +155,32 @@ public class MeshTests
         });
         Assert.Contains("index 40 is out of the 40 vertices", e.Message);
     }
+
+    // Counts around the four positions taken at a time, with the extreme in each place and axis in turn.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(13)]
+    [InlineData(64)]
+    public void TheExtentIsThatOfEveryPosition(int count)
+    {
+        for (int at = 0; at < count; at++)
+            for (int axis = 0; axis < 3; axis++)
+            {
+                var p = Enumerable.Range(0, count).Select(k => new Vector3(k % 5 - 2, k % 3 - 1, k % 7 - 3)).ToArray();
+                var lo = p[at];
+                lo[axis] = -100;
+                p[at] = lo;
+                if (count > 1)
+                {
+                    var hi = p[count - 1 - at];
+                    hi[axis] = 100;
+                    p[count - 1 - at] = hi;
+                }
+                var min = p.Aggregate(Vector3.Min);
+                var max = p.Aggregate(Vector3.Max);
+                Assert.Equal((min, max), Mesh.ExtentOf(p));
+            }
+    }
 }
