@@ -117,7 +117,8 @@ public partial class UIWidget
         if (panel == null) return false;
         // Faded out with nothing drawn and nothing to rebuild: the placement waits until it shows again.
         if (!mChanged && !mIsVisibleByAlpha && !geometry.hasVertices && CalculateFinalAlpha(frame) < 0.001f) return false;
-        var t = transform;
+        // Kept: the engine's transform getter goes through the game object, one more object each frame.
+        var t = mTransform ??= transform;
         var panelT = panel.transform;
         // Placement is worked out again only when this transform, one above it or the panel's changed.
         bool placed = mPlacedStamp == Transform.ChangeStamp && ReferenceEquals(mPlacedPanel, panelT)
@@ -129,6 +130,7 @@ public partial class UIWidget
             var ws = ReferenceEquals(t.parent, panelT) ? panel.transformLossyScale * t.localScale : t.lossyScale;
             mZeroScale = ws.X == 0f || ws.Y == 0f || ws.Z == 0f;
             mToPanel = LocalToPanel(t, panelT, panelWorldToLocal);
+            mApplied = false;
             mPlacedStamp = Transform.ChangeStamp;
             mPlacedPanel = panelT;
         }
@@ -144,19 +146,14 @@ public partial class UIWidget
         if (mIsVisibleByAlpha && a < 0.001f && mIsVisibleByAlpha) { mIsVisibleByAlpha = false; mChanged = true; HitChanged(); }
         else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; HitChanged(); }
 
-        var toPanel = mToPanel;
         // A fading or tinted widget keeps its filled geometry and takes only the new colours.
         mRecoloured = false;
         if (mChanged && mColourOnly && isVisible && fillGeometry && geometry.hasVertices && geometry.onCustomWrite == null && Recolour(geometry.cols))
         {
             mChanged = false;
             mRecoloured = true;
-            mMoved = mLocalToPanel != toPanel;
-            if (mMoved)
-            {
-                mLocalToPanel = toPanel;
-                geometry.ApplyTransform(toPanel);
-            }
+            mMoved = PlacementChanged();
+            if (mMoved) geometry.ApplyTransform(mToPanel);
             return true;
         }
         if (mChanged)
@@ -169,8 +166,9 @@ public partial class UIWidget
                 if (isVisible && fillGeometry) OnFill(geometry.verts, geometry.uvs, geometry.cols);
                 if (geometry.hasVertices)
                 {
-                    mLocalToPanel = toPanel;
-                    geometry.ApplyTransform(toPanel);
+                    mLocalToPanel = mToPanel;
+                    mApplied = true;
+                    geometry.ApplyTransform(mToPanel);
                     mMoved = false;
                     return true;
                 }
@@ -178,10 +176,9 @@ public partial class UIWidget
             else geometry.Clear();
             return true;
         }
-        if (geometry.hasVertices && mLocalToPanel != toPanel)
+        if (geometry.hasVertices && PlacementChanged())
         {
-            mLocalToPanel = toPanel;
-            geometry.ApplyTransform(toPanel);
+            geometry.ApplyTransform(mToPanel);
             mMoved = true;
             return true;
         }
@@ -189,6 +186,17 @@ public partial class UIWidget
     }
 
     internal bool wasMoved => mMoved;
+
+    // Whether the placement differs from the one the geometry took last, which it then takes; the matrices
+    // are compared only after a walk worked the placement out again.
+    bool PlacementChanged()
+    {
+        if (mApplied) return false;
+        mApplied = true;
+        if (mLocalToPanel == mToPanel) return false;
+        mLocalToPanel = mToPanel;
+        return true;
+    }
 
     // Set by the geometry update that returned true when only the placement or only the colours changed,
     // so the quads already in the widget's batch can be overwritten where they lie.
@@ -260,10 +268,13 @@ public partial class UIWidget
         return dc.verts.Count > 0;
     }
 
+    Transform? mTransform;
     long mPlacedStamp = -1;
     Transform? mPlacedPanel;
     bool mZeroScale;
     Matrix4x4 mToPanel;
+    // Set while the geometry's placement is known to be the one worked out last.
+    bool mApplied;
 
     /// <summary>Times any widget worked out its world scale and panel matrix (a walk up its parents).</summary>
     internal static long placementWalks;
