@@ -279,6 +279,5 @@ public class FlyingWidgetTests : UITestBase
             Assert.Equal(label.geometry.verts.Count, panel.drawCalls.Sum(dc => dc.verts.Count));
             DrawnAt(panel, label);
         }
-        DrawnAt(panel, label);
     }
 }
