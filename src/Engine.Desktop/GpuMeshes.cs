@@ -55,23 +55,10 @@ sealed unsafe class GpuMeshes
         if (entry.Version != mesh.Version)
         {
             Refresh(entry, mesh, changed: entry.Version != -1);
-            (entry.Min, entry.Max) = BoundsOf(mesh.VertexData);
+            (entry.Min, entry.Max) = Engine.Mesh.ExtentOf(mesh.VertexData);
             entry.Version = mesh.Version;
         }
         return entry;
-    }
-
-    static (Vector3, Vector3) BoundsOf(ReadOnlySpan<Vector3> positions)
-    {
-        if (positions.Length == 0)
-            return (Vector3.Zero, Vector3.Zero);
-        Vector3 min = positions[0], max = positions[0];
-        foreach (var p in positions)
-        {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return (min, max);
     }
 
     public void Sweep() =>

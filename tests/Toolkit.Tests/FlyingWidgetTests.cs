@@ -190,4 +190,94 @@ public class FlyingWidgetTests : UITestBase
         DrawnAt(outer, bar);
         Assert.Equal(-50, outer.drawCalls.Single().verts.Min(v => v.X) + 10);
     }
+
+    // Steps of what the numbers do, one frame each: m move, a fade, s scale, x leave, r come back, j a new
+    // one joins (as long as one leaving).
+    public static TheoryData<string> Flights => new()
+    {
+        "m2|m2|m2",
+        "a1|a3|m0 a4",
+        "m0 m4|m4|s2 a0",
+        "m1 x3|m1|m4 a1",
+        "j|m5|m5 m0|x5 m2",
+        "a2 m2|x0|j m1|m4 a5",
+        "m2|x1 j|m5 a3",
+        "x4|x1 r4|m4 m2",
+    };
+
+    // Whatever the numbers did, their batch's mesh holds what a whole upload of its lists gives.
+    [Theory]
+    [MemberData(nameof(Flights))]
+    public void AMeshTakingOnlyWhatMovedOrFadedHoldsItsWholeBatch(string steps)
+    {
+        var root = Root();
+        var panel = root.GetComponent<UIPanel>()!;
+        var numbers = new List<UILabel>();
+        for (int i = 0; i < 5; i++) numbers.Add(Number(root, (100 + 37 * i).ToString(), new Vector3(-200 + 100 * i, 0, 0), 10 + i));
+        Step(2);
+        int frame = 0;
+        foreach (var step in steps.Split('|'))
+        {
+            frame++;
+            foreach (var op in step.Split(' '))
+            {
+                var n = op.Length > 1 ? numbers[op[1] - '0'] : null;
+                switch (op[0])
+                {
+                    case 'm': n!.transform.localPosition += new Vector3(7 * frame, -5 * frame, 0); break;
+                    case 'a': n!.alpha = 1 - 0.2f * frame; break;
+                    case 's': n!.transform.localScale = new Vector3(1 + 0.25f * frame); break;
+                    case 'x': n!.gameObject.SetActive(false); break;
+                    case 'r': n!.gameObject.SetActive(true); break;
+                    case 'j': numbers.Add(Number(root, $"9{frame}0", new Vector3(0, 100, 0), 30 + frame)); break;
+                }
+            }
+            Step();
+            foreach (var w in numbers.Where(w => w.gameObject.activeSelf)) DrawnAt(panel, w);
+            var dc = panel.drawCalls.Single();
+            var mesh = dc.renderObject!.GetComponent<MeshFilter>()!.SharedMesh!;
+            var fresh = new Mesh();
+            fresh.SetGeometry(dc.verts.ToArray(), dc.uvs.ToArray(), dc.cols.Select(c => new Vector4(c.r, c.g, c.b, c.a)).ToArray(), dc.indices);
+            Assert.Equal(fresh.VertexData.ToArray(), mesh.VertexData.ToArray());
+            Assert.Equal(fresh.UvData.ToArray(), mesh.UvData.ToArray());
+            Assert.Equal(fresh.ColorSpan.ToArray(), mesh.ColorSpan.ToArray());
+            Assert.Equal(fresh.SubMeshIndices(0).ToArray(), mesh.SubMeshIndices(0).ToArray());
+            Assert.Equal(fresh.Extent, mesh.Extent);
+        }
+    }
+
+    // Which transform collapses to zero scale (the one above the panel, the panel, one between it and the
+    // label, the label) and whether the label lies right under the panel.
+    [Theory]
+    [InlineData("top", true)]
+    [InlineData("panel", true)]
+    [InlineData("label", true)]
+    [InlineData("top", false)]
+    [InlineData("holder", false)]
+    [InlineData("label", false)]
+    public void AWidgetScaledBackFromZeroDrawsWhatChangedMeanwhile(string collapsed, bool underPanel)
+    {
+        var top = new GameObject("top");
+        var root = Root();
+        root.transform.SetParent(top.transform, false);
+        var panel = root.GetComponent<UIPanel>()!;
+        var holder = new GameObject("holder");
+        holder.transform.SetParent(root.transform, false);
+        var label = Number(underPanel ? root : holder, "12", Vector3.Zero);
+        var t = collapsed switch { "top" => top.transform, "panel" => root.transform, "holder" => holder.transform, _ => label.transform };
+        // Collapsed from the start, and again once drawn.
+        foreach (var text in (string[])["345", "6789"])
+        {
+            t.localScale = Vector3.Zero;
+            Step(2);
+            t.localScale = Vector3.One;
+            Step();
+            label.text = text;
+            label.transform.localPosition += new Vector3(30, 20, 0);
+            Step();
+            Assert.Equal(text.Length * 4, label.geometry.verts.Count);
+            Assert.Equal(label.geometry.verts.Count, panel.drawCalls.Sum(dc => dc.verts.Count));
+            DrawnAt(panel, label);
+        }
+    }
 }

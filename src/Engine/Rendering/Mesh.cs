@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Engine;
 
@@ -168,14 +170,45 @@ public sealed partial class Mesh : EngineObject
             boundsMin = boundsMax = Vector3.Zero;
             return;
         }
-        Vector3 min = inUse[0], max = inUse[0];
-        foreach (var v in inUse)
+        (boundsMin, boundsMax) = ExtentOf(inUse);
+    }
+
+    /// <summary>The lower and upper corners of the box around the positions (zero for none).</summary>
+    public static (Vector3 Min, Vector3 Max) ExtentOf(ReadOnlySpan<Vector3> positions)
+    {
+        if (positions.Length == 0) return (Vector3.Zero, Vector3.Zero);
+        Vector3 min = positions[0], max = positions[0];
+        int i = 0;
+        // Four positions are twelve floats, three vectors whose lanes hold x, y and z in turn: each lane
+        // keeps its own running extent, put together at the end (an interface batch is checked on every upload).
+        if (Vector128.IsHardwareAccelerated && positions.Length >= 8)
         {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
+            var f = MemoryMarshal.Cast<Vector3, float>(positions);
+            var a0 = Vector128.Create(f[..4]);
+            var b0 = Vector128.Create(f[4..8]);
+            var c0 = Vector128.Create(f[8..12]);
+            (var a1, var b1, var c1) = (a0, b0, c0);
+            for (; i + 4 <= positions.Length; i += 4)
+            {
+                var a = Vector128.Create(f.Slice(i * 3, 4));
+                var b = Vector128.Create(f.Slice(i * 3 + 4, 4));
+                var c = Vector128.Create(f.Slice(i * 3 + 8, 4));
+                a0 = Vector128.Min(a0, a); a1 = Vector128.Max(a1, a);
+                b0 = Vector128.Min(b0, b); b1 = Vector128.Max(b1, b);
+                c0 = Vector128.Min(c0, c); c1 = Vector128.Max(c1, c);
+            }
+            // Lanes: a = x y z x, b = y z x y, c = z x y z.
+            min = Vector3.Min(Vector3.Min(new Vector3(a0[0], a0[1], a0[2]), new Vector3(a0[3], b0[0], b0[1])),
+                Vector3.Min(new Vector3(b0[2], b0[3], c0[0]), new Vector3(c0[1], c0[2], c0[3])));
+            max = Vector3.Max(Vector3.Max(new Vector3(a1[0], a1[1], a1[2]), new Vector3(a1[3], b1[0], b1[1])),
+                Vector3.Max(new Vector3(b1[2], b1[3], c1[0]), new Vector3(c1[1], c1[2], c1[3])));
         }
-        boundsMin = min;
-        boundsMax = max;
+        for (; i < positions.Length; i++)
+        {
+            min = Vector3.Min(min, positions[i]);
+            max = Vector3.Max(max, positions[i]);
+        }
+        return (min, max);
     }
 
     /// <summary>Smooth normals: each vertex gets the normalised sum of its triangles' face normals.</summary>

@@ -117,7 +117,8 @@ public partial class UIWidget
         if (panel == null) return false;
         // Faded out with nothing drawn and nothing to rebuild: the placement waits until it shows again.
         if (!mChanged && !mIsVisibleByAlpha && !geometry.hasVertices && CalculateFinalAlpha(frame) < 0.001f) return false;
-        var t = transform;
+        // Kept: the engine's transform getter goes through the game object, one more object each frame.
+        var t = mTransform ??= transform;
         var panelT = panel.transform;
         // Placement is worked out again only when this transform, one above it or the panel's changed.
         bool placed = mPlacedStamp == Transform.ChangeStamp && ReferenceEquals(mPlacedPanel, panelT)
@@ -125,9 +126,11 @@ public partial class UIWidget
         if (!placed)
         {
             placementWalks++;
-            var ws = t.lossyScale;
+            // A widget right under its panel (a flying number) scales as the panel does, worked out once.
+            var ws = ReferenceEquals(t.parent, panelT) ? panel.transformLossyScale * t.localScale : t.lossyScale;
             mZeroScale = ws.X == 0f || ws.Y == 0f || ws.Z == 0f;
             mToPanel = LocalToPanel(t, panelT, panelWorldToLocal);
+            mApplied = false;
             mPlacedStamp = Transform.ChangeStamp;
             mPlacedPanel = panelT;
         }
@@ -143,19 +146,14 @@ public partial class UIWidget
         if (mIsVisibleByAlpha && a < 0.001f && mIsVisibleByAlpha) { mIsVisibleByAlpha = false; mChanged = true; HitChanged(); }
         else if (!mIsVisibleByAlpha && a > 0.001f) { mIsVisibleByAlpha = true; mChanged = true; HitChanged(); }
 
-        var toPanel = mToPanel;
         // A fading or tinted widget keeps its filled geometry and takes only the new colours.
         mRecoloured = false;
         if (mChanged && mColourOnly && isVisible && fillGeometry && geometry.hasVertices && geometry.onCustomWrite == null && Recolour(geometry.cols))
         {
             mChanged = false;
             mRecoloured = true;
-            mMoved = mLocalToPanel != toPanel;
-            if (mMoved)
-            {
-                mLocalToPanel = toPanel;
-                geometry.ApplyTransform(toPanel);
-            }
+            mMoved = PlacementChanged();
+            if (mMoved) geometry.ApplyTransform(mToPanel);
             return true;
         }
         if (mChanged)
@@ -168,8 +166,9 @@ public partial class UIWidget
                 if (isVisible && fillGeometry) OnFill(geometry.verts, geometry.uvs, geometry.cols);
                 if (geometry.hasVertices)
                 {
-                    mLocalToPanel = toPanel;
-                    geometry.ApplyTransform(toPanel);
+                    mLocalToPanel = mToPanel;
+                    mApplied = true;
+                    geometry.ApplyTransform(mToPanel);
                     mMoved = false;
                     return true;
                 }
@@ -177,10 +176,9 @@ public partial class UIWidget
             else geometry.Clear();
             return true;
         }
-        if (geometry.hasVertices && mLocalToPanel != toPanel)
+        if (geometry.hasVertices && PlacementChanged())
         {
-            mLocalToPanel = toPanel;
-            geometry.ApplyTransform(toPanel);
+            geometry.ApplyTransform(mToPanel);
             mMoved = true;
             return true;
         }
@@ -188,6 +186,17 @@ public partial class UIWidget
     }
 
     internal bool wasMoved => mMoved;
+
+    // Whether the placement differs from the one the geometry took last, which it then takes; the matrices
+    // are compared only after a walk worked the placement out again.
+    bool PlacementChanged()
+    {
+        if (mApplied) return false;
+        mApplied = true;
+        if (mLocalToPanel == mToPanel) return false;
+        mLocalToPanel = mToPanel;
+        return true;
+    }
 
     // Set by the geometry update that returned true when only the placement or only the colours changed,
     // so the quads already in the widget's batch can be overwritten where they lie.
@@ -202,6 +211,7 @@ public partial class UIWidget
     {
         int vertsAt = dc.verts.Count, uvsAt = dc.uvs.Count, colsAt = dc.cols.Count;
         WriteToBuffers(dc.verts, dc.uvs, dc.cols);
+        dc.ListsChangedFrom(vertsAt);
         mBatchedIn = dc;
         mBatchedFill = dc.fillCount;
         mBatchedRemovals = dc.removals.Count;
@@ -234,7 +244,9 @@ public partial class UIWidget
     internal bool PatchBatch(UIDrawCall dc)
     {
         if (!mMoved && !mRecoloured || !isVisible || !LocateInBatch(dc)) return false;
-        return geometry.PatchInto(dc.verts, dc.cols, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mMoved, mRecoloured);
+        if (!geometry.PatchInto(dc.verts, dc.cols, mBatchedVertsAt, mBatchedColsAt, mBatchedCount, mMoved, mRecoloured)) return false;
+        dc.OverwroteInPlace(mBatchedVertsAt, mBatchedColsAt, mBatchedCount);
+        return true;
     }
 
     /// <summary>Takes the widget's quads out of its batch's lists, for a widget gone or faded out: the rest
@@ -247,6 +259,7 @@ public partial class UIWidget
         // batch's render callbacks are gathered by a fill.
         if (onRender != null || dc.unevenLists || dc.removals.Count >= UIDrawCall.MaxRemovals || !LocateInBatch(dc)) return false;
         if (mBatchedVertsAt + mBatchedCount > dc.verts.Count) return false;
+        dc.ListsChangedFrom(mBatchedVertsAt);
         dc.verts.RemoveRange(mBatchedVertsAt, mBatchedCount);
         dc.uvs.RemoveRange(mBatchedVertsAt, mBatchedCount);
         dc.cols.RemoveRange(mBatchedVertsAt, mBatchedCount);
@@ -255,10 +268,13 @@ public partial class UIWidget
         return dc.verts.Count > 0;
     }
 
+    Transform? mTransform;
     long mPlacedStamp = -1;
     Transform? mPlacedPanel;
     bool mZeroScale;
     Matrix4x4 mToPanel;
+    // Set while the geometry's placement is known to be the one worked out last.
+    bool mApplied;
 
     /// <summary>Times any widget worked out its world scale and panel matrix (a walk up its parents).</summary>
     internal static long placementWalks;

@@ -11,6 +11,8 @@ public sealed partial class UIDrawCall
     Mesh? mMesh;
     int mGeometryVersion;
     int mUploadedVersion = -1;
+    // The mesh's version after the last upload: a mesh changed by anything else takes the lists whole.
+    int mUploadedMeshVersion = -1;
     Vector3[] mVertexArray = [];
     Vector2[] mUvArray = [];
     Vector4[] mColorArray = [];
@@ -33,6 +35,7 @@ public sealed partial class UIDrawCall
             mMesh = new Mesh { Name = "UIDrawCall" };
             filter.SharedMesh = mMesh;
             mUploadedVersion = -1;
+            mUploadWhole = true;
             mPlaced = false;
         }
         if (!mObject.activeSelf) mObject.SetActive(true);
@@ -60,13 +63,26 @@ public sealed partial class UIDrawCall
     {
         mUploadedVersion = mGeometryVersion;
         int n = verts.Count;
+        var mesh = mMesh!;
+        // Taken in part only onto what this draw call last put in the mesh, laid out as its lists are.
+        bool whole = mUploadWhole || mesh.Version != mUploadedMeshVersion || unevenLists;
+        int keep = Math.Min(mChangedFrom, n), from = mPatchFrom, to = mPatchTo;
+        mUploadWhole = false;
+        mChangedFrom = mPatchFrom = int.MaxValue;
+        mPatchTo = 0;
         // Lists of one length go to the mesh as they are: a colour is four floats like the mesh's vectors.
         if (uvs.Count == n && cols.Count == n && System.Runtime.CompilerServices.Unsafe.SizeOf<Color>() == 16)
         {
-            mMesh!.SetGeometry(CollectionsMarshal.AsSpan(verts), CollectionsMarshal.AsSpan(uvs),
-                MemoryMarshal.Cast<Color, Vector4>(CollectionsMarshal.AsSpan(cols)), indices);
+            var v = CollectionsMarshal.AsSpan(verts);
+            var u = CollectionsMarshal.AsSpan(uvs);
+            var c = MemoryMarshal.Cast<Color, Vector4>(CollectionsMarshal.AsSpan(cols));
+            // The quads' indices are one pattern, so those of the kept vertices' quads stay too.
+            if (whole) mesh.SetGeometry(v, u, c, indices);
+            else mesh.SetGeometry(v, u, c, indices, keep, keep / 4 * 6, from, to);
+            mUploadedMeshVersion = mesh.Version;
             return;
         }
+        mUploadedMeshVersion = -1;
         // Kept as capacity: a batch whose size changes (a number joining or leaving) allocates only to grow.
         if (mVertexArray.Length < n)
         {
@@ -82,7 +98,7 @@ public sealed partial class UIDrawCall
         int nc = Math.Min(n, cols.Count);
         for (int i = 0; i < nc; i++) mColorArray[i] = cols[i];
         Array.Clear(mColorArray, nc, n - nc);
-        mMesh!.SetGeometry(mVertexArray.AsSpan(0, n), mUvArray.AsSpan(0, n), mColorArray.AsSpan(0, n), indices);
+        mesh.SetGeometry(mVertexArray.AsSpan(0, n), mUvArray.AsSpan(0, n), mColorArray.AsSpan(0, n), indices);
     }
 
     void HideRenderer()

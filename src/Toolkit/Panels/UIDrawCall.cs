@@ -135,6 +135,7 @@ public sealed partial class UIDrawCall
         dc.manager = null;
         dc.panel = null;
         dc.mGeometryVersion++;
+        dc.mUploadWhole = true;
         dc.HideRenderer();
     }
 
@@ -156,6 +157,23 @@ public sealed partial class UIDrawCall
         mInactiveList.Clear();
     }
 
+    // What changed in the lists since the last upload: the run of vertices widgets overwrote in place, and
+    // where the lists changed from on (a widget joining at the end or leaving); a fill changes them whole.
+    int mPatchFrom = int.MaxValue, mPatchTo;
+    int mChangedFrom = int.MaxValue;
+    bool mUploadWhole = true;
+
+    /// <summary>A widget overwrote its own vertices and colours, lying at the same place in both lists.</summary>
+    internal void OverwroteInPlace(int vertsAt, int colsAt, int count)
+    {
+        if (vertsAt != colsAt || unevenLists) { mUploadWhole = true; return; }
+        mPatchFrom = Math.Min(mPatchFrom, vertsAt);
+        mPatchTo = Math.Max(mPatchTo, vertsAt + count);
+    }
+
+    /// <summary>The lists changed from the vertex on (written at the end, or shifted down by a removal).</summary>
+    internal void ListsChangedFrom(int vertsAt) => mChangedFrom = Math.Min(mChangedFrom, vertsAt);
+
     /// <summary>Called after widgets overwrote their own quads in place or one was added at the end: the
     /// mesh takes the lists again.</summary>
     internal void GeometryPatched()
@@ -168,6 +186,7 @@ public sealed partial class UIDrawCall
     /// <summary>Called after the lists were written: refreshes the index list and the material.</summary>
     public void UpdateGeometry()
     {
+        mUploadWhole = true;
         GeometryPatched();
         isNew = false;
         isDirty = false;

@@ -181,7 +181,10 @@ public partial class UIPanel
         {
             foreach (var dc in drawCalls)
                 if (dc.patched && !dc.isDirty) { dc.GeometryPatched(); mDrawCallsTouched = true; }
-            RefillDirtyDrawCalls();
+            // Most frames of moving widgets leave no batch dirty: then the walk over the widgets is not taken.
+            bool anyDirty = false;
+            foreach (var dc in drawCalls) anyDirty |= dc.isDirty;
+            if (anyDirty) RefillDirtyDrawCalls();
             for (int i = 0; i < drawCalls.Count; i++)
             {
                 var dc = drawCalls[i];

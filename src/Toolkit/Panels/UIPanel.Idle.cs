@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 
 namespace Toolkit;
@@ -11,6 +12,24 @@ public partial class UIPanel
     bool mWidgetsChanged = true;
     long mSeenStamp = -1;
     (long, int, int) mSeen = (-1, 0, 0);
+
+    long mLossyStamp = -1;
+    Vector3 mLossyScale;
+
+    /// <summary>The panel transform's world scale, kept until the transform or one above it changes.</summary>
+    internal Vector3 transformLossyScale
+    {
+        get
+        {
+            var t = transform;
+            if (mLossyStamp < 0 || t.ChangedSince(mLossyStamp))
+            {
+                mLossyScale = t.lossyScale;
+                mLossyStamp = Transform.ChangeStamp;
+            }
+            return mLossyScale;
+        }
+    }
 
     void PanelChanged()
     {

@@ -91,4 +91,96 @@ public class MeshTests
         Assert.Equal(Quads(7), mesh.Vertices);
         Assert.Equal(QuadIndices(7), mesh.Triangles);
     }
+
+    static (Vector3[] p, Vector2[] u, Vector4[] c, int[] i) Quads(int quads, float seed)
+    {
+        int n = quads * 4;
+        var idx = new int[quads * 6];
+        for (int q = 0; q < quads; q++)
+            (idx[q * 6], idx[q * 6 + 1], idx[q * 6 + 2], idx[q * 6 + 3], idx[q * 6 + 4], idx[q * 6 + 5]) = (q * 4, q * 4 + 1, q * 4 + 2, q * 4 + 2, q * 4 + 3, q * 4);
+        return (Enumerable.Range(0, n).Select(k => new Vector3(k + seed, -k, seed)).ToArray(),
+            Enumerable.Range(0, n).Select(k => new Vector2(k * 0.01f, seed)).ToArray(),
+            Enumerable.Range(0, n).Select(k => new Vector4(seed, k, 1, 0.5f)).ToArray(), idx);
+    }
+
+    // Quads before and after, how many leading vertices stay, and the run overwritten among them.
+    [Theory]
+    [InlineData(5, 5, 20, 4, 12)]
+    [InlineData(5, 8, 20, 0, 0)]
+    [InlineData(5, 3, 8, 0, 4)]
+    [InlineData(5, 40, 12, 8, 12)]
+    [InlineData(0, 3, 0, 0, 0)]
+    [InlineData(3, 0, 0, 0, 0)]
+    public void GeometryTakenInPartHoldsWhatAWholeCallGives(int before, int after, int keep, int patchFrom, int patchTo)
+    {
+        var (p0, u0, c0, i0) = Quads(before, 1);
+        var (p1, u1, c1, i1) = Quads(after, 2);
+        // What the caller vouches for: the kept vertices are the old ones, but for the run overwritten.
+        for (int k = 0; k < Math.Min(keep, p1.Length); k++)
+        {
+            u1[k] = u0[k];
+            if (k >= patchFrom && k < patchTo) continue;
+            p1[k] = p0[k];
+            c1[k] = c0[k];
+        }
+        var mesh = new Mesh();
+        mesh.SetGeometry(p0, u0, c0, i0);
+        mesh.SetGeometry(p1, u1, c1, i1, keep, keep / 4 * 6, patchFrom, patchTo);
+        var whole = new Mesh();
+        whole.SetGeometry(p1, u1, c1, i1);
+        Assert.Equal(whole.VertexData.ToArray(), mesh.VertexData.ToArray());
+        Assert.Equal(whole.UvData.ToArray(), mesh.UvData.ToArray());
+        Assert.Equal(whole.ColorSpan.ToArray(), mesh.ColorSpan.ToArray());
+        Assert.Equal(whole.SubMeshIndices(0).ToArray(), mesh.SubMeshIndices(0).ToArray());
+        Assert.Equal(whole.Extent, mesh.Extent);
+    }
+
+    // Anywhere among the indices: the first, one in the middle, the last.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 37)]
+    [InlineData(false, 59)]
+    [InlineData(true, 0)]
+    [InlineData(true, 59)]
+    public void AnIndexPastTheVerticesIsRefusedWholeOrInPart(bool inPart, int at)
+    {
+        var (p, u, c, i) = Quads(10, 1);
+        var mesh = new Mesh();
+        mesh.SetGeometry(p, u, c, i);
+        i[at] = 40;
+        var e = Assert.Throws<ArgumentOutOfRangeException>(() =>
+        {
+            if (inPart) mesh.SetGeometry(p, u, c, i, 40, 60, 0, 0);
+            else mesh.SetGeometry(p, u, c, i);
+        });
+        Assert.Contains("index 40 is out of the 40 vertices", e.Message);
+    }
+
+    // Counts around the four positions taken at a time, with the extreme in each place and axis in turn.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(13)]
+    [InlineData(64)]
+    public void TheExtentIsThatOfEveryPosition(int count)
+    {
+        for (int at = 0; at < count; at++)
+            for (int axis = 0; axis < 3; axis++)
+            {
+                var p = Enumerable.Range(0, count).Select(k => new Vector3(k % 5 - 2, k % 3 - 1, k % 7 - 3)).ToArray();
+                var lo = p[at];
+                lo[axis] = -100;
+                p[at] = lo;
+                if (count > 1)
+                {
+                    var hi = p[count - 1 - at];
+                    hi[axis] = 100;
+                    p[count - 1 - at] = hi;
+                }
+                var min = p.Aggregate(Vector3.Min);
+                var max = p.Aggregate(Vector3.Max);
+                Assert.Equal((min, max), Mesh.ExtentOf(p));
+            }
+    }
 }
