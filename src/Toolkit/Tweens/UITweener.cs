@@ -63,8 +63,45 @@ public abstract class UITweener : Behaviour
     // for nothing, until the frame's update sees the choice changed.
     protected override void Update()
     {
+        if (mOwned) { SleepUpdate(); return; }
+        // An owner that let go later in the frame has already stepped it.
+        if (mOwnerFrame == Time.frameCount) return;
+        FrameStep();
+    }
+
+    void FrameStep()
+    {
         if (!useFixedUpdate) DoUpdate();
         else WakeFixedUpdate();
+    }
+
+    bool mOwned;
+    int mOwnerFrame = -1;
+
+    /// <summary>Set by an owner that runs the frame's update of many tweeners in one pass of its own (see
+    /// <see cref="StepByOwner"/>), sparing the frame loop a call per tweener: the tweener's own per-frame
+    /// update sleeps while this holds. Everything else (delay, finishing, callbacks, enabling) is unchanged.</summary>
+    public bool steppedByOwner
+    {
+        get => mOwned;
+        set
+        {
+            if (mOwned == value) return;
+            mOwned = value;
+            if (value) SleepUpdate();
+            else WakeUpdate();
+        }
+    }
+
+    /// <summary>The frame's update of a tweener owned by the caller: runs it once a frame, and only in a frame
+    /// whose update pass the tweener's own update would have run in (enabled, and not enabled during the pass).</summary>
+    public void StepByOwner()
+    {
+        if (!mOwned || !isInUpdatePass) return;
+        int frame = Time.frameCount;
+        if (mOwnerFrame == frame) return;
+        mOwnerFrame = frame;
+        FrameStep();
     }
 
     protected override void FixedUpdate()

@@ -52,22 +52,32 @@ public class HUDTextAnimationManager : Behaviour
         _twAlpha = gameObject.GetComponent<TweenAlpha>();
     }
 
-    // Every enabled number is kept upright by one pass in the update of the first of them: the others'
-    // updates sleep, so a frame with many numbers in the air does not call each one for it.
+    // Every enabled number is kept upright, and its three tweeners run, by one pass in the update of the
+    // first of them: the others' updates and the tweeners' own sleep, so that a frame with many numbers in
+    // the air neither calls each one nor visits each number more than once.
     static readonly List<HUDTextAnimationManager> live = [];
+    static HUDTextAnimationManager?[] pass = new HUDTextAnimationManager?[64];
+    static int passFrame = -1;
     int liveAt = -1;
 
-    static HUDTextAnimationManager() => EngineLoop.RegisterReset(live.Clear);
+    static HUDTextAnimationManager() => EngineLoop.RegisterReset(static () =>
+    {
+        live.Clear();
+        Array.Clear(pass);
+        passFrame = -1;
+    });
 
     protected override void OnEnable()
     {
         liveAt = live.Count;
         live.Add(this);
+        Own(true);
         if (liveAt > 0) SleepUpdate();
     }
 
     protected override void OnDisable()
     {
+        Own(false);
         int at = liveAt;
         liveAt = -1;
         if (at < 0 || at >= live.Count || live[at] != this) return;
@@ -75,19 +85,53 @@ public class HUDTextAnimationManager : Behaviour
         live[at] = moved;
         moved.liveAt = at;
         live.RemoveAt(live.Count - 1);
-        // The one that kept the others upright left: the one now first takes over.
+        // The one that ran the pass left: the one now first takes over.
         if (at == 0 && live.Count > 0) live[0].WakeUpdate();
     }
 
-    // A number already upright is left alone, so its transform does not count as moved.
+    void Own(bool on)
+    {
+        if (_twPos != null) _twPos.steppedByOwner = on;
+        if (_twScal != null) _twScal.steppedByOwner = on;
+        if (_twAlpha != null) _twAlpha.steppedByOwner = on;
+    }
+
     protected override void Update()
     {
         if (liveAt != 0) { SleepUpdate(); return; }
-        foreach (var m in live)
+        // A new first one woken after the pass ran in this frame.
+        int frame = Time.frameCount;
+        if (passFrame == frame) return;
+        passFrame = frame;
+        // Over the numbers live when the pass began: ending flights return numbers (and may start new ones)
+        // as it goes.
+        int n = live.Count;
+        if (pass.Length < n) pass = new HUDTextAnimationManager?[Math.Max(n, pass.Length * 2)];
+        for (int i = 0; i < n; i++) pass[i] = live[i];
+        for (int i = 0; i < n; i++)
         {
-            var t = m.transform;
-            if (t.localRotation != Quaternion.Identity) t.localEulerAngles = Vector3.Zero;
+            var m = pass[i]!;
+            pass[i] = null;
+            if (m.liveAt >= 0) m.Fly();
         }
+    }
+
+    // A number already upright is left alone, so its transform does not count as moved.
+    void Fly()
+    {
+        var t = transform;
+        if (t.localRotation != Quaternion.Identity) t.localEulerAngles = Vector3.Zero;
+        Step(_twPos);
+        Step(_twScal);
+        Step(_twAlpha);
+    }
+
+    // As the frame loop does, one tweener's fault stays its own.
+    static void Step(UITweener? tw)
+    {
+        if (tw == null) return;
+        try { tw.StepByOwner(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     public void InitHudText(HUDTextBase? hudText, object? entry)
@@ -151,6 +195,7 @@ public class HUDTextAnimationManager : Behaviour
     {
         var t = gameObject.AddComponent<T>();
         t.enabled = false;
+        t.steppedByOwner = liveAt >= 0;
         return t;
     }
 
