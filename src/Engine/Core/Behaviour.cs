@@ -77,11 +77,6 @@ public abstract partial class Behaviour : Component
     /// <summary>Whether <see cref="SleepUpdate"/> holds.</summary>
     public bool isUpdateAsleep => updateAsleep;
 
-    /// <summary>Whether the running update pass (or, between passes, the next) has a place for this behaviour's
-    /// <see cref="Update"/>, asleep or not: false while disabled and for one enabled during the running pass.
-    /// Lets an owner that runs many behaviours' updates in one pass run each when the loop would.</summary>
-    protected bool isInUpdatePass => updateSlot >= 0 && updateSlot < EngineLoop.updatePassEnd;
-
     /// <summary>Skips <see cref="FixedUpdate"/> as <see cref="SleepUpdate"/> skips <see cref="Update"/>, until
     /// <see cref="WakeFixedUpdate"/> or the next enabling.</summary>
     protected void SleepFixedUpdate()

@@ -115,14 +115,10 @@ public static partial class EngineLoop
         public static void Call(Behaviour b) => b.CallFixedUpdate();
     }
 
-    // The end of the running update pass (slots from it on joined during the pass); the whole list otherwise.
-    internal static int updatePassEnd = int.MaxValue;
-
     static void RunHooks<T>(HookList list) where T : struct, IHookCall
     {
         list.Compact();
         var n = list.Count;
-        if (typeof(T) == typeof(UpdateCall)) updatePassEnd = n;
         for (var i = list.NextAwake(0, n); i >= 0; i = list.NextAwake(i + 1, n))
         {
             var b = list[i];
@@ -136,7 +132,6 @@ public static partial class EngineLoop
                 Log.Exception(e);
             }
         }
-        if (typeof(T) == typeof(UpdateCall)) updatePassEnd = int.MaxValue;
     }
 
     static void RunStarts()

@@ -63,9 +63,16 @@ public abstract class UITweener : Behaviour
     // for nothing, until the frame's update sees the choice changed.
     protected override void Update()
     {
-        if (mOwned) { SleepUpdate(); return; }
-        // An owner that let go later in the frame has already stepped it.
-        if (mOwnerFrame == Time.frameCount) return;
+        int frame = Time.frameCount;
+        // A pass that let it go later in the frame has already stepped it.
+        if (mSteppedFrame == frame) return;
+        if (mPass != null)
+        {
+            // Joins here, where the loop's first call after enabling shows it running; steps itself this time.
+            mPass.Join(this);
+            SleepUpdate();
+        }
+        mSteppedFrame = frame;
         FrameStep();
     }
 
@@ -75,34 +82,34 @@ public abstract class UITweener : Behaviour
         else WakeFixedUpdate();
     }
 
-    bool mOwned;
-    int mOwnerFrame = -1;
+    TweenerPass? mPass;
+    internal int passSlot = -1;
+    int mSteppedFrame = -1;
 
-    /// <summary>Set by an owner that runs the frame's update of many tweeners in one pass of its own (see
-    /// <see cref="StepByOwner"/>), sparing the frame loop a call per tweener: the tweener's own per-frame
-    /// update sleeps while this holds. Everything else (delay, finishing, callbacks, enabling) is unchanged.</summary>
-    public bool steppedByOwner
+    /// <summary>The owner's pass that runs this tweener's frame update instead of the frame loop (see
+    /// <see cref="TweenerPass"/>); null for the loop's own call. Delay, finishing, callbacks and enabling
+    /// are unchanged.</summary>
+    public TweenerPass? pass
     {
-        get => mOwned;
+        get => mPass;
         set
         {
-            if (mOwned == value) return;
-            mOwned = value;
-            if (value) SleepUpdate();
-            else WakeUpdate();
+            if (mPass == value) return;
+            mPass?.Leave(this);
+            mPass = value;
+            // Joins at its next frame update, as the loop would run it then.
+            WakeUpdate();
         }
     }
 
-    /// <summary>The frame's update of a tweener owned by the caller: runs it once a frame, and only in a frame
-    /// whose update pass the tweener's own update would have run in (enabled, and not enabled during the pass).</summary>
-    public void StepByOwner()
+    internal void OwnedStep(int frame)
     {
-        if (!mOwned || !isInUpdatePass) return;
-        int frame = Time.frameCount;
-        if (mOwnerFrame == frame) return;
-        mOwnerFrame = frame;
+        if (mSteppedFrame == frame) return;
+        mSteppedFrame = frame;
         FrameStep();
     }
+
+    protected override void OnDisable() => mPass?.Leave(this);
 
     protected override void FixedUpdate()
     {

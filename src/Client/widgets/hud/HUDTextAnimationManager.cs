@@ -52,18 +52,20 @@ public class HUDTextAnimationManager : Behaviour
         _twAlpha = gameObject.GetComponent<TweenAlpha>();
     }
 
-    // Every enabled number is kept upright, and its three tweeners run, by one pass in the update of the
-    // first of them: the others' updates and the tweeners' own sleep, so that a frame with many numbers in
-    // the air neither calls each one nor visits each number more than once.
+    // Every enabled number is kept upright, and its tweeners run, by one pass in the update of the first of
+    // them: the others' updates and the tweeners' own sleep, so that a frame with many numbers in the air
+    // does not call each one. The pass looks at the numbers' transforms only, kept beside the list.
     static readonly List<HUDTextAnimationManager> live = [];
-    static HUDTextAnimationManager?[] pass = new HUDTextAnimationManager?[64];
+    static Transform?[] liveTransforms = new Transform?[64];
+    static readonly TweenerPass flights = new();
     static int passFrame = -1;
     int liveAt = -1;
 
     static HUDTextAnimationManager() => EngineLoop.RegisterReset(static () =>
     {
         live.Clear();
-        Array.Clear(pass);
+        Array.Clear(liveTransforms);
+        flights.Clear();
         passFrame = -1;
     });
 
@@ -71,67 +73,65 @@ public class HUDTextAnimationManager : Behaviour
     {
         liveAt = live.Count;
         live.Add(this);
-        Own(true);
+        if (liveTransforms.Length < live.Count) Array.Resize(ref liveTransforms, liveTransforms.Length * 2);
+        liveTransforms[liveAt] = transform;
+        Own(flights);
         if (liveAt > 0) SleepUpdate();
     }
 
     protected override void OnDisable()
     {
-        Own(false);
+        Own(null);
         int at = liveAt;
         liveAt = -1;
         if (at < 0 || at >= live.Count || live[at] != this) return;
-        var moved = live[^1];
+        int last = live.Count - 1;
+        var moved = live[last];
         live[at] = moved;
+        liveTransforms[at] = liveTransforms[last];
         moved.liveAt = at;
-        live.RemoveAt(live.Count - 1);
-        // The one that ran the pass left: the one now first takes over.
-        if (at == 0 && live.Count > 0) live[0].WakeUpdate();
+        live.RemoveAt(last);
+        liveTransforms[last] = null;
+        if (at != 0 || last == 0) return;
+        // The one that ran the pass left: the one now first takes over. Leaving in this frame before the
+        // pass ran, the new first one may already be behind in the frame's updates: it runs it after them.
+        var first = live[0];
+        first.WakeUpdate();
+        if (passFrame != Time.frameCount) first.Invoke(first.PassIfMissed, 0);
     }
 
-    void Own(bool on)
+    void PassIfMissed()
     {
-        if (_twPos != null) _twPos.steppedByOwner = on;
-        if (_twScal != null) _twScal.steppedByOwner = on;
-        if (_twAlpha != null) _twAlpha.steppedByOwner = on;
+        if (liveAt == 0) Pass();
+    }
+
+    void Own(TweenerPass? p)
+    {
+        if (_twPos != null) _twPos.pass = p;
+        if (_twScal != null) _twScal.pass = p;
+        if (_twAlpha != null) _twAlpha.pass = p;
     }
 
     protected override void Update()
     {
         if (liveAt != 0) { SleepUpdate(); return; }
+        Pass();
+    }
+
+    // A number already upright is left alone, so its transform does not count as moved.
+    static void Pass()
+    {
         // A new first one woken after the pass ran in this frame.
         int frame = Time.frameCount;
         if (passFrame == frame) return;
         passFrame = frame;
-        // Over the numbers live when the pass began: ending flights return numbers (and may start new ones)
-        // as it goes.
-        int n = live.Count;
-        if (pass.Length < n) pass = new HUDTextAnimationManager?[Math.Max(n, pass.Length * 2)];
-        for (int i = 0; i < n; i++) pass[i] = live[i];
-        for (int i = 0; i < n; i++)
+        var ts = liveTransforms;
+        for (int i = 0, n = live.Count; i < n; i++)
         {
-            var m = pass[i]!;
-            pass[i] = null;
-            if (m.liveAt >= 0) m.Fly();
+            var t = ts[i]!;
+            if (t.localRotation != Quaternion.Identity) t.localEulerAngles = Vector3.Zero;
         }
-    }
-
-    // A number already upright is left alone, so its transform does not count as moved.
-    void Fly()
-    {
-        var t = transform;
-        if (t.localRotation != Quaternion.Identity) t.localEulerAngles = Vector3.Zero;
-        Step(_twPos);
-        Step(_twScal);
-        Step(_twAlpha);
-    }
-
-    // As the frame loop does, one tweener's fault stays its own.
-    static void Step(UITweener? tw)
-    {
-        if (tw == null) return;
-        try { tw.StepByOwner(); }
-        catch (Exception e) { Log.Exception(e); }
+        flights.Step();
     }
 
     public void InitHudText(HUDTextBase? hudText, object? entry)
@@ -195,7 +195,7 @@ public class HUDTextAnimationManager : Behaviour
     {
         var t = gameObject.AddComponent<T>();
         t.enabled = false;
-        t.steppedByOwner = liveAt >= 0;
+        if (liveAt >= 0) t.pass = flights;
         return t;
     }
 

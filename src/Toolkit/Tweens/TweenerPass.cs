@@ -1,0 +1,80 @@
+using Engine;
+
+namespace Toolkit;
+
+/// <summary>
+/// Tweeners whose frame's update their owner runs in one pass (<see cref="Step"/>) instead of the frame loop
+/// calling each one: for many short-lived objects that each carry a few tweeners. A tweener joins when it
+/// is given the pass as <see cref="UITweener.pass"/> (from its next frame update if it is not yet running)
+/// and leaves when it is disabled; its own update sleeps meanwhile. Each member is stepped once a frame.
+/// </summary>
+public sealed class TweenerPass
+{
+    // Leaving leaves a hole, so that a tweener leaving (or joining) while the pass runs moves nobody.
+    UITweener?[] items = new UITweener?[64];
+    int count, holes;
+
+    /// <summary>Tweeners stepped by the pass.</summary>
+    public int Count => count - holes;
+
+    internal void Join(UITweener t)
+    {
+        if (t.passSlot >= 0) return;
+        if (count == items.Length) Array.Resize(ref items, count * 2);
+        t.passSlot = count;
+        items[count++] = t;
+    }
+
+    internal void Leave(UITweener t)
+    {
+        int at = t.passSlot;
+        if (at < 0) return;
+        t.passSlot = -1;
+        items[at] = null;
+        holes++;
+    }
+
+    /// <summary>Runs the frame's update of every member not yet updated in this frame; tweeners joining
+    /// meanwhile wait for the next pass.</summary>
+    public void Step()
+    {
+        if (holes > 16 + (count >> 3)) Compact();
+        int n = count, frame = Time.frameCount;
+        for (int i = 0; i < n; i++)
+        {
+            var t = items[i];
+            if (t is null) continue;
+            try { t.OwnedStep(frame); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var t = items[r];
+            if (t is null) continue;
+            t.passSlot = w;
+            items[w++] = t;
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+        holes = 0;
+    }
+
+    /// <summary>Lets every member go (each runs its own update again).</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var t = items[i];
+            if (t is null) continue;
+            t.passSlot = -1;
+            t.pass = null;
+        }
+        Array.Clear(items, 0, count);
+        count = holes = 0;
+    }
+}
