@@ -59,6 +59,8 @@ public sealed class TweenerPassTests : UITestBase
     [InlineData("let go by the pass and taken back")]
     [InlineData("scaled time")]
     [InlineData("fixed step")]
+    [InlineData("restarted while waiting")]
+    [InlineData("clock switched while waiting")]
     public void A_tweener_on_a_pass_moves_finishes_and_calls_back_as_on_the_loop(string scenario)
     {
         // The script's update comes before the pass's, so what it enables waits for the next pass.
@@ -68,10 +70,12 @@ public sealed class TweenerPassTests : UITestBase
         foreach (var t in twins)
         {
             if (scenario == "delay") t.tw.delay = 0.3f;
-            if (scenario == "scaled time") t.tw.ignoreTimeScale = false;
+            if (scenario.EndsWith("while waiting")) t.tw.delay = 1.2f;
+            if (scenario is "scaled time" or "clock switched while waiting") t.tw.ignoreTimeScale = false;
             if (scenario == "fixed step") t.tw.useFixedUpdate = true;
         }
         if (scenario == "scaled time") Time.timeScale = 0.5f;
+        if (scenario == "clock switched while waiting") Time.timeScale = 0.25f;
         if (scenario.EndsWith("by a script in the pass"))
             script.onUpdate = f =>
             {
@@ -82,6 +86,14 @@ public sealed class TweenerPassTests : UITestBase
             if (scenario == "disabled and enabled again mid-flight" && (frame == 2 || frame == 4))
                 foreach (var t in twins) t.tw.enabled = frame == 4;
             if (scenario.StartsWith("let go")) twins[1].tw.pass = frame is >= 2 and < 4 ? null : driver.pass;
+            if (scenario.EndsWith("while waiting") && frame == 3)
+                foreach (var t in twins)
+                {
+                    if (scenario.StartsWith("clock")) { t.tw.ignoreTimeScale = true; continue; }
+                    t.tw.delay = 0.1f;
+                    t.tw.ResetToBeginning();
+                    t.tw.PlayForward();
+                }
             EngineLoop.Step(0.1f);
             Assert.Equal(twins[0].At, twins[1].At);
             Assert.Equal(twins[0].tw.enabled, twins[1].tw.enabled);

@@ -12,6 +12,9 @@ public sealed class TweenerPass
 {
     // Leaving leaves a hole, so that a tweener leaving (or joining) while the pass runs moves nobody.
     UITweener?[] items = new UITweener?[64];
+    // Beside each member, the start time it waits for after a delay: until both clocks reach it the pass
+    // skips the member without looking at it (its own check would return at once on either clock).
+    float[] waits = new float[64];
     int count, holes;
 
     /// <summary>Tweeners stepped by the pass.</summary>
@@ -20,9 +23,20 @@ public sealed class TweenerPass
     internal void Join(UITweener t)
     {
         if (t.passSlot >= 0) return;
-        if (count == items.Length) Array.Resize(ref items, count * 2);
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref waits, count * 2);
+        }
         t.passSlot = count;
+        waits[count] = float.NegativeInfinity;
         items[count++] = t;
+    }
+
+    /// <summary>The member's start time may have changed: look at it in the next pass.</summary>
+    internal void Recheck(UITweener t)
+    {
+        if (t.passSlot >= 0) waits[t.passSlot] = float.NegativeInfinity;
     }
 
     internal void Leave(UITweener t)
@@ -40,11 +54,15 @@ public sealed class TweenerPass
     {
         if (holes > 16 + (count >> 3)) Compact();
         int n = count, frame = Time.frameCount;
+        // The later of the two clocks a tweener may follow.
+        float now = Math.Max(Time.realtimeSinceStartup, Time.time);
+        var waiting = waits;
         for (int i = 0; i < n; i++)
         {
+            if (now < waiting[i]) continue;
             var t = items[i];
             if (t is null) continue;
-            try { t.OwnedStep(frame); }
+            try { waiting[i] = t.OwnedStep(frame); }
             catch (Exception e) { Log.Exception(e); }
         }
     }
@@ -57,6 +75,7 @@ public sealed class TweenerPass
             var t = items[r];
             if (t is null) continue;
             t.passSlot = w;
+            waits[w] = waits[r];
             items[w++] = t;
         }
         Array.Clear(items, w, count - w);

@@ -102,11 +102,17 @@ public abstract class UITweener : Behaviour
         }
     }
 
-    internal void OwnedStep(int frame)
+    // Returns the start time the tweener still waits for after its delay, else −∞.
+    internal float OwnedStep(int frame)
     {
-        if (mSteppedFrame == frame) return;
-        mSteppedFrame = frame;
-        FrameStep();
+        if (mSteppedFrame != frame)
+        {
+            mSteppedFrame = frame;
+            FrameStep();
+        }
+        if (!mStarted || useFixedUpdate || passSlot < 0) return float.NegativeInfinity;
+        float time = ignoreTimeScale ? Time.realtimeSinceStartup : Time.time;
+        return time < mStartTime ? mStartTime : float.NegativeInfinity;
     }
 
     protected override void OnDisable() => mPass?.Leave(this);
@@ -239,12 +245,14 @@ public abstract class UITweener : Behaviour
         mAmountPerDelta = MathF.Abs(amountPerDelta);
         if (!forward) mAmountPerDelta = -mAmountPerDelta;
         if (!enabled) { enabled = true; mStarted = false; }
+        mPass?.Recheck(this);
         DoUpdate();
     }
 
     public void ResetToBeginning()
     {
         mStarted = false;
+        mPass?.Recheck(this);
         mFactor = amountPerDelta < 0f ? 1f : 0f;
         Sample(mFactor, false);
     }
@@ -269,6 +277,7 @@ public abstract class UITweener : Behaviour
             if (t.tweenGroup == 0) { comp = t; break; }
         if (comp == null) comp = go.AddComponent<T>();
         comp.mStarted = false;
+        comp.mPass?.Recheck(comp);
         comp.duration = duration;
         comp.mFactor = 0f;
         comp.mAmountPerDelta = MathF.Abs(comp.amountPerDelta);
