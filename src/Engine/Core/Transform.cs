@@ -9,6 +9,9 @@ namespace Engine;
 public sealed partial class Transform : Component
 {
     internal readonly List<Transform> children = [];
+    // The children's count beside the list, so that a change of a transform without children (most moving
+    // ones) does not look at the list.
+    int childTotal;
     Transform? parentRef;
     Vector3 localPos;
     Quaternion localRot = Quaternion.Identity;
@@ -45,7 +48,7 @@ public sealed partial class Transform : Component
         // Marked after the last stamp anyone read: the subtree was marked then too (see MarkBelow).
         bool marked = placementChangedAt > observedStamp;
         changedAt = placementChangedAt = subtreeChangedAt = ++stamp;
-        if (!marked && children.Count > 0) MarkBelow(this, stamp);
+        if (!marked && childTotal > 0) MarkBelow(this, stamp);
         MarkAbove(parentRef, stamp);
     }
 
@@ -82,7 +85,7 @@ public sealed partial class Transform : Component
             var child = list[i];
             if (child.placementChangedAt > observedStamp) continue;
             child.placementChangedAt = at;
-            if (child.children.Count > 0) MarkBelow(child, at);
+            if (child.childTotal > 0) MarkBelow(child, at);
         }
     }
 
