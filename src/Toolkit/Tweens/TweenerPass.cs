@@ -56,13 +56,17 @@ public sealed class TweenerPass
         int n = count, frame = Time.frameCount;
         // The later of the two clocks a tweener may follow.
         float now = Math.Max(Time.realtimeSinceStartup, Time.time);
-        var waiting = waits;
         for (int i = 0; i < n; i++)
         {
-            if (now < waiting[i]) continue;
+            // Read anew each time: a join in a member's step may grow the arrays.
+            if (now < waits[i]) continue;
             var t = items[i];
             if (t is null) continue;
-            try { waiting[i] = t.OwnedStep(frame); }
+            try
+            {
+                float wait = t.OwnedStep(frame);
+                waits[i] = wait;
+            }
             catch (Exception e) { Log.Exception(e); }
         }
     }
