@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 using Engine;
 
 namespace Toolkit;
@@ -58,6 +60,8 @@ public sealed class TweenerPass
         float now = Math.Max(Time.realtimeSinceStartup, Time.time);
         for (int i = 0; i < n; i++)
         {
+            // Members lie all over the heap: ask for one a few places ahead while this one is worked on.
+            if (i + Ahead < n && now >= waits[i + Ahead]) Prefetch(items[i + Ahead]);
             // Read anew each time: a join in a member's step may grow the arrays.
             if (now < waits[i]) continue;
             var t = items[i];
@@ -69,6 +73,19 @@ public sealed class TweenerPass
             }
             catch (Exception e) { Log.Exception(e); }
         }
+    }
+
+    const int Ahead = 4;
+
+    static unsafe void Prefetch(UITweener? t)
+    {
+        if (!Sse.IsSupported || t is null) return;
+        // The object's address; should a collection move it meanwhile, the hint is merely wasted.
+        byte* p = *(byte**)Unsafe.AsPointer(ref t);
+        Sse.Prefetch0(p);
+        Sse.Prefetch0(p + 64);
+        Sse.Prefetch0(p + 128);
+        Sse.Prefetch0(p + 192);
     }
 
     void Compact()
