@@ -140,6 +140,10 @@ public sealed class DamageNumberTests : RecordingHostTests
         Assert.Equal(before + 100 * Dt, y.localPosition.X, 3);
         Steps(1);
         Assert.Equal(before + 200 * Dt, y.localPosition.X, 3);
+        // Moved by the one pass, not by calls of their own.
+        var tweeners = y.gameObject.GetComponents<UITweener>();
+        Assert.Equal(3, tweeners.Length);
+        Assert.All(tweeners, t => Assert.True(!t.enabled || t.isUpdateAsleep));
     }
 
     [Theory]
