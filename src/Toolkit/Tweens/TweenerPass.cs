@@ -62,7 +62,7 @@ public sealed class TweenerPass
         {
             // Members lie all over the heap: ask for one a few places ahead while this one is worked on.
             if (i + Ahead < n && now >= waits[i + Ahead]) Prefetch(items[i + Ahead]);
-            // Read anew each time: a join in a member's step may grow the arrays.
+            // The arrays are read anew for each member, as callbacks run in between.
             if (now < waits[i]) continue;
             var t = items[i];
             if (t is null) continue;
