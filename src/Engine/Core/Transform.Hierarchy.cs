@@ -31,7 +31,7 @@ public sealed partial class Transform
         var go = gameObject;
         if (parentRef is not null)
         {
-            parentRef.children.Remove(this);
+            if (parentRef.children.Remove(this)) parentRef.childTotal--;
             parentRef.ChildLeft();
         }
         else SceneManager.RemoveRoot(go);
@@ -41,6 +41,7 @@ public sealed partial class Transform
         if (newParent is not null)
         {
             newParent.children.Add(this);
+            newParent.childTotal++;
             SceneManager.SetSceneRecursive(go, newParent.gameObject.sceneRef);
         }
         else
@@ -62,7 +63,7 @@ public sealed partial class Transform
 
     internal void RemoveChild(Transform child)
     {
-        children.Remove(child);
+        if (children.Remove(child)) childTotal--;
         ChildLeft();
         child.parentRef = null;
         child.Changed();

@@ -9,6 +9,9 @@ namespace Engine;
 public sealed partial class Transform : Component
 {
     internal readonly List<Transform> children = [];
+    // The children's count beside the list, so that a change of a transform without children (most moving
+    // ones) does not look at the list.
+    int childTotal;
     Transform? parentRef;
     Vector3 localPos;
     Quaternion localRot = Quaternion.Identity;
@@ -46,7 +49,7 @@ public sealed partial class Transform : Component
         bool marked = placementChangedAt > observedStamp;
         changedAt = placementChangedAt = subtreeChangedAt = ++stamp;
         if (sleepers is { Count: > 0 }) WakeSleepers();
-        if (!marked && children.Count > 0) MarkBelow(this, stamp);
+        if (!marked && childTotal > 0) MarkBelow(this, stamp);
         MarkAbove(parentRef, stamp);
     }
 
@@ -109,7 +112,7 @@ public sealed partial class Transform : Component
             if (child.placementChangedAt > observedStamp) continue;
             child.placementChangedAt = at;
             if (child.sleepers is { Count: > 0 }) child.WakeSleepers();
-            if (child.children.Count > 0) MarkBelow(child, at);
+            if (child.childTotal > 0) MarkBelow(child, at);
         }
     }
 

@@ -63,9 +63,59 @@ public abstract class UITweener : Behaviour
     // for nothing, until the frame's update sees the choice changed.
     protected override void Update()
     {
+        int frame = Time.frameCount;
+        // A pass that let it go later in the frame has already stepped it.
+        if (mSteppedFrame == frame) return;
+        if (mPass != null)
+        {
+            // Joins here, where the loop's first call after enabling shows it running; steps itself this time.
+            mPass.Join(this);
+            SleepUpdate();
+        }
+        mSteppedFrame = frame;
+        FrameStep();
+    }
+
+    void FrameStep()
+    {
         if (!useFixedUpdate) DoUpdate();
         else WakeFixedUpdate();
     }
+
+    TweenerPass? mPass;
+    internal int passSlot = -1;
+    int mSteppedFrame = -1;
+
+    /// <summary>The owner's pass that runs this tweener's frame update instead of the frame loop (see
+    /// <see cref="TweenerPass"/>); null for the loop's own call. Delay, finishing, callbacks and enabling
+    /// are unchanged.</summary>
+    public TweenerPass? pass
+    {
+        get => mPass;
+        set
+        {
+            if (mPass == value) return;
+            mPass?.Leave(this);
+            mPass = value;
+            // Joins at its next frame update, as the loop would run it then.
+            WakeUpdate();
+        }
+    }
+
+    // Returns the start time the tweener still waits for after its delay, else −∞.
+    internal float OwnedStep(int frame)
+    {
+        if (mSteppedFrame != frame)
+        {
+            mSteppedFrame = frame;
+            FrameStep();
+        }
+        if (!mStarted || useFixedUpdate || passSlot < 0) return float.NegativeInfinity;
+        float time = ignoreTimeScale ? Time.realtimeSinceStartup : Time.time;
+        return time < mStartTime ? mStartTime : float.NegativeInfinity;
+    }
+
+    protected override void OnDisable() => mPass?.Leave(this);
 
     protected override void FixedUpdate()
     {
@@ -195,12 +245,14 @@ public abstract class UITweener : Behaviour
         mAmountPerDelta = MathF.Abs(amountPerDelta);
         if (!forward) mAmountPerDelta = -mAmountPerDelta;
         if (!enabled) { enabled = true; mStarted = false; }
+        mPass?.Recheck(this);
         DoUpdate();
     }
 
     public void ResetToBeginning()
     {
         mStarted = false;
+        mPass?.Recheck(this);
         mFactor = amountPerDelta < 0f ? 1f : 0f;
         Sample(mFactor, false);
     }
@@ -225,6 +277,7 @@ public abstract class UITweener : Behaviour
             if (t.tweenGroup == 0) { comp = t; break; }
         if (comp == null) comp = go.AddComponent<T>();
         comp.mStarted = false;
+        comp.mPass?.Recheck(comp);
         comp.duration = duration;
         comp.mFactor = 0f;
         comp.mAmountPerDelta = MathF.Abs(comp.amountPerDelta);

@@ -112,6 +112,40 @@ public sealed class DamageNumberTests : RecordingHostTests
         TiltAndStep();
     }
 
+    sealed class Script : Behaviour
+    {
+        public Action? onUpdate;
+        protected override void Update() => onUpdate?.Invoke();
+    }
+
+    // The numbers' tweeners run in one pass of the first live number's update. Here the first one is returned
+    // by a script that the frame's updates reach after the new first one's place and before its own.
+    [Fact]
+    public void Numbers_keep_flying_when_a_script_returns_the_one_whose_update_moves_them()
+    {
+        Hit("x", -1);
+        Hit("y", -1);
+        Settle();
+        var script = new GameObject("script").AddComponent<Script>();
+        Hit("z", -1);
+        Settle();
+        GameObject Number(string text) => hits.mDic.Single(e => e.entryObj!.transform.Find("lb_damage")!.gameObject.GetComponent<UILabel>()!.text == text).entryObj!;
+        var y = Number("y").transform;
+        var z = Number("z");
+        hits.DoDelete(hits.mDic.Single(e => e.entryObj == Number("x")));
+        Steps(1);
+        float before = y.localPosition.X;
+        script.onUpdate = () => { hits.DoDelete(hits.mDic.Single(e => e.entryObj == z)); script.onUpdate = null; };
+        Steps(1);
+        Assert.Equal(before + 100 * Dt, y.localPosition.X, 3);
+        Steps(1);
+        Assert.Equal(before + 200 * Dt, y.localPosition.X, 3);
+        // Moved by the one pass, not by calls of their own.
+        var tweeners = y.gameObject.GetComponents<UITweener>();
+        Assert.Equal(3, tweeners.Length);
+        Assert.All(tweeners, t => Assert.True(!t.enabled || t.isUpdateAsleep));
+    }
+
     [Theory]
     [InlineData(4, 50f, 0.6f, 0.58333f)]
     [InlineData(8, 100f, 1.2f, 0f)]

@@ -52,42 +52,86 @@ public class HUDTextAnimationManager : Behaviour
         _twAlpha = gameObject.GetComponent<TweenAlpha>();
     }
 
-    // Every enabled number is kept upright by one pass in the update of the first of them: the others'
-    // updates sleep, so a frame with many numbers in the air does not call each one for it.
+    // Every enabled number is kept upright, and its tweeners run, by one pass in the update of the first of
+    // them: the others' updates and the tweeners' own sleep, so that a frame with many numbers in the air
+    // does not call each one. The pass looks at the numbers' transforms only, kept beside the list.
     static readonly List<HUDTextAnimationManager> live = [];
+    static Transform?[] liveTransforms = new Transform?[64];
+    static readonly TweenerPass flights = new();
+    static int passFrame = -1;
     int liveAt = -1;
 
-    static HUDTextAnimationManager() => EngineLoop.RegisterReset(live.Clear);
+    static HUDTextAnimationManager() => EngineLoop.RegisterReset(static () =>
+    {
+        live.Clear();
+        Array.Clear(liveTransforms);
+        flights.Clear();
+        passFrame = -1;
+    });
 
     protected override void OnEnable()
     {
         liveAt = live.Count;
         live.Add(this);
+        if (liveTransforms.Length < live.Count) Array.Resize(ref liveTransforms, liveTransforms.Length * 2);
+        liveTransforms[liveAt] = transform;
+        Own(flights);
         if (liveAt > 0) SleepUpdate();
     }
 
     protected override void OnDisable()
     {
+        Own(null);
         int at = liveAt;
         liveAt = -1;
         if (at < 0 || at >= live.Count || live[at] != this) return;
-        var moved = live[^1];
+        int last = live.Count - 1;
+        var moved = live[last];
         live[at] = moved;
+        liveTransforms[at] = liveTransforms[last];
         moved.liveAt = at;
-        live.RemoveAt(live.Count - 1);
-        // The one that kept the others upright left: the one now first takes over.
-        if (at == 0 && live.Count > 0) live[0].WakeUpdate();
+        live.RemoveAt(last);
+        liveTransforms[last] = null;
+        if (at != 0 || last == 0) return;
+        // The one that ran the pass left: the one now first takes over. Leaving in this frame before the
+        // pass ran, the new first one may already be behind in the frame's updates: it runs it after them.
+        var first = live[0];
+        first.WakeUpdate();
+        if (passFrame != Time.frameCount) first.Invoke(first.PassIfMissed, 0);
     }
 
-    // A number already upright is left alone, so its transform does not count as moved.
+    void PassIfMissed()
+    {
+        if (liveAt == 0) Pass();
+    }
+
+    void Own(TweenerPass? p)
+    {
+        if (_twPos != null) _twPos.pass = p;
+        if (_twScal != null) _twScal.pass = p;
+        if (_twAlpha != null) _twAlpha.pass = p;
+    }
+
     protected override void Update()
     {
         if (liveAt != 0) { SleepUpdate(); return; }
-        foreach (var m in live)
+        Pass();
+    }
+
+    // A number already upright is left alone, so its transform does not count as moved.
+    static void Pass()
+    {
+        // A new first one woken after the pass ran in this frame.
+        int frame = Time.frameCount;
+        if (passFrame == frame) return;
+        passFrame = frame;
+        var ts = liveTransforms;
+        for (int i = 0, n = live.Count; i < n; i++)
         {
-            var t = m.transform;
+            var t = ts[i]!;
             if (t.localRotation != Quaternion.Identity) t.localEulerAngles = Vector3.Zero;
         }
+        flights.Step();
     }
 
     public void InitHudText(HUDTextBase? hudText, object? entry)
@@ -151,6 +195,7 @@ public class HUDTextAnimationManager : Behaviour
     {
         var t = gameObject.AddComponent<T>();
         t.enabled = false;
+        if (liveAt >= 0) t.pass = flights;
         return t;
     }
 
