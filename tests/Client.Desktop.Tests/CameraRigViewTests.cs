@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Desktop;
 using Lua;
+using TestSupport;
 
 namespace Client.Desktop.Tests;
 
@@ -40,7 +41,7 @@ public sealed class CameraRigViewTests : IDisposable
     // A lit grey ground, a red cube as the hero and the rig on a perspective camera, as the sample sets it up.
     void Scene()
     {
-        Assert.True(renderer.Open(new WindowOptions("rig tests", W, H, Resizable: false, VSync: false, Hidden: true)));
+        Assert.True(TestWindow.Open(renderer, new WindowOptions("rig tests", W, H, Resizable: false, VSync: false, Hidden: true), out var why), why);
         EngineLoop.Graphics = new RaylibGraphics(renderer);
         lua.DoString("""
             Rig = require("Game/CameraRig")

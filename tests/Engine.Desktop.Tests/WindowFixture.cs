@@ -1,3 +1,5 @@
+using TestSupport;
+
 namespace Engine.Desktop.Tests;
 
 /// <summary>One hidden 200x150 window for the whole test run (raylib has a single window per process).</summary>
@@ -8,7 +10,7 @@ public sealed class WindowFixture : IDisposable
 
     public RaylibRenderer Renderer { get; } = new();
 
-    public bool Open() => Renderer.IsOpen || Renderer.Open(new WindowOptions("tests", Width, Height, Resizable: false, VSync: false, Hidden: true));
+    public bool Open() => TestWindow.Open(Renderer, new WindowOptions("tests", Width, Height, Resizable: false, VSync: false, Hidden: true), out _);
 
     public void Dispose() => Renderer.Close();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Desktop;
 using Toolkit;
+using TestSupport;
 
 namespace Toolkit.Desktop.Tests;
 
@@ -20,7 +21,7 @@ public abstract class WindowedUITest : IDisposable
     }
 
     protected void OpenWindow() =>
-        Assert.True(renderer.Open(new WindowOptions("ui tests", W, H, Resizable: false, VSync: false, Hidden: true)));
+        Assert.True(TestWindow.Open(renderer, new WindowOptions("ui tests", W, H, Resizable: false, VSync: false, Hidden: true), out var why), why);
 
     protected static Texture2D Solid(byte r, byte g, byte b, byte a = 255)
     {

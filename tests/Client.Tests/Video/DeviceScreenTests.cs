@@ -13,7 +13,7 @@ public sealed class DeviceWindow : IDisposable
 {
     public RaylibRenderer Renderer { get; } = new();
 
-    public bool Open() => Renderer.IsOpen || Renderer.Open(new WindowOptions("device tests", 320, 240, Resizable: false, VSync: false, Hidden: true));
+    public bool Open() => TestWindow.Open(Renderer, new WindowOptions("device tests", 320, 240, Resizable: false, VSync: false, Hidden: true), out _);
 
     public void Dispose() => Renderer.Close();
 }
