@@ -55,7 +55,7 @@ sealed unsafe class GpuMeshes
         if (entry.Version != mesh.Version)
         {
             Refresh(entry, mesh, changed: entry.Version != -1);
-            (entry.Min, entry.Max) = Engine.Mesh.ExtentOf(mesh.VertexData);
+            if (!mesh.TryGetGeometryExtent(out entry.Min, out entry.Max)) (entry.Min, entry.Max) = Engine.Mesh.ExtentOf(mesh.VertexData);
             entry.Version = mesh.Version;
         }
         return entry;

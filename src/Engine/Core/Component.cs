@@ -4,9 +4,12 @@ namespace Engine;
 public abstract class Component : EngineObject
 {
     GameObject? owner;
+    // The owner's transform, kept beside it: asked for by many components every frame, and an object's
+    // transform never changes.
+    Transform? ownerTransform;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
-    public Transform transform => gameObject.transform;
+    public Transform transform => ownerTransform ?? gameObject.transform;
 
     public override string Name
     {
@@ -25,7 +28,11 @@ public abstract class Component : EngineObject
 
     internal bool IsAttached => owner is not null;
 
-    internal virtual void Attach(GameObject go) => owner = go;
+    internal virtual void Attach(GameObject go)
+    {
+        owner = go;
+        ownerTransform = go.transform;
+    }
 
     public bool CompareTag(string t) => gameObject.tag == t;
 

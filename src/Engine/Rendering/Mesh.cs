@@ -159,11 +159,25 @@ public sealed partial class Mesh : EngineObject
         {
             boundsMin = value.min;
             boundsMax = value.max;
+            geometryBoxVersion = -1;
         }
+    }
+
+    // The version whose vertices the box was last worked out from, so that a reader needing the geometry's
+    // own box (a back-end culling what it uploaded) need not go over them again.
+    int geometryBoxVersion = -1;
+
+    /// <summary>The box of the vertices in use when it is known without a pass over them: false when the box
+    /// was set by hand or came from elsewhere since the vertices last changed.</summary>
+    public bool TryGetGeometryExtent(out Vector3 min, out Vector3 max)
+    {
+        (min, max) = (boundsMin, boundsMax);
+        return geometryBoxVersion == version;
     }
 
     public void RecalculateBounds()
     {
+        geometryBoxVersion = version;
         var inUse = vertices.AsSpan(0, vertexCount);
         if (inUse.Length == 0)
         {

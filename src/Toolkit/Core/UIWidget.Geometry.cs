@@ -117,8 +117,7 @@ public partial class UIWidget
         if (panel == null) return false;
         // Faded out with nothing drawn and nothing to rebuild: the placement waits until it shows again.
         if (!mChanged && !mIsVisibleByAlpha && !geometry.hasVertices && CalculateFinalAlpha(frame) < 0.001f) return false;
-        // Kept: the engine's transform getter goes through the game object, one more object each frame.
-        var t = mTransform ??= transform;
+        var t = transform;
         var panelT = panel.transform;
         // Placement is worked out again only when this transform, one above it or the panel's changed.
         bool placed = mPlacedStamp == Transform.ChangeStamp && ReferenceEquals(mPlacedPanel, panelT)
@@ -268,7 +267,6 @@ public partial class UIWidget
         return dc.verts.Count > 0;
     }
 
-    Transform? mTransform;
     long mPlacedStamp = -1;
     Transform? mPlacedPanel;
     bool mZeroScale;

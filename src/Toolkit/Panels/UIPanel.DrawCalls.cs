@@ -179,11 +179,13 @@ public partial class UIPanel
         }
         else
         {
-            foreach (var dc in drawCalls)
-                if (dc.patched && !dc.isDirty) { dc.GeometryPatched(); mDrawCallsTouched = true; }
             // Most frames of moving widgets leave no batch dirty: then the walk over the widgets is not taken.
             bool anyDirty = false;
-            foreach (var dc in drawCalls) anyDirty |= dc.isDirty;
+            foreach (var dc in drawCalls)
+            {
+                if (dc.patched && !dc.isDirty) { dc.GeometryPatched(); mDrawCallsTouched = true; }
+                anyDirty |= dc.isDirty;
+            }
             if (anyDirty) RefillDirtyDrawCalls();
             for (int i = 0; i < drawCalls.Count; i++)
             {

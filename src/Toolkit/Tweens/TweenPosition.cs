@@ -6,21 +6,17 @@ namespace Toolkit;
 /// <summary>Tweens the local (or world) position.</summary>
 public sealed class TweenPosition : UITweener
 {
-    // Its own transform, kept: the component's way to it goes through the object every time.
-    Transform? mTrans;
-    Transform Trans => mTrans ??= transform;
-
     public Vector3 from;
     public Vector3 to;
     public bool worldSpace;
 
     public Vector3 value
     {
-        get => worldSpace ? Trans.position : Trans.localPosition;
+        get => worldSpace ? transform.position : transform.localPosition;
         set
         {
-            if (worldSpace) Trans.position = value;
-            else Trans.localPosition = value;
+            if (worldSpace) transform.position = value;
+            else transform.localPosition = value;
         }
     }
 

@@ -6,10 +6,6 @@ namespace Toolkit;
 /// <summary>Tweens the local rotation between two sets of Euler angles (degrees).</summary>
 public sealed class TweenRotation : UITweener
 {
-    // Its own transform, kept: the component's way to it goes through the object every time.
-    Transform? mTrans;
-    Transform Trans => mTrans ??= transform;
-
     public Vector3 from;
     public Vector3 to;
     /// <summary>Takes the short way between the two rotations instead of blending the angles.</summary>
@@ -17,8 +13,8 @@ public sealed class TweenRotation : UITweener
 
     public Quaternion value
     {
-        get => Trans.localRotation;
-        set => Trans.localRotation = value;
+        get => transform.localRotation;
+        set => transform.localRotation = value;
     }
 
     protected override void OnUpdate(float factor, bool isFinished) =>

@@ -6,10 +6,6 @@ namespace Toolkit;
 /// <summary>Tweens the local scale.</summary>
 public sealed class TweenScale : UITweener
 {
-    // Its own transform, kept: the component's way to it goes through the object every time.
-    Transform? mTrans;
-    Transform Trans => mTrans ??= transform;
-
     public Vector3 from = Vector3.One;
     public Vector3 to = Vector3.One;
     /// <summary>With <see cref="hasMiddle"/>, the scale passes through this at the half-way factor.</summary>
@@ -18,8 +14,8 @@ public sealed class TweenScale : UITweener
 
     public Vector3 value
     {
-        get => Trans.localScale;
-        set => Trans.localScale = value;
+        get => transform.localScale;
+        set => transform.localScale = value;
     }
 
     protected override void OnUpdate(float factor, bool isFinished)

@@ -183,4 +183,24 @@ public class MeshTests
                 Assert.Equal((min, max), Mesh.ExtentOf(p));
             }
     }
+
+    [Fact]
+    public void TheGeometrysOwnBoxIsKnownOnlyUntilSomethingElseSetsOrChangesIt()
+    {
+        var m = new Mesh();
+        Vector3[] square = [new(-1, -2, 0), new(3, -2, 0), new(3, 4, 0), new(-1, 4, 0)];
+        m.SetGeometry(square, [], [], [0, 1, 2, 0, 2, 3]);
+        Assert.True(m.TryGetGeometryExtent(out var min, out var max));
+        Assert.Equal((new Vector3(-1, -2, 0), new Vector3(3, 4, 0)), (min, max));
+        // A box set by hand is not the geometry's, nor is one left after another change.
+        m.Bounds = new Bounds(Vector3.Zero, Vector3.One);
+        Assert.False(m.TryGetGeometryExtent(out _, out _));
+        m.Vertices = square;
+        Assert.True(m.TryGetGeometryExtent(out _, out _));
+        m.Normals = new Vector3[4];
+        Assert.False(m.TryGetGeometryExtent(out _, out _));
+        m.RecalculateBounds();
+        Assert.True(m.TryGetGeometryExtent(out min, out max));
+        Assert.Equal((new Vector3(-1, -2, 0), new Vector3(3, 4, 0)), (min, max));
+    }
 }
